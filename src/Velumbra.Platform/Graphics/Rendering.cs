@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Velumbra.Platform;
+
+/// <summary>
+/// What a backend draws: screen pixels, y pointing down. The desktop backend draws with the GPU;
+/// headless hosts record or ignore the calls.
+/// </summary>
+public interface IRenderer
+{
+    /// <summary>The drawing surface in pixels.</summary>
+    Vector2 ScreenSize { get; }
+    void Clear(Color color);
+    void FillRect(Vector2 topLeft, Vector2 size, Color color);
+    void FillCircle(Vector2 center, float radius, Color color);
+    /// <summary>A convex polygon, points in either winding.</summary>
+    void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
+    void DrawLine(Vector2 from, Vector2 to, float width, Color color);
+    void DrawText(string text, Vector2 topLeft, float size, Color color);
+    Vector2 MeasureText(string text, float size);
+}
+
+/// <summary>A component drawn in the world pass, in ascending <see cref="DrawOrder"/>.</summary>
+public interface IDrawable
+{
+    int DrawOrder { get; }
+    void Draw(RenderContext context);
+}
+
+/// <summary>Maps world units (y up) to screen pixels (y down).</summary>
+public sealed class ViewTransform
+{
+    /// <summary>World point at the centre of the screen.</summary>
+    public Vector2 Center { get; set; }
+    /// <summary>Half the visible world height (an orthographic camera's size).</summary>
+    public float HalfHeight { get; set; } = 8.9f;
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+    public Color Background { get; set; } = new(0.55f, 0.8f, 0.95f);
+    /// <summary>Extra offset in world units (camera shake).</summary>
+    public Vector2 Shake { get; set; }
+
+    public float PixelsPerUnit => ScreenSize.Y / (2f * HalfHeight);
+
+    public Vector2 WorldToScreen(Vector2 world)
+    {
+        var ppu = PixelsPerUnit;
+        var d = world - Center - Shake;
+        return new Vector2(ScreenSize.X / 2f + d.X * ppu, ScreenSize.Y / 2f - d.Y * ppu);
+    }
+
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        var ppu = PixelsPerUnit;
+        return Center + Shake + new Vector2((screen.X - ScreenSize.X / 2f) / ppu, (ScreenSize.Y / 2f - screen.Y) / ppu);
+    }
+}
+
+public sealed record RenderContext(IRenderer Renderer, ViewTransform View);
+
+/// <summary>A renderer that draws nothing and counts what it was asked to draw.</summary>
+public sealed class NullRenderer : IRenderer
+{
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+    public int Calls { get; private set; }
+    public void Clear(Color color) => Calls = 0;
+    public void FillRect(Vector2 topLeft, Vector2 size, Color color) => Calls++;
+    public void FillCircle(Vector2 center, float radius, Color color) => Calls++;
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Calls++;
+    public void DrawLine(Vector2 from, Vector2 to, float width, Color color) => Calls++;
+    public void DrawText(string text, Vector2 topLeft, float size, Color color) => Calls++;
+    public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+}

@@ -1,0 +1,91 @@
+namespace Velumbra.Platform;
+
+/// <summary>A game the hosts can run: it fills the build table and adds its systems.</summary>
+public interface IGame
+{
+    /// <summary>Registers scenes and systems on a fresh engine.</summary>
+    void Configure(Engine engine);
+
+    /// <summary>The build index loaded first.</summary>
+    int FirstScene => 0;
+}
+
+/// <summary>Options shared by the hosts, usually parsed from the command line.</summary>
+public sealed class HostOptions
+{
+    public string? StartScene { get; set; }
+    public int? ExitAfterFrames { get; set; }
+    public int? ScreenshotFrame { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public string? DataDirectory { get; set; }
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public int Seed { get; set; } = Environment.TickCount;
+    public Dictionary<string, string> Extra { get; } = new();
+
+    public const string Usage =
+        "Options: --scene <index|name>  --frames <n>  --screenshot <path>  --screenshot-frame <k>\n" +
+        "         --data-dir <dir>  --size <w>x<h>  --seed <n>  --<name> <value> (game options)";
+
+    /// <summary>Parses the options; unknown ones are kept in <see cref="Extra"/>. Returns null with an error text on bad input.</summary>
+    public static HostOptions? Parse(string[] args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--scene": o.StartScene = Next(); break;
+                    case "--frames": o.ExitAfterFrames = PositiveInt(Next(), a); break;
+                    case "--screenshot": o.ScreenshotPath = Next(); break;
+                    case "--screenshot-frame": o.ScreenshotFrame = PositiveInt(Next(), a); break;
+                    case "--data-dir": o.DataDirectory = Next(); break;
+                    case "--seed": o.Seed = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                    case "--size":
+                        var parts = Next().Split('x');
+                        if (parts.Length != 2) throw new FormatException("--size wants WIDTHxHEIGHT");
+                        o.Width = Math.Clamp(PositiveInt(parts[0], a), 120, 8192);
+                        o.Height = Math.Clamp(PositiveInt(parts[1], a), 120, 8192);
+                        break;
+                    case "--help" or "-h": error = Usage; return null;
+                    default:
+                        if (!a.StartsWith("--", StringComparison.Ordinal)) throw new FormatException($"unexpected argument '{a}'");
+                        o.Extra[a[2..]] = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "true";
+                        break;
+                }
+            }
+            catch (FormatException ex)
+            {
+                error = $"{ex.Message}\n{Usage}";
+                return null;
+            }
+        }
+        if (o.ScreenshotPath is not null && o.ScreenshotFrame is null) o.ScreenshotFrame = o.ExitAfterFrames ?? 60;
+        return o;
+    }
+
+    static int PositiveInt(string s, string option) =>
+        int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) && v > 0
+            ? v
+            : throw new FormatException($"{option} wants a positive number, not '{s}'");
+
+    /// <summary>Resolves <see cref="StartScene"/> against the build table; the game's first scene when unset or unknown.</summary>
+    public int ResolveStartScene(Engine engine, IGame game)
+    {
+        if (StartScene is null) return game.FirstScene;
+        if (int.TryParse(StartScene, out var idx) && idx >= 0 && idx < engine.Scenes.SceneCount) return idx;
+        var byName = engine.Scenes.IndexOf(StartScene);
+        if (byName >= 0) return byName;
+        Log.Error($"Unknown scene '{StartScene}'; starting at scene {game.FirstScene}.");
+        return game.FirstScene;
+    }
+}

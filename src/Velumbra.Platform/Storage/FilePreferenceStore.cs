@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Velumbra.Platform;
+
+/// <summary>
+/// The preference store in one JSON file. Every write replaces the file atomically (temporary file,
+/// flushed to disk, renamed over the old one), so a crash leaves either the old or the new file.
+/// Changes reach disk on <see cref="Save"/> and at most <see cref="FlushDelaySeconds"/> after they are made.
+/// An unreadable file is moved aside as a backup and play goes on with defaults.
+/// </summary>
+public sealed class FilePreferenceStore : MemoryPreferenceStore
+{
+    const int FormatVersion = 1;
+    double? dirtySince;
+    double lastTick;
+
+    public FilePreferenceStore(string path)
+    {
+        FilePath = path;
+        Load();
+    }
+
+    public string FilePath { get; }
+    public double FlushDelaySeconds { get; set; } = 1.0;
+    public bool IsDirty => dirtySince is not null;
+
+    protected override void Changed() => dirtySince ??= lastTick;
+
+    public override void Tick(double realTime)
+    {
+        lastTick = realTime;
+        if (dirtySince is { } since && realTime - since >= FlushDelaySeconds) Save();
+    }
+
+    public override void Save()
+    {
+        base.Save();
+        if (dirtySince is null && File.Exists(FilePath)) return;
+        try
+        {
+            WriteAtomically();
+            dirtySince = null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save preferences to {FilePath}: {ex.Message}");
+        }
+    }
+
+    void WriteAtomically()
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+        Directory.CreateDirectory(dir);
+        var root = new JsonObject { ["version"] = FormatVersion };
+        var ints = new JsonObject();
+        var floats = new JsonObject();
+        var strings = new JsonObject();
+        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            switch (v)
+            {
+                case int i: ints[k] = i; break;
+                case float f: floats[k] = f.ToString("R", CultureInfo.InvariantCulture); break;
+                case string s: strings[k] = s; break;
+            }
+        }
+        root["ints"] = ints;
+        root["floats"] = floats;
+        root["strings"] = strings;
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+
+        var tmp = FilePath + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, FilePath, overwrite: true);
+    }
+
+    void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllBytes(FilePath)) as JsonObject
+                ?? throw new FormatException("the file is not a JSON object");
+            var version = root["version"]?.GetValue<int>() ?? throw new FormatException("no format version");
+            if (version != FormatVersion) throw new FormatException($"unknown format version {version}");
+            foreach (var (k, v) in Section(root, "ints")) values[k] = v!.GetValue<int>();
+            foreach (var (k, v) in Section(root, "floats"))
+                values[k] = float.Parse(v!.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture);
+            foreach (var (k, v) in Section(root, "strings")) values[k] = v!.GetValue<string>();
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or OverflowException)
+        {
+            values.Clear();
+            var backup = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            try { File.Move(FilePath, backup, overwrite: true); }
+            catch (IOException) { backup = "(could not be moved)"; }
+            Log.Error($"Preferences file {FilePath} is unreadable ({ex.Message}); kept as {backup}, starting with defaults.");
+        }
+    }
+
+    static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name) =>
+        root[name] is JsonObject o ? o : throw new FormatException($"missing section '{name}'");
+}
