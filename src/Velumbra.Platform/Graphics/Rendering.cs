@@ -18,6 +18,19 @@ public interface IRenderer
     void DrawLine(Vector2 from, Vector2 to, float width, Color color);
     void DrawText(string text, Vector2 topLeft, float size, Color color);
     Vector2 MeasureText(string text, float size);
+
+    /// <summary>A sprite centred on <paramref name="center"/>, rotated clockwise on screen by <paramref name="rotation"/> degrees.</summary>
+    void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotation, Color tint, bool flipX = false, bool flipY = false);
+
+    /// <summary>The part of a sprite given by <paramref name="uvMin"/>..<paramref name="uvMax"/> (0..1, top-left origin) into a screen rectangle.</summary>
+    void DrawSpriteRegion(Sprite sprite, Vector2 uvMin, Vector2 uvMax, Vector2 topLeft, Vector2 size, Color tint);
+
+    /// <summary>A convex textured polygon: screen points with their texture coordinates (0..1, top-left origin).</summary>
+    void DrawSpritePolygon(Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
+
+    /// <summary>Limits drawing to a screen rectangle until the matching <see cref="PopClip"/>; clips nest by intersection.</summary>
+    void PushClip(Vector2 topLeft, Vector2 size);
+    void PopClip();
 }
 
 /// <summary>A component drawn in the world pass, in ascending <see cref="DrawOrder"/>.</summary>
@@ -69,4 +82,9 @@ public sealed class NullRenderer : IRenderer
     public void DrawLine(Vector2 from, Vector2 to, float width, Color color) => Calls++;
     public void DrawText(string text, Vector2 topLeft, float size, Color color) => Calls++;
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+    public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotation, Color tint, bool flipX = false, bool flipY = false) => Calls++;
+    public void DrawSpriteRegion(Sprite sprite, Vector2 uvMin, Vector2 uvMax, Vector2 topLeft, Vector2 size, Color tint) => Calls++;
+    public void DrawSpritePolygon(Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) => Calls++;
+    public void PushClip(Vector2 topLeft, Vector2 size) { }
+    public void PopClip() { }
 }
