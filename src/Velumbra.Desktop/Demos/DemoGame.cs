@@ -1,0 +1,37 @@
+using System.Numerics;
+using Velumbra.Platform;
+
+namespace Velumbra.Desktop.Demos;
+
+/// <summary>Small scenes that show one part of the engine each, for the window check and for eyeballing.</summary>
+internal sealed class DemoGame(string demo) : IGame
+{
+    public static readonly string[] Names = ["shapes"];
+
+    public void Configure(Engine engine)
+    {
+        engine.Scenes.Register("shapes", scene => new GameObject("Shapes").AddComponent<ShapesDemo>());
+    }
+
+    public int FirstScene => Math.Max(0, Array.IndexOf(Names, demo));
+}
+
+/// <summary>Shapes and text drawn straight in screen space, with a little motion.</summary>
+internal sealed class ShapesDemo : Component, IDrawable
+{
+    public int DrawOrder => 0;
+
+    public void Draw(RenderContext ctx)
+    {
+        var r = ctx.Renderer;
+        var size = r.ScreenSize;
+        var t = Engine.Clock.Time;
+        r.FillRect(new Vector2(0, size.Y * 0.8f), new Vector2(size.X, size.Y * 0.2f), Color.Hex("#6cc070"));
+        r.FillCircle(new Vector2(size.X * 0.3f, size.Y * 0.4f + MathF.Sin(t * 3f) * 20f), size.X * 0.12f, Color.Hex("#f6b73c"));
+        r.FillPolygon([new(size.X * 0.6f, size.Y * 0.3f), new(size.X * 0.85f, size.Y * 0.55f), new(size.X * 0.55f, size.Y * 0.6f)], Color.Hex("#e2566c"));
+        r.DrawLine(new Vector2(size.X * 0.1f, size.Y * 0.7f), new Vector2(size.X * 0.9f, size.Y * 0.65f), 12f, Color.Hex("#3a3a5a"));
+        var text = "Velumbra";
+        var ts = r.MeasureText(text, 64);
+        r.DrawText(text, new Vector2((size.X - ts.X) / 2f, size.Y * 0.1f), 64, Color.White);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+using Velumbra.Platform;
+
+namespace Velumbra.Desktop;
+
+/// <summary>A resizable window over the engine: 60 frames a second, mouse as the pointer, the store flushed on close.</summary>
+internal sealed class DesktopHost
+{
+    const float MaxFrameDelta = 0.1f;
+
+    readonly IGame game;
+    readonly HostOptions options;
+
+    public DesktopHost(IGame game, HostOptions options)
+    {
+        this.game = game;
+        this.options = options;
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Velumbra");
+        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var prefs = new FilePreferenceStore(DataPaths.PreferencesFile(options.DataDirectory));
+        Engine? engine = null;
+        var device = new DesktopDevice(() => engine?.RequestQuit(), Raylib.SetClipboardText);
+        engine = new Engine(prefs, device, options.Seed);
+        var renderer = new RaylibRenderer();
+        renderer.LoadFont(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"));
+
+        game.Configure(engine);
+        engine.Scenes.LoadImmediately(options.ResolveStartScene(engine, game));
+
+        var frame = 0;
+        var exitCode = 0;
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        {
+            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            engine.SetPaused(!focused && !IsAutomated);
+            engine.Input.Feed(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
+            engine.View.ScreenSize = renderer.ScreenSize;
+            // Automated runs step exactly one frame at a time so screenshots are repeatable.
+            var dt = IsAutomated ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameDelta);
+            engine.Frame(frame == 0 ? 1f / 60f : dt);
+
+            Raylib.BeginDrawing();
+            engine.Render(renderer);
+            Raylib.EndDrawing();
+            frame++;
+
+            if (options.ScreenshotFrame == frame && options.ScreenshotPath is { } path)
+                exitCode = SaveScreenshot(path) ? exitCode : 3;
+            if (options.ExitAfterFrames is { } n && frame >= n) break;
+        }
+
+        engine.Shutdown();
+        renderer.Dispose(); // textures go before the GL context does
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    bool IsAutomated => options.ExitAfterFrames is not null || options.ScreenshotPath is not null;
+
+    static bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot saved to {full}");
+        else Log.Error($"Could not save the screenshot to {full}");
+        return ok;
+    }
+}

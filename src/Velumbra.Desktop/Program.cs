@@ -1,0 +1,15 @@
+using Velumbra.Desktop;
+using Velumbra.Desktop.Demos;
+using Velumbra.Platform;
+
+var options = HostOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    return error == HostOptions.Usage ? 0 : 2;
+}
+
+IGame game = options.Extra.TryGetValue("demo", out var demo)
+    ? new DemoGame(demo)
+    : new Velumbra.Game.VelumbraGame();
+return new DesktopHost(game, options).Run();

@@ -1,0 +1,32 @@
+using Velumbra.Platform;
+
+namespace Velumbra.Game;
+
+/// <summary>The nine scenes of the build, by index; each subsystem builds its own.</summary>
+public static class SceneTable
+{
+    public static readonly string[] Names =
+    [
+        "Consent", "Loading", "MainMenu", "NormalLevels", "HardLevels", "CoupleLevels", "CrocodileLevels", "SpiderLevels", "HideDog",
+    ];
+}
+
+/// <summary>The game as the hosts run it.</summary>
+public sealed class VelumbraGame : IGame
+{
+    /// <summary>Scene builders by build index; subsystems replace the stand-ins as they land.</summary>
+    public static readonly Action<Scene>?[] Builders = new Action<Scene>?[SceneTable.Names.Length];
+
+    public void Configure(Engine engine)
+    {
+        for (var i = 0; i < SceneTable.Names.Length; i++)
+        {
+            var index = i;
+            engine.Scenes.Register(SceneTable.Names[i], scene => (Builders[index] ?? StandIn)(scene));
+        }
+    }
+
+    public int FirstScene => 0;
+
+    static void StandIn(Scene scene) => Log.Warning($"Scene {scene} has no content yet.");
+}

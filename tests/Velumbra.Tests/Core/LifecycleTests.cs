@@ -1,0 +1,192 @@
+using System.Collections;
+using Velumbra.Platform;
+
+namespace Velumbra.Tests.Core;
+
+public class LifecycleTests
+{
+    sealed class Probe : Component
+    {
+        public readonly List<string> Calls = new();
+        public string Label = "";
+        public int SeenInAwake = -1;
+        public int Value;
+
+        void Add(string s) => Calls.Add(Label + s);
+        protected internal override void Awake() { SeenInAwake = Value; Add("Awake"); }
+        protected internal override void OnEnable() => Add("OnEnable");
+        protected internal override void Start() => Add("Start");
+        protected internal override void FixedUpdate() => Add("Fixed");
+        protected internal override void Update() => Add("Update");
+        protected internal override void LateUpdate() => Add("Late");
+        protected internal override void OnDisable() => Add("OnDisable");
+        protected internal override void OnDestroy() => Add("OnDestroy");
+    }
+
+    [ExecutionOrder(-10)]
+    sealed class Early : Component
+    {
+        public static List<string>? Log;
+        protected internal override void Start() => Log?.Add("early");
+        protected internal override void Update() => Log?.Add("early-update");
+    }
+
+    sealed class Late : Component
+    {
+        protected internal override void Start() => Early.Log?.Add("late");
+        protected internal override void Update() => Early.Log?.Add("late-update");
+    }
+
+    static HeadlessHost NewHost() => new();
+
+    [Fact]
+    public void Calls_come_in_lifecycle_order_and_stop_when_disabled()
+    {
+        var host = NewHost();
+        var probe = new GameObject("p").AddComponent<Probe>();
+        Assert.Equal(["Awake", "OnEnable"], probe.Calls);
+
+        host.Step(2); // 2/60 s: one physics step falls in the second frame
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "Late", "Fixed", "Update", "Late"], probe.Calls);
+
+        probe.Calls.Clear();
+        probe.GameObject.SetActive(false);
+        host.Step(5);
+        Assert.Equal(["OnDisable"], probe.Calls);
+
+        probe.Calls.Clear();
+        probe.GameObject.SetActive(true);
+        host.Step(1);
+        Assert.Equal("OnEnable", probe.Calls[0]);
+        Assert.DoesNotContain("Awake", probe.Calls);
+        Assert.DoesNotContain("Start", probe.Calls);
+    }
+
+    [Fact]
+    public void Template_wakes_its_tree_after_building_it()
+    {
+        var host = NewHost();
+        var template = new Template("T", go =>
+        {
+            var p = go.AddComponent<Probe>();
+            p.Value = 7; // set after AddComponent, seen in Awake
+            var child = new GameObject("child", go.Transform);
+            child.AddComponent<Probe>().Label = "c.";
+        });
+        var root = template.Instantiate(parent: null);
+        Assert.Equal(7, root.GetComponent<Probe>()!.SeenInAwake);
+        Assert.Equal(["c.Awake", "c.OnEnable"], root.Transform.Find("child")!.GameObject.GetComponent<Probe>()!.Calls);
+        Assert.Equal("T", root.Name);
+    }
+
+    [Fact]
+    public void Inactive_objects_are_not_woken_until_activated()
+    {
+        var host = NewHost();
+        var go = new GameObject("p");
+        go.SetActive(false);
+        var probe = go.AddComponent<Probe>();
+        host.Step(3);
+        Assert.Empty(probe.Calls);
+        go.SetActive(true);
+        Assert.Equal(["Awake", "OnEnable"], probe.Calls);
+    }
+
+    [Fact]
+    public void Destroy_happens_at_the_end_of_the_frame_and_reads_as_absent()
+    {
+        var host = NewHost();
+        var victim = new GameObject("victim").AddComponent<Probe>();
+        var killer = new GameObject("killer").AddComponent<Killer>();
+        killer.Target = victim.GameObject;
+        host.Step(1);
+        // The victim still ran its Update in the frame it was destroyed (it comes first), then went.
+        Assert.Contains("Update", victim.Calls);
+        Assert.Equal(["OnDisable", "OnDestroy"], victim.Calls.TakeLast(2));
+        Assert.False(victim.Exists());
+        Assert.False(victim.GameObject.Exists());
+        Assert.Null(host.Engine.FindObjectOfType<Probe>());
+    }
+
+    sealed class Killer : Component
+    {
+        public GameObject? Target;
+        protected internal override void Update()
+        {
+            GameObject.Destroy(Target);
+            Assert.True(Target.Exists()); // still present until the frame ends
+        }
+    }
+
+    [Fact]
+    public void Kept_alive_objects_survive_scene_loads_and_others_go()
+    {
+        var host = NewHost();
+        Probe? inScene = null;
+        host.Engine.Scenes.Register("a", _ => inScene = new GameObject("a").AddComponent<Probe>());
+        host.Engine.Scenes.Register("b", _ => new GameObject("b").AddComponent<Probe>());
+        host.LoadScene(0);
+        var kept = new GameObject("kept").AddComponent<Probe>();
+        GameObject.DontDestroyOnLoad(kept.GameObject);
+
+        var loaded = new List<string>();
+        host.Engine.Scenes.SceneLoaded += s => loaded.Add(s.Name);
+        host.Engine.Scenes.LoadScene("b");
+        host.Step(1);
+
+        Assert.Equal(["b"], loaded);
+        Assert.False(inScene.Exists());
+        Assert.True(kept.Exists());
+        Assert.Contains(kept, host.Engine.FindObjectsOfType<Probe>());
+        Assert.Equal(1, host.Engine.Scenes.Active.BuildIndex);
+    }
+
+    [Fact]
+    public void Execution_order_runs_lower_orders_first_whatever_the_creation_order()
+    {
+        var log = Early.Log = new List<string>();
+        try
+        {
+            var host = NewHost();
+            new GameObject("late").AddComponent<Late>();
+            new GameObject("early").AddComponent<Early>();
+            host.Step(1);
+            Assert.Equal(["early", "late", "early-update", "late-update"], log);
+        }
+        finally { Early.Log = null; }
+    }
+
+    [Fact]
+    public void Find_skips_inactive_unless_asked()
+    {
+        var host = NewHost();
+        var go = new GameObject("hidden");
+        go.AddComponent<Probe>();
+        go.SetActive(false);
+        Assert.Null(host.Engine.FindObjectOfType<Probe>());
+        Assert.NotNull(host.Engine.FindObjectOfType<Probe>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Exceptions_in_components_are_logged_when_not_rethrown()
+    {
+        var host = new HeadlessHost(rethrow: false);
+        var messages = new List<LogMessage>();
+        void OnLog(LogMessage m) => messages.Add(m);
+        Platform.Log.MessageReceived += OnLog;
+        try
+        {
+            new GameObject("bad").AddComponent<Thrower>();
+            var probe = new GameObject("good").AddComponent<Probe>();
+            host.Step(2);
+            Assert.Contains(messages, m => m.Level == LogLevel.Error && m.Text.Contains("boom"));
+            Assert.Equal(2, probe.Calls.Count(c => c == "Update"));
+        }
+        finally { Platform.Log.MessageReceived -= OnLog; }
+    }
+
+    sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Velumbra.Platform;
+
+namespace Velumbra.Tests.Core;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "velumbra-prefs-" + Guid.NewGuid().ToString("N"));
+    string FilePath => Path.Combine(dir, "prefs.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void Values_round_trip_through_the_file_with_their_types()
+    {
+        var store = new FilePreferenceStore(FilePath);
+        store.SetInt("CompletedLevel", 12);
+        store.SetFloat("vol", 0.25f);
+        store.SetString("RewardedDogKeys", "2,5,9");
+        store.SetString("odd/../key", "keys are data");
+        store.Save();
+
+        var again = new FilePreferenceStore(FilePath);
+        Assert.Equal(12, again.GetInt("CompletedLevel"));
+        Assert.Equal(0.25f, again.GetFloat("vol"));
+        Assert.Equal("2,5,9", again.GetString("RewardedDogKeys"));
+        Assert.Equal("keys are data", again.GetString("odd/../key"));
+        Assert.Equal(-1, again.GetInt("vol", -1)); // a float key read as int gives the default
+        Assert.False(again.HasKey("missing"));
+        again.DeleteKey("vol");
+        Assert.False(again.HasKey("vol"));
+        Assert.Single(Directory.GetFiles(dir)); // no stray temporary file
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"version\":99,\"ints\":{},\"floats\":{},\"strings\":{}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":\"x\"},\"floats\":{},\"strings\":{}}")]
+    [InlineData("")]
+    public void A_corrupt_file_is_kept_aside_and_play_starts_with_defaults(string content)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, content);
+        var errors = new List<string>();
+        void OnLog(LogMessage m) { if (m.Level == LogLevel.Error) errors.Add(m.Text); }
+        Log.MessageReceived += OnLog;
+        try
+        {
+            var store = new FilePreferenceStore(FilePath);
+            Assert.Equal(5, store.GetInt("a", 5));
+            Assert.Single(errors);
+            Assert.Contains("unreadable", errors[0]);
+            var backup = Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+            Assert.Equal(content, File.ReadAllText(backup));
+
+            store.SetInt("a", 1);
+            store.Save();
+            Assert.Equal(1, new FilePreferenceStore(FilePath).GetInt("a"));
+        }
+        finally { Log.MessageReceived -= OnLog; }
+    }
+
+    [Fact]
+    public void Changes_reach_disk_on_their_own_within_the_flush_delay()
+    {
+        var store = new FilePreferenceStore(FilePath);
+        var host = new HeadlessHost(prefs: store);
+        store.SetInt("coins", 40);
+        host.StepSeconds(0.5f);
+        Assert.False(File.Exists(FilePath));
+        host.StepSeconds(1f);
+        Assert.Equal(40, new FilePreferenceStore(FilePath).GetInt("coins"));
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void A_killed_writer_leaves_a_readable_file_with_every_flushed_value()
+    {
+        var tools = Path.Combine(AppContext.BaseDirectory, "Velumbra.Tools.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(tools);
+        psi.ArgumentList.Add("prefs-writer");
+        psi.ArgumentList.Add(dir);
+        using var child = Process.Start(psi)!;
+        var lastFlushed = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (lastFlushed < 200 && DateTime.UtcNow < deadline)
+        {
+            var line = child.StandardOutput.ReadLine();
+            if (line is null) break;
+            lastFlushed = int.Parse(line);
+        }
+        child.Kill(entireProcessTree: true); // SIGKILL: no chance to tidy up
+        child.WaitForExit();
+
+        Assert.True(lastFlushed >= 200, $"the writer only got to {lastFlushed}");
+        var store = new FilePreferenceStore(FilePath);
+        var n = store.GetInt("n");
+        Assert.True(n >= lastFlushed, $"flushed {lastFlushed} but the file holds {n}");
+        Assert.Equal(new string('x', n % 200), store.GetString("text" + (n % 50)));
+    }
+}

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Velumbra.Tests.Core;
+
+/// <summary>Starts the real game window (under Xvfb when there is no display) and checks its screenshot.</summary>
+public class WindowCheckTests
+{
+    public static string DesktopDll => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..",
+        "src", "Velumbra.Desktop", "bin", BuildConfiguration, "net10.0", "Velumbra.dll"));
+
+#if DEBUG
+    const string BuildConfiguration = "Debug";
+#else
+    const string BuildConfiguration = "Release";
+#endif
+
+    /// <summary>Runs the desktop app with <paramref name="args"/> and returns its exit code and output.</summary>
+    public static (int code, string output) RunDesktop(params string[] args)
+    {
+        Assert.True(File.Exists(DesktopDll), $"desktop app not built at {DesktopDll}");
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var psi = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (!hasDisplay)
+        {
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1280x1024x24");
+            psi.ArgumentList.Add("dotnet");
+        }
+        psi.ArgumentList.Add(DesktopDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["VELUMBRA_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "velumbra-window-" + Guid.NewGuid().ToString("N"));
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(true);
+            return (-1, "timed out\n" + stdout);
+        }
+        return (p.ExitCode, stdout + stderr.Result);
+    }
+
+    /// <summary>True when the PNG has more than one colour.</summary>
+    public static bool IsNotFlat(string png)
+    {
+        var bytes = File.ReadAllBytes(png);
+        // Compressed data of a flat picture is tiny and repetitive; decode the IDAT stream to be sure.
+        var pixels = PngPixels.Decode(bytes, out _, out _);
+        var first = pixels.AsSpan(0, 4).ToArray();
+        for (var i = 0; i < pixels.Length; i += 4)
+            if (!pixels.AsSpan(i, 4).SequenceEqual(first)) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData("shapes")]
+    public void Demo_scene_renders_in_a_real_window(string demo)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"velumbra-{demo}-{Guid.NewGuid():N}.png");
+        var (code, output) = RunDesktop("--demo", demo, "--frames", "120", "--screenshot", shot);
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.True(File.Exists(shot), "no screenshot: " + output);
+        Assert.True(IsNotFlat(shot), "the screenshot is one flat colour");
+        File.Delete(shot);
+    }
+}

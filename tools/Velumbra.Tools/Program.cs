@@ -1,0 +1,3 @@
+using Velumbra.Tools;
+
+return ToolCommands.Run(args);

@@ -1,0 +1,24 @@
+namespace Velumbra.Tools;
+
+/// <summary>Subcommands of the tools program: benchmarks, checks and test helpers.</summary>
+public static class ToolCommands
+{
+    static readonly Dictionary<string, (string help, Func<string[], int> run)> commands = new()
+    {
+        ["prefs-writer"] = ("prefs-writer <dir>: writes counters to the preference store until killed (crash test)", PrefsWriter.Run),
+    };
+
+    /// <summary>Adds a subcommand; each tool registers itself in <see cref="Commands"/>.</summary>
+    public static IReadOnlyDictionary<string, (string help, Func<string[], int> run)> Commands => commands;
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0 || !commands.TryGetValue(args[0], out var cmd))
+        {
+            Console.Error.WriteLine("Usage: Velumbra.Tools <command> [args]");
+            foreach (var (_, (help, _)) in commands) Console.Error.WriteLine("  " + help);
+            return args.Length == 0 ? 0 : 2;
+        }
+        return cmd.run(args[1..]);
+    }
+}
