@@ -1,0 +1,126 @@
+using Velumbra.Game;
+using Velumbra.Platform;
+
+namespace Velumbra.Tests.Foundation;
+
+public class SingletonTests
+{
+    sealed class Keeper : GenericSingletonClass<Keeper>;
+
+    static HeadlessHost HostWithScenes(int count = 2)
+    {
+        var host = new HeadlessHost();
+        for (var i = 0; i < count; i++) host.Engine.Scenes.Register($"s{i}", _ => { });
+        host.LoadScene(0);
+        return host;
+    }
+
+    [Fact]
+    public void The_first_copy_survives_loads_and_later_copies_destroy_themselves()
+    {
+        var host = HostWithScenes();
+        var template = new Template("Keeper", go => go.AddComponent<Keeper>());
+        var first = template.Instantiate();
+        var second = template.Instantiate();
+        host.Step();
+
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first.GetComponent<Keeper>(), Keeper.instance);
+        host.LoadScene(1);
+        Assert.False(first.IsDestroyed);
+        Assert.Single(host.Engine.FindObjectsOfType<Keeper>());
+
+        // A copy made in the new scene also gives way to the survivor.
+        var third = template.Instantiate();
+        host.Step();
+        Assert.True(third.IsDestroyed);
+        Assert.Same(first.GetComponent<Keeper>(), Keeper.instance);
+    }
+
+    [Fact]
+    public void Keep_alive_holders_keep_the_first_copy_and_tracking_holder_removes_itself()
+    {
+        var host = HostWithScenes();
+        var a = new Template("Apps", go => go.AddComponent<ApsFlyerDDOL>());
+        var l = new Template("Loc", go => go.AddComponent<LocalizationDDOL>());
+        var firstA = a.Instantiate();
+        var secondA = a.Instantiate();
+        var firstL = l.Instantiate();
+        var secondL = l.Instantiate();
+        var tracking = new Template("Tracking", go => { go.AddComponent<appTrackingDDOL>(); new GameObject("child", go.Transform); }).Instantiate();
+        host.Step();
+
+        Assert.True(secondA.IsDestroyed);
+        Assert.True(secondL.IsDestroyed);
+        Assert.True(tracking.IsDestroyed);
+        host.LoadScene(1);
+        Assert.False(firstA.IsDestroyed);
+        Assert.False(firstL.IsDestroyed);
+        Assert.Null(host.Engine.Find("child"));
+    }
+
+    [Theory]
+    [InlineData(11, 0.5f)]
+    [InlineData(2, 2.75f)]
+    [InlineData(1, 5.5f)]
+    public void Boot_spawn_creates_templates_in_order_spread_over_five_and_a_half_seconds(int count, float gap)
+    {
+        var host = HostWithScenes();
+        var created = new List<(string name, float time)>();
+        var templates = Enumerable.Range(0, count)
+            .Select(i => new Template($"Manager{i}", go => created.Add((go.Name, host.Engine.Clock.Time)))).ToList();
+        var spawner = new GameObject("spawner").AddComponent<SingletonManager>();
+        spawner.values = templates;
+
+        spawner.onAwake();
+        Assert.Equal(["Manager0"], created.Select(c => c.name));
+        host.StepSeconds(6f);
+
+        Assert.Equal(templates.Select(t => t.Name), created.Select(c => c.name));
+        for (var i = 0; i < count; i++) Assert.Equal(i * gap, created[i].time, 0.02f);
+        Assert.All(templates, t => Assert.NotNull(host.Engine.Find(t.Name)));
+    }
+
+    [Fact]
+    public void Boot_spawn_with_no_templates_does_nothing()
+    {
+        var host = HostWithScenes();
+        var spawner = new GameObject("spawner").AddComponent<SingletonManager>();
+        spawner.onAwake();
+        spawner.values = [];
+        spawner.onAwake();
+        host.Step();
+        Assert.Equal(0, host.Engine.Scheduler.RunningCount);
+    }
+
+    [Theory]
+    [InlineData(499L, false)]
+    [InlineData(500L, true)]
+    [InlineData(null, true)]
+    public void Memory_gate_counts_a_failed_query_as_enough(long? free, bool enough)
+    {
+        var host = new HeadlessHost();
+        host.Device.FreeMemory = free;
+        Assert.Equal(enough, DeviceMemory.IsEnough(Const_Var.MinRAMToPlayGame));
+    }
+
+    sealed class BrokenDevice : IDevice
+    {
+        public long? FreeMemoryMegabytes() => throw new InvalidOperationException("no memory service");
+        public bool IsNetworkReachable => true;
+        public void Quit() { }
+        public void OpenUrl(string url) { }
+        public bool KeepScreenAwake { get; set; }
+        public int TargetFrameRate { get; set; }
+        public void ShareText(string text) { }
+        public string ProductName => "test";
+    }
+
+    [Fact]
+    public void Memory_gate_survives_a_throwing_device()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Device = new BrokenDevice();
+        Assert.True(DeviceMemory.IsEnough(500));
+    }
+}
