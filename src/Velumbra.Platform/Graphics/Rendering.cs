@@ -52,7 +52,33 @@ public sealed class ViewTransform
     /// <summary>Extra offset in world units (camera shake).</summary>
     public Vector2 Shake { get; set; }
 
-    public float PixelsPerUnit => ScreenSize.Y / (2f * HalfHeight);
+    /// <summary>Screen pixels per world unit; a zero-sized or broken view still gives a finite scale.</summary>
+    public float PixelsPerUnit
+    {
+        get
+        {
+            var h = float.IsFinite(HalfHeight) && HalfHeight > 1e-4f ? HalfHeight : 1e-4f;
+            var sy = float.IsFinite(ScreenSize.Y) && ScreenSize.Y >= 1f ? ScreenSize.Y : 1f;
+            return sy / (2f * h);
+        }
+    }
+
+    /// <summary>Screen width over height (1 for a degenerate screen).</summary>
+    public float Aspect => ScreenSize.Y >= 1f && ScreenSize.X >= 1f ? ScreenSize.X / ScreenSize.Y : 1f;
+
+    /// <summary>The visible world area's size in world units.</summary>
+    public Vector2 WorldSize => new(2f * HalfHeight * Aspect, 2f * HalfHeight);
+
+    /// <summary>Lower-left and upper-right corners of the visible world area (shake included).</summary>
+    public (Vector2 Min, Vector2 Max) VisibleWorld
+    {
+        get
+        {
+            var half = WorldSize / 2f;
+            var c = Center + Shake;
+            return (c - half, c + half);
+        }
+    }
 
     public Vector2 WorldToScreen(Vector2 world)
     {

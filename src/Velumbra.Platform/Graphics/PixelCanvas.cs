@@ -1,0 +1,266 @@
+using System.Numerics;
+
+namespace Velumbra.Platform;
+
+/// <summary>
+/// A picture drawn in code: anti-aliased shapes, strokes, gradients and soft shadows composited
+/// source-over into an RGBA buffer, then turned into a <see cref="Sprite"/>. Coordinates are pixels,
+/// x right and y down, with pixel centres at half units. Art is made once at start-up, so the canvas
+/// favours simple exact code over speed tricks; one canvas is not for use from two threads at once.
+/// </summary>
+public sealed class PixelCanvas
+{
+    public const int MaxSize = 4096;
+
+    /// <summary>Premultiplied RGBA floats, row-major, top row first.</summary>
+    readonly float[] pixels;
+    readonly float[] mask;
+    float[]? blurScratch;
+    readonly CoverageRasterizer rasterizer = new();
+
+    public PixelCanvas(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaxSize || height > MaxSize)
+        {
+            Log.Error($"A canvas of {width}x{height} pixels is out of range; using 1..{MaxSize} per side.");
+            width = Math.Clamp(width, 1, MaxSize);
+            height = Math.Clamp(height, 1, MaxSize);
+        }
+        Width = width;
+        Height = height;
+        pixels = new float[width * height * 4];
+        mask = new float[width * height];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public Vector2 Size => new(Width, Height);
+    public Vector2 Center => Size / 2f;
+
+    public void Clear() => Array.Clear(pixels);
+
+    public void Clear(Color color)
+    {
+        var (r, g, b, a) = Straight(color);
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = r * a; pixels[i + 1] = g * a; pixels[i + 2] = b * a; pixels[i + 3] = a;
+        }
+    }
+
+    // ---- the three operations everything else is made of ----
+
+    public void Fill(PixelPath path, Paint paint, FillRule rule = FillRule.NonZero)
+    {
+        rasterizer.Reset();
+        foreach (var c in path.AllContours()) rasterizer.AddContour(c.Points);
+        Composite(rasterizer.Rasterize(mask, Width, Height, rule), paint);
+    }
+
+    /// <summary>Strokes every contour of <paramref name="path"/> with round joins and caps, centred on the contour.</summary>
+    public void Stroke(PixelPath path, float width, Paint paint)
+    {
+        rasterizer.Reset();
+        Stroker.Stroke(path, width, rasterizer);
+        Composite(rasterizer.Rasterize(mask, Width, Height, FillRule.NonZero), paint);
+    }
+
+    /// <summary>
+    /// A soft shadow of <paramref name="path"/>'s fill, moved by <paramref name="offset"/> and blurred by about
+    /// <paramref name="blur"/> pixels (0 gives a hard shadow). Draw it before the shape that casts it.
+    /// </summary>
+    public void DropShadow(PixelPath path, Vector2 offset, float blur, Color color, FillRule rule = FillRule.NonZero)
+    {
+        rasterizer.Reset();
+        foreach (var c in path.AllContours())
+        {
+            var moved = new Vector2[c.Points.Length];
+            for (var i = 0; i < moved.Length; i++) moved[i] = c.Points[i] + offset;
+            rasterizer.AddContour(moved);
+        }
+        blur = float.IsFinite(blur) ? Math.Clamp(blur, 0f, 256f) : 0f;
+        // Three box passes of this radius approximate a Gaussian of sigma blur / 2.
+        var sigma = blur / 2f;
+        var radius = (int)MathF.Round((MathF.Sqrt(4f * sigma * sigma + 1f) - 1f) / 2f);
+        var shape = rasterizer.Rasterize(mask, Width, Height, rule);
+        if (shape.IsEmpty || radius < 1)
+        {
+            Composite(shape, color);
+            return;
+        }
+        var box = shape.Grow(3 * radius + 1, Width, Height);
+        ClearOutside(box, shape);
+        BoxBlur(box, radius);
+        Composite(box, color);
+    }
+
+    /// <summary>Composites another canvas onto this one with its top-left at <paramref name="offset"/> (rounded to whole pixels).</summary>
+    public void Draw(PixelCanvas source, Vector2 offset, float opacity = 1f)
+    {
+        if (!float.IsFinite(offset.X) || !float.IsFinite(offset.Y)) return;
+        opacity = Math.Clamp(opacity, 0f, 1f);
+        var dx = (int)MathF.Round(offset.X);
+        var dy = (int)MathF.Round(offset.Y);
+        var src = source.pixels;
+        for (var sy = Math.Max(0, -dy); sy < source.Height && sy + dy < Height; sy++)
+            for (var sx = Math.Max(0, -dx); sx < source.Width && sx + dx < Width; sx++)
+            {
+                var si = (sy * source.Width + sx) * 4;
+                var a = src[si + 3] * opacity;
+                if (a <= 0) continue;
+                var di = ((sy + dy) * Width + sx + dx) * 4;
+                var keep = 1f - a;
+                pixels[di] = src[si] * opacity + pixels[di] * keep;
+                pixels[di + 1] = src[si + 1] * opacity + pixels[di + 1] * keep;
+                pixels[di + 2] = src[si + 2] * opacity + pixels[di + 2] * keep;
+                pixels[di + 3] = a + pixels[di + 3] * keep;
+            }
+    }
+
+    // ---- shape shorthands ----
+
+    public void FillCircle(Vector2 center, float radius, Paint paint) => Fill(new PixelPath().AddCircle(center, radius), paint);
+    public void StrokeCircle(Vector2 center, float radius, float width, Paint paint) => Stroke(new PixelPath().AddCircle(center, radius), width, paint);
+
+    public void FillEllipse(Vector2 center, Vector2 radii, Paint paint, float rotation = 0f) =>
+        Fill(new PixelPath().AddEllipse(center, radii, rotation), paint);
+
+    public void StrokeEllipse(Vector2 center, Vector2 radii, float width, Paint paint, float rotation = 0f) =>
+        Stroke(new PixelPath().AddEllipse(center, radii, rotation), width, paint);
+
+    public void FillRoundedRect(Vector2 topLeft, Vector2 size, float radius, Paint paint) =>
+        Fill(new PixelPath().AddRoundedRect(topLeft, size, radius), paint);
+
+    public void StrokeRoundedRect(Vector2 topLeft, Vector2 size, float radius, float width, Paint paint) =>
+        Stroke(new PixelPath().AddRoundedRect(topLeft, size, radius), width, paint);
+
+    public void FillCapsule(Vector2 a, Vector2 b, float radius, Paint paint) => Fill(new PixelPath().AddCapsule(a, b, radius), paint);
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Paint paint, FillRule rule = FillRule.NonZero) =>
+        Fill(new PixelPath().AddPolygon(points), paint, rule);
+
+    public void StrokePolygon(ReadOnlySpan<Vector2> points, float width, Paint paint) => Stroke(new PixelPath().AddPolygon(points), width, paint);
+
+    /// <summary>A thick open line through the points with round joins and caps.</summary>
+    public void StrokePolyline(ReadOnlySpan<Vector2> points, float width, Paint paint) => Stroke(new PixelPath().AddPolyline(points), width, paint);
+
+    // ---- results ----
+
+    /// <summary>The pixel at (x, y) in straight alpha; transparent outside the canvas.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        var i = (y * Width + x) * 4;
+        var a = pixels[i + 3];
+        return a <= 1e-6f ? Color.Clear : new Color(pixels[i] / a, pixels[i + 1] / a, pixels[i + 2] / a, a);
+    }
+
+    /// <summary>Straight-alpha RGBA bytes, top row first (the layout of <see cref="Sprite.Pixels"/>).</summary>
+    public byte[] ToRgba()
+    {
+        var bytes = new byte[Width * Height * 4];
+        for (var i = 0; i < bytes.Length; i += 4)
+        {
+            var a = pixels[i + 3];
+            if (a <= 0.5f / 255f) continue;
+            var inv = 1f / a;
+            bytes[i] = ToByte(pixels[i] * inv);
+            bytes[i + 1] = ToByte(pixels[i + 1] * inv);
+            bytes[i + 2] = ToByte(pixels[i + 2] * inv);
+            bytes[i + 3] = ToByte(a);
+        }
+        return bytes;
+    }
+
+    /// <summary>The picture as a sprite; <paramref name="pivot"/> is 0..1 from the bottom-left (centre by default).</summary>
+    public Sprite ToSprite(string name, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        if (!(pixelsPerUnit > 0) || !float.IsFinite(pixelsPerUnit))
+        {
+            Log.Error($"Sprite '{name}' asked for {pixelsPerUnit} pixels per unit; using 100.");
+            pixelsPerUnit = 100f;
+        }
+        return new Sprite(name, Width, Height, ToRgba(), pixelsPerUnit, pivot);
+    }
+
+    // ---- internals ----
+
+    void Composite(PixelBox box, Paint paint)
+    {
+        if (box.IsEmpty) return;
+        var lut = paint.Lut;
+        var solid = paint.IsSolid;
+        for (var y = box.Y0; y < box.Y1; y++)
+        {
+            var row = y * Width;
+            for (var x = box.X0; x < box.X1; x++)
+            {
+                var cov = mask[row + x];
+                if (cov <= 0f) continue;
+                var li = solid ? 0 : paint.LutIndex(x + 0.5f, y + 0.5f);
+                var sa = lut[li + 3] * cov;
+                if (sa <= 0f) continue;
+                var i = (row + x) * 4;
+                var keep = 1f - sa;
+                pixels[i] = lut[li] * cov + pixels[i] * keep;
+                pixels[i + 1] = lut[li + 1] * cov + pixels[i + 1] * keep;
+                pixels[i + 2] = lut[li + 2] * cov + pixels[i + 2] * keep;
+                pixels[i + 3] = sa + pixels[i + 3] * keep;
+            }
+        }
+    }
+
+    /// <summary>Zeroes the mask inside <paramref name="outer"/> but outside <paramref name="inner"/> (the rasterizer wrote only inner).</summary>
+    void ClearOutside(PixelBox outer, PixelBox inner)
+    {
+        for (var y = outer.Y0; y < outer.Y1; y++)
+        {
+            var row = y * Width;
+            if (y < inner.Y0 || y >= inner.Y1)
+            {
+                Array.Clear(mask, row + outer.X0, outer.X1 - outer.X0);
+                continue;
+            }
+            Array.Clear(mask, row + outer.X0, inner.X0 - outer.X0);
+            Array.Clear(mask, row + inner.X1, outer.X1 - inner.X1);
+        }
+    }
+
+    /// <summary>Three horizontal and three vertical running-sum passes over the mask inside <paramref name="box"/>.</summary>
+    void BoxBlur(PixelBox box, int radius)
+    {
+        var tmp = blurScratch ??= new float[mask.Length];
+        for (var pass = 0; pass < 3; pass++)
+        {
+            BlurLines(mask, tmp, box, radius, horizontal: true);
+            BlurLines(tmp, mask, box, radius, horizontal: false);
+        }
+    }
+
+    void BlurLines(float[] src, float[] dst, PixelBox box, int r, bool horizontal)
+    {
+        var lines = horizontal ? box.Y1 - box.Y0 : box.X1 - box.X0;
+        var length = horizontal ? box.X1 - box.X0 : box.Y1 - box.Y0;
+        var step = horizontal ? 1 : Width;
+        var inv = 1f / (2 * r + 1);
+        for (var l = 0; l < lines; l++)
+        {
+            var start = horizontal ? (box.Y0 + l) * Width + box.X0 : box.Y0 * Width + box.X0 + l;
+            var sum = 0f;
+            for (var k = 0; k <= r && k < length; k++) sum += src[start + k * step];
+            for (var k = 0; k < length; k++)
+            {
+                dst[start + k * step] = sum * inv;
+                var add = k + r + 1;
+                var remove = k - r;
+                if (add < length) sum += src[start + add * step];
+                if (remove >= 0) sum -= src[start + remove * step];
+            }
+        }
+    }
+
+    static (float r, float g, float b, float a) Straight(Color c) =>
+        (Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));
+
+    static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Velumbra.Platform;
+
+public enum DrawKind { Clear, Rect, Circle, Polygon, Line, Text, Sprite, SpriteRegion, SpritePolygon }
+
+/// <summary>
+/// One recorded draw call in screen pixels. <see cref="TopLeft"/> and <see cref="Size"/> give the box
+/// the call covers before rotation (a circle's square, a sprite's rectangle, a line's bounding box);
+/// <see cref="Clip"/> is the clip rectangle in force, if any.
+/// </summary>
+public sealed record DrawCall(DrawKind Kind, Vector2 TopLeft, Vector2 Size, Color Color)
+{
+    public Vector2 Center => TopLeft + Size / 2f;
+    public float Rotation { get; init; }
+    public float Width { get; init; }
+    public string? SpriteName { get; init; }
+    public string? Text { get; init; }
+    public Vector2[] Points { get; init; } = [];
+    public bool FlipX { get; init; }
+    public bool FlipY { get; init; }
+    public (Vector2 TopLeft, Vector2 Size)? Clip { get; init; }
+}
+
+/// <summary>A renderer that draws nothing and keeps every call of the current frame, for tests that ask what would be drawn where.</summary>
+public sealed class RecordingRenderer : IRenderer
+{
+    readonly List<DrawCall> calls = new();
+    readonly Stack<(Vector2 TopLeft, Vector2 Size)> clips = new();
+
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>When false (the default) <see cref="Clear"/> starts a new frame and forgets earlier calls.</summary>
+    public bool KeepHistory { get; set; }
+
+    public IReadOnlyList<DrawCall> Calls => calls;
+    public int ClipDepth => clips.Count;
+
+    /// <summary>Pop calls that had no matching push (a fault in the caller).</summary>
+    public int UnbalancedPops { get; private set; }
+
+    public IEnumerable<DrawCall> OfKind(DrawKind kind) => calls.Where(c => c.Kind == kind);
+    public IEnumerable<DrawCall> SpritesNamed(string name) => calls.Where(c => c.SpriteName == name);
+    public IEnumerable<string> Texts => calls.Where(c => c.Text is not null).Select(c => c.Text!);
+
+    public void Reset()
+    {
+        calls.Clear();
+        clips.Clear();
+        UnbalancedPops = 0;
+    }
+
+    public void Clear(Color color)
+    {
+        if (!KeepHistory) calls.Clear();
+        Add(new DrawCall(DrawKind.Clear, Vector2.Zero, ScreenSize, color));
+    }
+
+    public void FillRect(Vector2 topLeft, Vector2 size, Color color) => Add(new DrawCall(DrawKind.Rect, topLeft, size, color));
+
+    public void FillCircle(Vector2 center, float radius, Color color) =>
+        Add(new DrawCall(DrawKind.Circle, center - new Vector2(radius), new Vector2(2 * radius), color));
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Add(Bounded(DrawKind.Polygon, points, color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float width, Color color) =>
+        Add(Bounded(DrawKind.Line, [from, to], color) with { Width = width });
+
+    public void DrawText(string text, Vector2 topLeft, float size, Color color) =>
+        Add(new DrawCall(DrawKind.Text, topLeft, MeasureText(text, size), color) { Text = text });
+
+    public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+
+    public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotation, Color tint, bool flipX = false, bool flipY = false) =>
+        Add(new DrawCall(DrawKind.Sprite, center - size / 2f, size, tint)
+        {
+            SpriteName = sprite.Name, Rotation = rotation, FlipX = flipX, FlipY = flipY,
+        });
+
+    public void DrawSpriteRegion(Sprite sprite, Vector2 uvMin, Vector2 uvMax, Vector2 topLeft, Vector2 size, Color tint) =>
+        Add(new DrawCall(DrawKind.SpriteRegion, topLeft, size, tint) { SpriteName = sprite.Name, Points = [uvMin, uvMax] });
+
+    public void DrawSpritePolygon(Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) =>
+        Add(Bounded(DrawKind.SpritePolygon, points, tint) with { SpriteName = sprite.Name });
+
+    public void PushClip(Vector2 topLeft, Vector2 size)
+    {
+        var rect = (topLeft, Vector2.Max(size, Vector2.Zero));
+        if (clips.TryPeek(out var outer)) rect = Intersect(outer, rect);
+        clips.Push(rect);
+    }
+
+    public void PopClip()
+    {
+        if (!clips.TryPop(out _)) UnbalancedPops++;
+    }
+
+    /// <summary>The intersection of two screen rectangles (empty, not negative, when they do not meet).</summary>
+    public static (Vector2 TopLeft, Vector2 Size) Intersect((Vector2 TopLeft, Vector2 Size) a, (Vector2 TopLeft, Vector2 Size) b)
+    {
+        var min = Vector2.Max(a.TopLeft, b.TopLeft);
+        var max = Vector2.Min(a.TopLeft + a.Size, b.TopLeft + b.Size);
+        return (min, Vector2.Max(max - min, Vector2.Zero));
+    }
+
+    void Add(DrawCall call) => calls.Add(clips.Count > 0 ? call with { Clip = clips.Peek() } : call);
+
+    static DrawCall Bounded(DrawKind kind, ReadOnlySpan<Vector2> points, Color color)
+    {
+        if (points.Length == 0) return new DrawCall(kind, Vector2.Zero, Vector2.Zero, color);
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return new DrawCall(kind, min, max - min, color) { Points = points.ToArray() };
+    }
+}

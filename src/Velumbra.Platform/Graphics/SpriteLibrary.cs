@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Velumbra.Platform;
+
+/// <summary>
+/// The game's pictures by name. The game registers its art at start-up, either finished sprites or
+/// builders that run on first use (or all at once in <see cref="BuildPending"/>). Asking for a name
+/// nobody registered logs one error per name and answers a magenta placeholder, so a missing picture
+/// shows on screen instead of stopping play. Safe to use from several threads.
+/// </summary>
+public static class SpriteLibrary
+{
+    static readonly object gate = new();
+    static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<Sprite>> builders = new(StringComparer.Ordinal);
+    static readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    static readonly Lazy<Sprite> placeholder = new(MakePlaceholder);
+
+    /// <summary>What <see cref="Get"/> answers for an unknown name: a magenta and white checkerboard.</summary>
+    public static Sprite Placeholder => placeholder.Value;
+
+    public const string PlaceholderName = "missing";
+
+    /// <summary>Registers (or replaces) a finished sprite under its own name.</summary>
+    public static Sprite Register(Sprite sprite) => Register(sprite.Name, sprite);
+
+    public static Sprite Register(string name, Sprite sprite)
+    {
+        lock (gate)
+        {
+            builders.Remove(name);
+            sprites[name] = sprite;
+            reportedMissing.Remove(name);
+        }
+        return sprite;
+    }
+
+    /// <summary>Registers a builder run the first time <paramref name="name"/> is asked for. Builders must not touch the engine.</summary>
+    public static void Register(string name, Func<Sprite> build)
+    {
+        lock (gate)
+        {
+            sprites.Remove(name);
+            builders[name] = build;
+            reportedMissing.Remove(name);
+        }
+    }
+
+    public static bool Contains(string name)
+    {
+        lock (gate) return sprites.ContainsKey(name) || builders.ContainsKey(name);
+    }
+
+    public static IReadOnlyList<string> Names
+    {
+        get
+        {
+            lock (gate) return sprites.Keys.Concat(builders.Keys).Order(StringComparer.Ordinal).ToArray();
+        }
+    }
+
+    /// <summary>The sprite registered as <paramref name="name"/>, or the placeholder (with a logged error) when there is none.</summary>
+    public static Sprite Get(string name)
+    {
+        if (TryGet(name, out var sprite)) return sprite;
+        bool first;
+        lock (gate) first = reportedMissing.Add(name);
+        if (first) Log.Error($"No sprite named '{name}' is registered; showing the placeholder.");
+        return Placeholder;
+    }
+
+    public static bool TryGet(string name, out Sprite sprite)
+    {
+        Func<Sprite>? build;
+        lock (gate)
+        {
+            if (sprites.TryGetValue(name, out sprite!)) return true;
+            if (!builders.TryGetValue(name, out build)) return false;
+        }
+        var made = Build(name, build);
+        lock (gate)
+        {
+            // Another thread may have built or replaced it meanwhile; the first stored result wins.
+            if (sprites.TryGetValue(name, out sprite!)) return true;
+            if (!builders.TryGetValue(name, out var current) || current != build)
+            {
+                sprite = made;
+                return true;
+            }
+            builders.Remove(name);
+            sprites[name] = made;
+        }
+        sprite = made;
+        return true;
+    }
+
+    /// <summary>Runs every builder not yet run, in parallel when asked; returns how many sprites were built.</summary>
+    public static int BuildPending(bool parallel = true)
+    {
+        string[] names;
+        lock (gate) names = builders.Keys.ToArray();
+        if (parallel) Parallel.ForEach(names, n => TryGet(n, out _));
+        else foreach (var n in names) TryGet(n, out _);
+        return names.Length;
+    }
+
+    /// <summary>Forgets every registration (tests, or a full art reload).</summary>
+    public static void Clear()
+    {
+        lock (gate)
+        {
+            sprites.Clear();
+            builders.Clear();
+            reportedMissing.Clear();
+        }
+    }
+
+    static Sprite Build(string name, Func<Sprite> build)
+    {
+        try
+        {
+            return build();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Building sprite '{name}' failed: {ex.GetType().Name}: {ex.Message}; showing the placeholder.", ex.StackTrace);
+            return Placeholder;
+        }
+    }
+
+    static Sprite MakePlaceholder()
+    {
+        const int size = 32;
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var magenta = ((x / 8) + (y / 8)) % 2 == 0;
+                var i = (y * size + x) * 4;
+                rgba[i] = 255;
+                rgba[i + 1] = magenta ? (byte)0 : (byte)255;
+                rgba[i + 2] = 255;
+                rgba[i + 3] = 255;
+            }
+        return new Sprite(PlaceholderName, size, size, rgba, 32f, new Vector2(0.5f, 0.5f));
+    }
+}
