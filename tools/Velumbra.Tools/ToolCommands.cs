@@ -6,6 +6,7 @@ public static class ToolCommands
     static readonly Dictionary<string, (string help, Func<string[], int> run)> commands = new()
     {
         ["prefs-writer"] = ("prefs-writer <dir>: writes counters to the preference store until killed (crash test)", PrefsWriter.Run),
+        ["canvas-bench"] = ("canvas-bench [rounds]: times painting 100 start-up pictures", CanvasBenchmark.Run),
     };
 
     /// <summary>Adds a subcommand; each tool registers itself in <see cref="Commands"/>.</summary>

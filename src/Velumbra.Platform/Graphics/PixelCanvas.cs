@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Velumbra.Platform;
 
@@ -95,6 +96,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Composites another canvas onto this one with its top-left at <paramref name="offset"/> (rounded to whole pixels).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(PixelCanvas source, Vector2 offset, float opacity = 1f)
     {
         if (!float.IsFinite(offset.X) || !float.IsFinite(offset.Y)) return;
@@ -156,6 +158,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Straight-alpha RGBA bytes, top row first (the layout of <see cref="Sprite.Pixels"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba()
     {
         var bytes = new byte[Width * Height * 4];
@@ -163,11 +166,11 @@ public sealed class PixelCanvas
         {
             var a = pixels[i + 3];
             if (a <= 0.5f / 255f) continue;
-            var inv = 1f / a;
-            bytes[i] = ToByte(pixels[i] * inv);
-            bytes[i + 1] = ToByte(pixels[i + 1] * inv);
-            bytes[i + 2] = ToByte(pixels[i + 2] * inv);
-            bytes[i + 3] = ToByte(a);
+            var scale = 255f / a;
+            bytes[i] = (byte)MathF.Min(255f, pixels[i] * scale + 0.5f);
+            bytes[i + 1] = (byte)MathF.Min(255f, pixels[i + 1] * scale + 0.5f);
+            bytes[i + 2] = (byte)MathF.Min(255f, pixels[i + 2] * scale + 0.5f);
+            bytes[i + 3] = (byte)MathF.Min(255f, a * 255f + 0.5f);
         }
         return bytes;
     }
@@ -185,6 +188,7 @@ public sealed class PixelCanvas
 
     // ---- internals ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Composite(PixelBox box, Paint paint)
     {
         if (box.IsEmpty) return;
@@ -237,6 +241,7 @@ public sealed class PixelCanvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void BlurLines(float[] src, float[] dst, PixelBox box, int r, bool horizontal)
     {
         var lines = horizontal ? box.Y1 - box.Y0 : box.X1 - box.X0;
@@ -261,6 +266,4 @@ public sealed class PixelCanvas
 
     static (float r, float g, float b, float a) Straight(Color c) =>
         (Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));
-
-    static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
 }

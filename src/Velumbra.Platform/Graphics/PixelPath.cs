@@ -93,11 +93,12 @@ public sealed class PixelPath
         var n = ArcSteps(MathF.Max(radii.X, radii.Y), MathF.Tau);
         var pts = new Vector2[n];
         var (rs, rc) = MathF.SinCos(rotation * MathF.PI / 180f);
+        var k = AreaKeeping(MathF.Tau / n);
         for (var i = 0; i < n; i++)
         {
             var (s, c) = MathF.SinCos(i * MathF.Tau / n);
-            var x = c * radii.X;
-            var y = s * radii.Y;
+            var x = c * radii.X * k;
+            var y = s * radii.Y * k;
             pts[i] = center + new Vector2(x * rc - y * rs, x * rs + y * rc);
         }
         return AddContour(pts, true);
@@ -114,6 +115,7 @@ public sealed class PixelPath
 
         var pts = new List<Vector2>();
         var steps = ArcSteps(radius, MathF.PI / 2f);
+        var r = radius * AreaKeeping(MathF.PI / 2f / steps);
         // Corners in the same turning order as the ellipse: angle grows clockwise on the canvas.
         Corner(new Vector2(max.X - radius, max.Y - radius), 0f);
         Corner(new Vector2(min.X + radius, max.Y - radius), MathF.PI / 2f);
@@ -126,7 +128,7 @@ public sealed class PixelPath
             for (var i = 0; i <= steps; i++)
             {
                 var (s, co) = MathF.SinCos(start + i * (MathF.PI / 2f) / steps);
-                pts.Add(c + new Vector2(co, s) * radius);
+                pts.Add(c + new Vector2(co, s) * r);
             }
         }
     }
@@ -139,12 +141,13 @@ public sealed class PixelPath
         if (d.LengthSquared() < 1e-8f) return AddCircle(a, radius);
         var angle = MathF.Atan2(d.Y, d.X);
         var steps = ArcSteps(radius, MathF.PI);
+        var r = radius * AreaKeeping(MathF.PI / steps);
         var pts = new Vector2[2 * (steps + 1)];
         for (var i = 0; i <= steps; i++)
         {
             var (s, c) = MathF.SinCos(angle - MathF.PI / 2f + i * MathF.PI / steps);
-            pts[i] = b + new Vector2(c, s) * radius;
-            pts[steps + 1 + i] = a - new Vector2(c, s) * radius;
+            pts[i] = b + new Vector2(c, s) * r;
+            pts[steps + 1 + i] = a - new Vector2(c, s) * r;
         }
         return AddContour(pts, true);
     }
@@ -209,8 +212,14 @@ public sealed class PixelPath
     {
         if (radius <= Tolerance) return Math.Max(2, (int)MathF.Ceiling(angle / (MathF.PI / 2f)));
         var step = 2f * MathF.Acos(1f - Tolerance / radius);
-        return Math.Clamp((int)MathF.Ceiling(angle / step), 2, 512);
+        return Math.Clamp((int)MathF.Ceiling(angle / step), angle <= MathF.PI / 2f ? 1 : 2, 512);
     }
+
+    /// <summary>
+    /// Radius factor for arc vertices <paramref name="step"/> radians apart so the flattened arc encloses
+    /// the true arc's area (chords alone would cut it short, by 2.5% for a 5 pixel circle).
+    /// </summary>
+    internal static float AreaKeeping(float step) => step is > 1e-4f and < 2f ? MathF.Sqrt(step / MathF.Sin(step)) : 1f;
 
     static int CurveSteps(float hullLength) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(hullLength / Tolerance) * 0.5f), 1, 256);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Velumbra.Platform;
 
@@ -77,6 +78,7 @@ internal sealed class CoverageRasterizer
     /// Writes the coverage (0..1) of everything added since <see cref="Reset"/> into <paramref name="mask"/>
     /// (row-major, <paramref name="width"/> wide). Only the returned box is written.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelBox Rasterize(float[] mask, int width, int height, FillRule rule)
     {
         if (edgeCount == 0) return default;
@@ -87,6 +89,12 @@ internal sealed class CoverageRasterizer
 
         Array.Sort(edges, 0, edgeCount, EdgeByTop.Instance);
         if (acc.Length < width + 2) acc = new float[width + 2];
+        if (active.Length < edgeCount)
+        {
+            active = new int[edgeCount];
+            crossX = new float[edgeCount];
+            crossDir = new int[edgeCount];
+        }
         var next = 0;
         var activeCount = 0;
         const float weight = 1f / SubScanlines;
@@ -97,40 +105,33 @@ internal sealed class CoverageRasterizer
             for (var s = 0; s < SubScanlines; s++)
             {
                 var sy = py + (s + 0.5f) / SubScanlines;
-                while (next < edgeCount && edges[next].Y0 <= sy)
-                {
-                    if (activeCount == active.Length) Array.Resize(ref active, active.Length * 2);
-                    active[activeCount++] = next++;
-                }
+                while (next < edgeCount && edges[next].Y0 <= sy) active[activeCount++] = next++;
                 var n = 0;
-                var keep = 0;
                 for (var k = 0; k < activeCount; k++)
                 {
-                    ref var e = ref edges[active[k]];
+                    ref readonly var e = ref edges[active[k]];
                     if (e.Y1 <= sy) continue;
-                    active[keep++] = active[k];
-                    if (sy < e.Y0) continue;
-                    if (n == crossX.Length)
-                    {
-                        Array.Resize(ref crossX, n * 2);
-                        Array.Resize(ref crossDir, n * 2);
-                    }
+                    active[n] = active[k];
                     crossX[n] = e.X0 + (sy - e.Y0) * e.Slope;
                     crossDir[n++] = e.Dir;
                 }
-                activeCount = keep;
+                activeCount = n;
                 if (n < 2) continue;
                 SortCrossings(n);
 
+                if (rule == FillRule.EvenOdd)
+                {
+                    for (var k = 0; k + 1 < n; k += 2) AddSpan(crossX[k], crossX[k + 1], width, weight, ref lo, ref hi);
+                    continue;
+                }
                 var winding = 0;
                 var spanStart = 0f;
                 for (var k = 0; k < n; k++)
                 {
-                    var wasInside = rule == FillRule.NonZero ? winding != 0 : (winding & 1) != 0;
-                    winding += rule == FillRule.NonZero ? crossDir[k] : 1;
-                    var inside = rule == FillRule.NonZero ? winding != 0 : (winding & 1) != 0;
-                    if (!wasInside && inside) spanStart = crossX[k];
-                    else if (wasInside && !inside) AddSpan(spanStart, crossX[k], width, weight, ref lo, ref hi);
+                    var was = winding;
+                    winding += crossDir[k];
+                    if (was == 0 && winding != 0) spanStart = crossX[k];
+                    else if (was != 0 && winding == 0) AddSpan(spanStart, crossX[k], width, weight, ref lo, ref hi);
                 }
             }
 
@@ -140,19 +141,20 @@ internal sealed class CoverageRasterizer
                 Array.Clear(mask, row + box.X0, box.X1 - box.X0);
                 continue;
             }
+            int from = Math.Max(lo, box.X0), to = Math.Min(hi + 2, box.X1);
+            mask.AsSpan(row + box.X0, from - box.X0).Clear();
+            mask.AsSpan(row + to, box.X1 - to).Clear();
             var sum = 0f;
-            for (var x = box.X0; x < box.X1; x++)
+            for (var x = from; x < to; x++)
             {
-                if (x >= lo && x <= hi + 1)
-                {
-                    sum += acc[x];
-                    acc[x] = 0;
-                }
-                mask[row + x] = sum <= 1e-5f ? 0f : MathF.Min(sum, 1f);
+                sum += acc[x];
+                var v = sum;
+                if (v < 1e-5f) v = 0f;
+                else if (v > 1f - 1e-5f) v = 1f;
+                mask[row + x] = v;
             }
-            // Spans may end past the box when clamped to the canvas edge; leave no residue for the next row.
-            for (var x = Math.Max(lo, box.X1); x <= hi + 1 && x < acc.Length; x++) acc[x] = 0;
-            for (var x = lo; x < box.X0 && x <= hi + 1; x++) acc[x] = 0;
+            // Spans clamped to the canvas edge may leave steps just outside the box: clear them all for the next row.
+            acc.AsSpan(lo, Math.Min(hi + 2, acc.Length) - lo).Clear();
         }
         return box;
     }
@@ -268,10 +270,11 @@ internal static class Stroker
         var steps = PixelPath.ArcSteps(h, MathF.Abs(delta));
         Span<Vector2> fan = steps + 2 <= 130 ? stackalloc Vector2[steps + 2] : new Vector2[steps + 2];
         fan[0] = at;
+        var r = h * PixelPath.AreaKeeping(MathF.Abs(delta) / steps);
         for (var k = 0; k <= steps; k++)
         {
             var (s, c) = MathF.SinCos(a1 + delta * k / steps);
-            fan[k + 1] = at + new Vector2(c, s) * h;
+            fan[k + 1] = at + new Vector2(c, s) * r;
         }
         into.AddContour(fan, true);
     }
@@ -280,10 +283,11 @@ internal static class Stroker
     {
         var steps = PixelPath.ArcSteps(r, MathF.Tau);
         Span<Vector2> pts = steps <= 256 ? stackalloc Vector2[steps] : new Vector2[steps];
+        var rr = r * PixelPath.AreaKeeping(MathF.Tau / steps);
         for (var i = 0; i < steps; i++)
         {
             var (s, co) = MathF.SinCos(i * MathF.Tau / steps);
-            pts[i] = c + new Vector2(co, s) * r;
+            pts[i] = c + new Vector2(co, s) * rr;
         }
         into.AddContour(pts, true);
     }

@@ -52,12 +52,23 @@ public class PixelCanvasTests
         Assert.Equal(0f, c.GetPixel(32, 8).A);
     }
 
-    [Fact]
-    public void Fill_rules_decide_whether_an_inner_contour_cuts_a_hole()
+    static PixelPath SquareInSquare() => new PixelPath()
+        .AddPolygon([new(4, 4), new(60, 4), new(60, 60), new(4, 60)])
+        .AddPolygon([new(20, 20), new(44, 20), new(44, 44), new(20, 44)]);
+
+    // A star drawn as one self-crossing line: its centre is wound twice.
+    static PixelPath Star() => new PixelPath().AddPolygon(Enumerable.Range(0, 5).Select(i =>
     {
-        var path = new PixelPath()
-            .AddPolygon([new(4, 4), new(60, 4), new(60, 60), new(4, 60)])
-            .AddPolygon([new(20, 20), new(44, 20), new(44, 44), new(20, 44)]);
+        var a = -MathF.PI / 2 + i * 4 * MathF.PI / 5;
+        return new Vector2(32 + 28 * MathF.Cos(a), 32 + 28 * MathF.Sin(a));
+    }).ToArray());
+
+    [Theory]
+    [InlineData("square in square", 10, 32)]
+    [InlineData("star", 32, 8)]
+    public void Fill_rules_decide_whether_twice_wound_areas_are_holes(string shape, int solidX, int solidY)
+    {
+        var path = shape == "star" ? Star() : SquareInSquare();
         var nonZero = new PixelCanvas(64, 64);
         nonZero.Fill(path, Color.Blue);
         var evenOdd = new PixelCanvas(64, 64);
@@ -65,25 +76,7 @@ public class PixelCanvasTests
 
         Assert.Equal(1f, nonZero.GetPixel(32, 32).A);
         Assert.Equal(0f, evenOdd.GetPixel(32, 32).A);
-        Assert.Equal(1f, evenOdd.GetPixel(10, 32).A);
-    }
-
-    [Fact]
-    public void Concave_and_self_crossing_polygons_fill_by_their_rule()
-    {
-        // A star drawn as one self-crossing line: its centre is wound twice.
-        var star = Enumerable.Range(0, 5).Select(i =>
-        {
-            var a = -MathF.PI / 2 + i * 4 * MathF.PI / 5;
-            return new Vector2(32 + 28 * MathF.Cos(a), 32 + 28 * MathF.Sin(a));
-        }).ToArray();
-        var nonZero = new PixelCanvas(64, 64);
-        nonZero.FillPolygon(star, Color.White);
-        var evenOdd = new PixelCanvas(64, 64);
-        evenOdd.FillPolygon(star, Color.White, FillRule.EvenOdd);
-        Assert.Equal(1f, nonZero.GetPixel(32, 32).A);
-        Assert.Equal(0f, evenOdd.GetPixel(32, 32).A);
-        Assert.Equal(1f, evenOdd.GetPixel(32, 8).A);
+        Assert.Equal(1f, evenOdd.GetPixel(solidX, solidY).A);
     }
 
     [Fact]
