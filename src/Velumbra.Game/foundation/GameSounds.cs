@@ -60,7 +60,7 @@ public static class GameSounds
     sealed record SongSheet(float Beat, string[] Chords, string Melody, Voice Lead, string Drums, float DrumGain, Waveform Bass, int Seed);
 
     static readonly SongSheet MenuSong = new(0.46f,
-        ["C", "Am", "F", "G", "C", "Am", "F", "G"],
+        ["C", "Am", "F", "G"],
         "E5:0.5 G5:0.5 C6 G5:0.5 E5:0.5 G5 " +
         "A5:0.5 G5:0.5 E5 C5:0.5 E5:0.5 A4 " +
         "F5:0.5 A5:0.5 C6 A5:0.5 F5:0.5 A5 " +
@@ -73,7 +73,7 @@ public static class GameSounds
         "k-h-k-h-", 0.7f, Waveform.Sine, 11);
 
     static readonly SongSheet LevelSong1 = new(0.38f,
-        ["G", "D", "Em", "C", "G", "D", "Em", "C"],
+        ["G", "D", "Em", "C"],
         "D5:0.5 G5:0.5 B5:0.5 G5:0.5 D6 B5 " +
         "A5:0.5 F#5:0.5 D5:0.5 F#5:0.5 A5:2 " +
         "G5:0.5 B5:0.5 E6 D6:0.5 B5:0.5 G5 " +
@@ -86,7 +86,7 @@ public static class GameSounds
         "khshkhsh", 1f, Waveform.Triangle, 12);
 
     static readonly SongSheet LevelSong2 = new(0.42f,
-        ["F", "Dm", "Bb", "C", "F", "Dm", "Bb", "C"],
+        ["F", "Dm", "Bb", "C"],
         "C5 F5:0.5 G5:0.5 A5 C6 " +
         "D6:0.5 C6:0.5 A5 F5:0.5 A5:0.5 D5 " +
         "F5:0.5 Bb5:0.5 D6 C6:0.5 Bb5:0.5 A5 " +
@@ -99,7 +99,7 @@ public static class GameSounds
         "k-hsk-hs", 0.9f, Waveform.Sine, 13);
 
     static readonly SongSheet LevelSong3 = new(0.36f,
-        ["D", "Bm", "G", "A", "D", "Bm", "G", "A"],
+        ["D", "Bm", "G", "A"],
         "F#5:0.5 A5:0.5 D6:0.5 A5:0.5 F#5:0.5 A5:0.5 D6 " +
         "D6:0.5 B5:0.5 F#5:0.5 B5:0.5 D6 F#6 " +
         "G5:0.5 B5:0.5 D6:0.5 G6:0.5 F#6:0.5 E6:0.5 D6 " +
@@ -134,14 +134,16 @@ public static class GameSounds
         (BeePop, BuildBeePop),
     ];
 
+    /// <summary>Eight bars: the four-chord progression twice under the melody.</summary>
     static AudioClip Song(string name, SongSheet sheet)
     {
         var bar = sheet.Beat * 4f;
-        var synth = new SoundSynth(bar * sheet.Chords.Length, loop: true, seed: sheet.Seed);
+        var progression = bar * sheet.Chords.Length;
+        var synth = new SoundSynth(progression * 2f, loop: true, seed: sheet.Seed);
         synth.Tune(0f, sheet.Melody, sheet.Beat, sheet.Lead);
-        // The lead an octave down, soft, thickens the line.
-        synth.Tune(0f, sheet.Melody, sheet.Beat, sheet.Lead with { Gain = sheet.Lead.Gain * 0.3f, LowPass = 1500f }, transpose: -12);
 
+        // The accompaniment repeats with the progression: build it once as a loop of its own and lay it twice.
+        var backing = new SoundSynth(progression, loop: true, seed: sheet.Seed + 100);
         var bass = new Voice(sheet.Bass, new Envelope(0.005f, 0.18f, 0.55f, 0.06f)) { Gain = 0.32f, LowPass = 900f };
         var stab = new Voice(Waveform.Triangle, new Envelope(0.003f, 0.12f, 0f, 0.05f)) { Gain = 0.07f };
         var half = sheet.Beat * 0.5f;
@@ -150,18 +152,19 @@ public static class GameSounds
             var t = b * bar;
             var (root, third, fifth) = Triad(sheet.Chords[b]);
             var low = Wrap(root, 40);
-            // Bass: root, fifth, root an octave up, fifth (bouncing eighths and quarters).
-            synth.Note(t, sheet.Beat * 0.9f, Hz(low), bass);
-            synth.Note(t + sheet.Beat, half * 0.9f, Hz(low + 7), bass);
-            synth.Note(t + sheet.Beat * 1.5f, half * 0.9f, Hz(low + 12), bass);
-            synth.Note(t + sheet.Beat * 2f, sheet.Beat * 0.9f, Hz(low), bass);
-            synth.Note(t + sheet.Beat * 3f, sheet.Beat * 0.9f, Hz(low + 7), bass);
+            // Bass: root, fifth, root an octave up, root, fifth.
+            backing.Note(t, sheet.Beat * 0.9f, Hz(low), bass);
+            backing.Note(t + sheet.Beat, half * 0.9f, Hz(low + 7), bass);
+            backing.Note(t + sheet.Beat * 1.5f, half * 0.9f, Hz(low + 12), bass);
+            backing.Note(t + sheet.Beat * 2f, sheet.Beat * 0.9f, Hz(low), bass);
+            backing.Note(t + sheet.Beat * 3f, sheet.Beat * 0.9f, Hz(low + 7), bass);
             // Off-beat chord stabs.
             for (var k = 0; k < 4; k++)
                 foreach (var m in new[] { root, third, fifth })
-                    synth.Note(t + (k + 0.5f) * sheet.Beat, half * 0.6f, Hz(Wrap(m, 57)), stab);
-            synth.Drums(t, sheet.Drums, half, sheet.DrumGain);
+                    backing.Note(t + (k + 0.5f) * sheet.Beat, half * 0.6f, Hz(Wrap(m, 57)), stab);
+            backing.Drums(t, sheet.Drums, half, sheet.DrumGain);
         }
+        synth.Mix(backing, 0f).Mix(backing, progression);
         return synth.Echo(sheet.Beat * 0.75f, 0.25f, 0.18f).Normalize(0.8f).ToClip(name);
     }
 

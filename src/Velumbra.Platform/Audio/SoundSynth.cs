@@ -88,33 +88,38 @@ public sealed class SoundSynth
     {
         var env = voice.Envelope;
         var n = (int)(env.Span(gate) * SampleRate);
-        var start = (int)MathF.Round(at * SampleRate);
         var endHz = toHz ?? hz;
         var glide = gate > 0f && endHz != hz ? MathF.Log(endHz / hz) / gate : 0f;
         var lpA = voice.LowPass > 0f ? 1f - MathF.Exp(-TwoPi * voice.LowPass / SampleRate) : 1f;
+        var wave = voice.Wave;
+        var duty = voice.Duty;
+        float vibDepth = voice.VibratoDepth, vibHz = voice.VibratoHz;
+        float tremDepth = voice.TremoloDepth * 0.5f, tremHz = voice.TremoloHz;
+        var gain = voice.Gain;
         double phase = 0;
         var lp = 0f;
         const float dt = 1f / SampleRate;
-        for (var i = 0; i < n; i++)
+        var w = Writer(at);
+        for (var i = 0; i < n && w.Live; i++, w.Next())
         {
             var t = i * dt;
             var f = glide == 0f ? hz : hz * MathF.Exp(glide * Math.Min(t, gate));
-            if (voice.VibratoDepth > 0f) f *= 1f + voice.VibratoDepth * MathF.Sin(TwoPi * voice.VibratoHz * t);
+            if (vibDepth > 0f) f *= 1f + vibDepth * Sin(vibHz * t);
             var inc = f * dt;
             var p = (float)phase;
-            var s = voice.Wave switch
+            var s = wave switch
             {
-                Waveform.Sine => MathF.Sin(TwoPi * p),
-                Waveform.Square => Square(p, inc, voice.Duty),
+                Waveform.Sine => Sin(p),
+                Waveform.Square => Square(p, inc, duty),
                 Waveform.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
                 Waveform.Saw => 2f * p - 1f - Blep(p, inc),
                 _ => NextNoise(),
             };
             phase += inc;
             if (phase >= 1.0) phase -= Math.Floor(phase);
-            if (voice.TremoloDepth > 0f) s *= 1f - voice.TremoloDepth * 0.5f * (1f + MathF.Sin(TwoPi * voice.TremoloHz * t));
+            if (tremDepth > 0f) s *= 1f - tremDepth * (1f + Sin(tremHz * t));
             lp += lpA * (s - lp);
-            Add(start + i, lp * env.At(t, gate) * voice.Gain);
+            w.Add(buffer, lp * env.At(t, gate) * gain);
         }
         return this;
     }
@@ -124,12 +129,12 @@ public sealed class SoundSynth
     public SoundSynth Noise(float at, float gate, Envelope env, float gain, float lowPass = 0f, float lowPassEnd = -1f, float highPass = 0f)
     {
         var n = (int)(env.Span(gate) * SampleRate);
-        var start = (int)MathF.Round(at * SampleRate);
         if (lowPassEnd < 0f) lowPassEnd = lowPass;
         var hpA = highPass > 0f ? MathF.Exp(-TwoPi * highPass / SampleRate) : 0f;
         float lp = 0f, hpPrevIn = 0f, hp = 0f;
         const float dt = 1f / SampleRate;
-        for (var i = 0; i < n; i++)
+        var w = Writer(at);
+        for (var i = 0; i < n && w.Live; i++, w.Next())
         {
             var t = i * dt;
             var x = NextNoise();
@@ -145,7 +150,7 @@ public sealed class SoundSynth
                 hpPrevIn = x;
                 x = hp;
             }
-            Add(start + i, x * env.At(t, gate) * gain);
+            w.Add(buffer, x * env.At(t, gate) * gain);
         }
         return this;
     }
@@ -236,14 +241,23 @@ public sealed class SoundSynth
         var line = new float[d];
         // In a loop the echo of the end lands on the start: run twice so the line holds the end's echoes.
         var passes = Loop ? 2 : 1;
+        var j = 0;
         for (var pass = 0; pass < passes; pass++)
             for (var i = 0; i < buffer.Length; i++)
             {
-                var j = i % d;
                 var echoed = line[j];
                 line[j] = buffer[i] + echoed * feedback;
                 if (pass == passes - 1) buffer[i] += echoed * mix;
+                if (++j == d) j = 0;
             }
+        return this;
+    }
+
+    /// <summary>Adds another synth's samples from <paramref name="at"/> seconds (wrapping in a loop).</summary>
+    public SoundSynth Mix(SoundSynth other, float at, float gain = 1f)
+    {
+        var w = Writer(at);
+        for (var i = 0; i < other.buffer.Length && w.Live; i++, w.Next()) w.Add(buffer, other.buffer[i] * gain);
         return this;
     }
 
@@ -293,11 +307,21 @@ public sealed class SoundSynth
         return 440f * MathF.Pow(2f, (midi - 69) / 12f);
     }
 
-    void Add(int index, float value)
+    /// <summary>A write position that runs on from <paramref name="at"/> seconds, wrapping in a loop.</summary>
+    Cursor Writer(float at) => new(Math.Max(0, (int)MathF.Round(at * SampleRate)), buffer.Length, Loop);
+
+    struct Cursor(int index, int length, bool wrap)
     {
-        if (Loop) index %= buffer.Length;
-        else if (index >= buffer.Length) return;
-        if (index >= 0) buffer[index] += value;
+        int index = wrap && length > 0 ? index % length : index;
+
+        public readonly bool Live => index < length;
+
+        public void Next()
+        {
+            if (++index == length && wrap) index = 0;
+        }
+
+        public readonly void Add(float[] buffer, float value) => buffer[index] += value;
     }
 
     float NextNoise()
@@ -306,6 +330,20 @@ public sealed class SoundSynth
         noise ^= noise >> 17;
         noise ^= noise << 5;
         return noise / (float)uint.MaxValue * 2f - 1f;
+    }
+
+    const int SineSteps = 4096;
+    static readonly float[] sineTable = Enumerable.Range(0, SineSteps + 1).Select(i => MathF.Sin(TwoPi * i / SineSteps)).ToArray();
+
+    /// <summary>sin(2π·<paramref name="cycles"/>) from a table: several times faster than MathF.Sin, and exact to
+    /// well below what 16-bit samples can hold.</summary>
+    static float Sin(float cycles)
+    {
+        var x = (cycles - MathF.Floor(cycles)) * SineSteps;
+        var i = (int)x;
+        if ((uint)i >= SineSteps) i = 0; // rounding at the top of the range
+        var a = sineTable[i];
+        return a + (sineTable[i + 1] - a) * (x - i);
     }
 
     static float Square(float p, float inc, float duty)
