@@ -31,6 +31,7 @@ internal sealed class DesktopHost
         Engine? engine = null;
         var device = new DesktopDevice(() => engine?.RequestQuit(), Raylib.SetClipboardText);
         engine = new Engine(prefs, device, options.Seed);
+        using var audio = AudioSystem.Install(engine, new RaylibAudioBackend());
         var renderer = new RaylibRenderer();
         renderer.LoadFont(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"));
 
