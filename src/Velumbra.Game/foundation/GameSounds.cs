@@ -196,16 +196,17 @@ public static class GameSounds
 
     static AudioClip BuildBeeSwarm()
     {
-        // Every frequency makes whole cycles in the 2 s loop, so the drone repeats without a seam.
+        // Every frequency makes whole cycles in the 2 s loop, so the drone repeats without a seam; the filter runs
+        // over the finished loop for the same reason.
         var synth = new SoundSynth(2f, loop: true, seed: 21);
         var drone = new Envelope(0f, 0f, 1f, 0f);
-        var bee = new Voice(Waveform.Saw, drone) { Gain = 0.2f, LowPass = 1300f, VibratoHz = 7f, VibratoDepth = 0.02f, TremoloHz = 24f, TremoloDepth = 0.45f };
+        var bee = new Voice(Waveform.Saw, drone) { Gain = 0.2f, VibratoHz = 7f, VibratoDepth = 0.02f, TremoloHz = 24f, TremoloDepth = 0.45f };
         synth.Note(0f, 2f, 196f, bee);
         synth.Note(0f, 2f, 199.5f, bee with { Gain = 0.15f, VibratoHz = 5f, TremoloHz = 27f, TremoloDepth = 0.4f });
         synth.Note(0f, 2f, 234.5f, bee with { Gain = 0.12f, VibratoHz = 6f, TremoloHz = 0.5f, TremoloDepth = 0.6f });
-        synth.Note(0f, 2f, 147f, bee with { Gain = 0.1f, VibratoHz = 4f, LowPass = 700f, TremoloHz = 20f });
-        synth.Noise(0f, 2f, drone, 0.04f, 2500f, highPass: 600f);
-        return synth.Normalize(0.7f).ToClip(BeeSwarm);
+        synth.Note(0f, 2f, 147f, bee with { Gain = 0.1f, VibratoHz = 4f, TremoloHz = 20f });
+        synth.Noise(0f, 2f, drone, 0.04f, highPass: 600f);
+        return synth.LowPass(1300f).Normalize(0.7f).ToClip(BeeSwarm);
     }
 
     static AudioClip BuildBeeHit(string name, float pitch)

@@ -253,6 +253,22 @@ public sealed class SoundSynth
         return this;
     }
 
+    /// <summary>A one-pole low-pass over the whole buffer; in a loop the filter starts from the state the end
+    /// leaves, so the seam stays smooth.</summary>
+    public SoundSynth LowPass(float hz)
+    {
+        var a = 1f - MathF.Exp(-TwoPi * hz / SampleRate);
+        var y = 0f;
+        if (Loop)
+            foreach (var x in buffer) y += a * (x - y);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            y += a * (buffer[i] - y);
+            buffer[i] = y;
+        }
+        return this;
+    }
+
     /// <summary>Adds another synth's samples from <paramref name="at"/> seconds (wrapping in a loop).</summary>
     public SoundSynth Mix(SoundSynth other, float at, float gain = 1f)
     {
