@@ -11,7 +11,7 @@ namespace Velumbra.Platform;
 /// <item><see cref="OnEnable"/>: whenever the component becomes enabled on an active object.</item>
 /// <item><see cref="Start"/>: once, before the component's first <see cref="FixedUpdate"/> or <see cref="Update"/>.</item>
 /// <item><see cref="FixedUpdate"/> every physics step (0.02 s of game time), then the physics step itself,
-/// then the contact and trigger callbacks of that step.</item>
+/// then the contact and trigger callbacks of that step (<see cref="OnCollisionEnter2D"/> and the rest).</item>
 /// <item><see cref="Update"/> every frame; then delayed sequences resume and delayed calls fire; then <see cref="LateUpdate"/>.</item>
 /// <item><see cref="OnDisable"/>: when disabled or its object deactivated; its sequences and delayed calls stop.</item>
 /// <item><see cref="OnDestroy"/>: when destroyed (at the end of the frame, or after the physics step that destroyed it).</item>
@@ -58,6 +58,19 @@ public abstract class Component
 
     /// <summary>The app lost (true) or regained (false) the foreground.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
+
+    // Contact calls come after the physics step that found them, to the enabled components of the
+    // collider's object (and of its rigid body's object when that is a parent); see PhysicsWorld.
+    /// <summary>A collider of this object began touching another (non-trigger) collider.</summary>
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    /// <summary>Every physics step while the two still touch and one of them is awake.</summary>
+    protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
+    /// <summary>They stopped touching, or one of them was disabled or destroyed.</summary>
+    protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
+    /// <summary>A collider of this object began overlapping <paramref name="other"/>, where at least one is a trigger.</summary>
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

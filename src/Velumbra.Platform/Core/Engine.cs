@@ -57,6 +57,10 @@ public sealed class Engine
     public Rng Random { get; set; }
     public PointerInput Input { get; }
 
+    /// <summary>The 2D physics world, created and registered as a system on first use.</summary>
+    public PhysicsWorld Physics => physics ??= AddSystem(new PhysicsWorld(this));
+    PhysicsWorld? physics;
+
     /// <summary>When set, exceptions from components propagate (tests); otherwise they are logged and play goes on.</summary>
     public bool RethrowExceptions { get; set; }
 
