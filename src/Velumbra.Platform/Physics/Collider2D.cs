@@ -37,6 +37,7 @@ public abstract class Collider2D : Component
             if (isTrigger == value) return;
             isTrigger = value;
             foreach (var f in fixtures) f.IsSensor = value;
+            world?.WakeTouching(this);
             AttachedRigidbody?.WakeUp();
         }
     }

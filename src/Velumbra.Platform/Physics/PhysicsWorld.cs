@@ -259,6 +259,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.moveRotation = null;
         if (rb.body is not { } b) return;
         rb.KeepState(b);
+        WakeTouching(b);
         // The fixtures go with the body; colliders still enabled find a new owner at the next sync.
         foreach (var c in rb.attached)
         {
@@ -322,6 +323,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             ForceRebuild(rb);
             return;
         }
+        WakeTouching(b);
         b.BodyType = ToAether(rb.BodyType);
         if (rb.BodyType != RigidbodyType2D.Static) b.Awake = true;
         ApplyMass(rb);
@@ -335,6 +337,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             ForceRebuild(rb);
             return;
         }
+        if (!rb.Simulated) WakeTouching(b);
         b.Enabled = rb.Simulated;
         if (rb.Simulated && rb.BodyType != RigidbodyType2D.Static) b.Awake = true;
     }
@@ -382,6 +385,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         var t = rb.Transform;
         var p = ToAether(t.Position);
+        WakeTouching(b);
         b.SetTransform(ref p, t.Rotation * DegToRad);
         if (b.BodyType != BodyType.Static) b.Awake = true;
     }
@@ -400,6 +404,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var t = c.Transform;
             var p = ToAether(t.Position);
             s.SetTransform(ref p, t.Rotation * DegToRad);
+            WakeTouching(s);
         }
     }
 
@@ -435,7 +440,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Brings the solver's bodies and shapes in line with the components. Runs before every step and query.</summary>
     internal void Sync()
     {
-        if (world.IsLocked) return;
+        if ((pendingBodies.Count == 0 && dirty.Count == 0 && massDirty.Count == 0) || world.IsLocked) return;
         if (pendingBodies.Count > 0)
         {
             var created = pendingBodies.ToArray();
@@ -468,6 +473,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     void DetachFixtures(Collider2D c)
     {
+        WakeTouching(c);
         if (c.attachedTo is { } owner)
         {
             if (owner.body is { } b)
@@ -551,6 +557,25 @@ public sealed partial class PhysicsWorld : IEngineSystem
         b.Mass = m;
         if (!rb.FreezeRotation && auto > 0f && centerInertia > 0f)
             b.Inertia = centerInertia * (m / auto) + m * PhysicsWorld.Dot(lc, lc);
+    }
+
+    /// <summary>Wakes the bodies touching <paramref name="b"/> (only through <paramref name="only"/>'s fixtures when given):
+    /// a sleeping body would otherwise go on resting on a shape that moved, changed or went away.</summary>
+    internal static void WakeTouching(Body b, Collider2D? only = null)
+    {
+        for (var e = b.ContactList; e is not null; e = e.Next)
+        {
+            var contact = e.Contact;
+            if (!contact.IsTouching) continue;
+            if (only is not null && contact.FixtureA.Tag != only && contact.FixtureB.Tag != only) continue;
+            if (e.Other.BodyType != BodyType.Static) e.Other.Awake = true;
+            if (b.BodyType != BodyType.Static) b.Awake = true;
+        }
+    }
+
+    internal void WakeTouching(Collider2D c)
+    {
+        if (c.fixtures.Count > 0) WakeTouching(c.fixtures[0].Body, c);
     }
 
     internal IReadOnlyList<Collider2D> Colliders => colliders;

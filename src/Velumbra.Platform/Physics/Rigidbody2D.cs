@@ -78,7 +78,7 @@ public sealed class Rigidbody2D : Component
 
     public float Mass
     {
-        get => body is not null && useAutoMass && bodyType == RigidbodyType2D.Dynamic ? body.Mass : mass;
+        get => Synced() is { } b && useAutoMass && bodyType == RigidbodyType2D.Dynamic ? b.Mass : mass;
         set
         {
             if (!float.IsFinite(value)) Log.Error($"{this}: mass {value} is not a number; using 1.");
@@ -198,19 +198,19 @@ public sealed class Rigidbody2D : Component
     /// <summary>The body's rotation in degrees.</summary>
     public float Rotation => body is not null ? body.Rotation * PhysicsWorld.RadToDeg : Transform.Rotation;
 
-    public Vector2 WorldCenterOfMass => body is not null ? PhysicsWorld.ToNumerics(body.WorldCenter) : Position;
+    public Vector2 WorldCenterOfMass => Synced() is { } b ? PhysicsWorld.ToNumerics(b.WorldCenter) : Position;
 
     /// <summary>Centre of mass relative to the body's position, in its own (unrotated) frame.</summary>
-    public Vector2 CenterOfMass => body is not null ? PhysicsWorld.ToNumerics(body.LocalCenter) : Vector2.Zero;
+    public Vector2 CenterOfMass => Synced() is { } b ? PhysicsWorld.ToNumerics(b.LocalCenter) : Vector2.Zero;
 
     /// <summary>Rotational inertia about the centre of mass.</summary>
     public float Inertia
     {
         get
         {
-            if (body is null) return 0f;
-            var c = body.LocalCenter;
-            return body.Inertia - body.Mass * PhysicsWorld.Dot(c, c);
+            if (Synced() is not { } b) return 0f;
+            var c = b.LocalCenter;
+            return b.Inertia - b.Mass * PhysicsWorld.Dot(c, c);
         }
     }
 
@@ -273,6 +273,13 @@ public sealed class Rigidbody2D : Component
         if (LiveDynamicBody() is not { } b) return;
         if (mode == ForceMode2D.Impulse) b.ApplyAngularImpulse(torque);
         else b.ApplyTorque(torque);
+    }
+
+    /// <summary>The body with pending shape and mass changes applied.</summary>
+    Body? Synced()
+    {
+        if (registered) world?.Sync();
+        return body;
     }
 
     Body? LiveDynamicBody()

@@ -101,30 +101,32 @@ internal static class PolygonDecomposer
             return result;
         }
         var poly = new Vertices(pts);
-        if (MathF.Abs(poly.GetSignedArea()) < MinArea)
+        List<Vertices>? parts = null;
+        if (!poly.IsSimple())
+        {
+            problem = "outline crosses itself; its convex hull is used";
+            parts = [GiftWrap.GetConvexHull(poly)];
+        }
+        else if (MathF.Abs(poly.GetSignedArea()) < MinArea)
         {
             problem = "outline has no area";
             return result;
         }
-        poly.ForceCounterClockWise();
-
-        if (poly.IsConvex())
+        else
         {
-            AddConvex(poly, result);
-            return result;
-        }
-
-        List<Vertices>? parts = null;
-        if (poly.IsSimple())
-        {
+            poly.ForceCounterClockWise();
+            if (poly.IsConvex())
+            {
+                AddConvex(poly, result);
+                return result;
+            }
             parts = TryPartition(poly, TriangulationAlgorithm.Bayazit);
             if (parts is null || !SameArea(parts, poly)) parts = TryPartition(poly, TriangulationAlgorithm.Earclip);
-            if (parts is not null && !SameArea(parts, poly)) parts = null;
-        }
-        if (parts is null)
-        {
-            problem = "outline crosses itself; its convex hull is used";
-            parts = [GiftWrap.GetConvexHull(poly)];
+            if (parts is null || !SameArea(parts, poly))
+            {
+                problem = "outline could not be split into convex pieces; its convex hull is used";
+                parts = [GiftWrap.GetConvexHull(poly)];
+            }
         }
         foreach (var part in parts)
         {

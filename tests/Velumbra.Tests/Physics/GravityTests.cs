@@ -51,6 +51,6 @@ public class GravityTests
         var rb = PhysicsScene.Box(new Vector2(0, 0.6f));
         host.StepSeconds(3f);
         Assert.True(rb.IsSleeping());
-        Assert.Equal(0.5f, rb.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, rb.Transform.Position.Y, 0.02f);
     }
 }
