@@ -178,7 +178,8 @@ public sealed class Scheduler
         }
     }
 
-    static MethodInfo? FindMethod(Type type, string name)
+    /// <summary>The parameterless instance method <paramref name="name"/> of <paramref name="type"/> or a base type, of any visibility.</summary>
+    internal static MethodInfo? FindMethod(Type type, string name)
     {
         for (var t = type; t is not null; t = t.BaseType)
         {
