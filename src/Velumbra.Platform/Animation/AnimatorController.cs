@@ -116,6 +116,14 @@ public sealed class AnimatorState
     public AnimatorState Color(string path, Action<GameObject, Color> set, params (float time, Color value)[] keys) =>
         Track(path, set, Platform.Color.Lerp, keys);
 
+    /// <summary>The tint of the <see cref="SpriteRenderer"/> at <paramref name="path"/>.</summary>
+    public AnimatorState SpriteColor(string path, params (float time, Color value)[] keys) =>
+        Color(path, static (go, c) => { if (go.GetComponent<SpriteRenderer>() is { } r) r.Color = c; }, keys);
+
+    /// <summary>Swaps the picture of the <see cref="SpriteRenderer"/> at <paramref name="path"/> at each key.</summary>
+    public AnimatorState SpriteSwap(string path, params (float time, Sprite? value)[] keys) =>
+        Steps(path, static (go, s) => { if (go.GetComponent<SpriteRenderer>() is { } r) r.Sprite = s; }, keys);
+
     /// <summary>Any number blended between keys and handed to <paramref name="set"/>.</summary>
     public AnimatorState Float(string path, Action<GameObject, float> set, params (float time, float value)[] keys) =>
         Track(path, set, float.Lerp, keys);
