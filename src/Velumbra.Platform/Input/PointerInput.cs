@@ -21,6 +21,9 @@ public sealed class PointerInput
     /// <summary>Set by the interface system when this frame's press began over interface; world input ignores it.</summary>
     public bool OverInterface { get; set; }
 
+    /// <summary>The pointer in world units as <paramref name="view"/> shows the world.</summary>
+    public Vector2 WorldPosition(ViewTransform view) => view.ScreenToWorld(ScreenPosition);
+
     /// <summary>The host's raw pointer state for the coming frame.</summary>
     public void Feed(Vector2 screenPosition, bool held, float wheel = 0f)
     {

@@ -5,15 +5,7 @@ namespace Velumbra.Tests.Graphics;
 
 public class SpriteRendererTests
 {
-    // 500x1000 pixels showing 10 world units in height: 100 pixels per unit, world origin at (250, 500).
-    readonly HeadlessHost host = new();
-    readonly RecordingRenderer screen = new() { ScreenSize = new Vector2(500, 1000) };
-
-    public SpriteRendererTests()
-    {
-        host.Engine.View.ScreenSize = screen.ScreenSize;
-        new GameObject("Camera").AddComponent<Camera>().OrthographicSize = 5;
-    }
+    readonly TestView view = new();
 
     static Sprite Box(string name, Vector2? pivot = null) => new(name, 100, 50, new byte[100 * 50 * 4], 100f, pivot);
 
@@ -26,12 +18,7 @@ public class SpriteRendererTests
         return r;
     }
 
-    DrawCall Drawn(string name)
-    {
-        host.Step();
-        host.Engine.Render(screen);
-        return Assert.Single(screen.SpritesNamed(name));
-    }
+    DrawCall Drawn(string name) => Assert.Single(view.Render().SpritesNamed(name));
 
     [Theory]
     [InlineData(0.5f, 0.5f, 350f, 300f)]
@@ -72,12 +59,11 @@ public class SpriteRendererTests
     {
         var back = Place(Box("back"), Vector2.Zero, order: 5);
         Place(Box("front"), Vector2.Zero, order: -1);
-        host.Step();
-        host.Engine.Render(screen);
+        var screen = view.Render();
         Assert.Equal(["front", "back"], screen.OfKind(DrawKind.Sprite).Select(c => c.SpriteName));
 
         back.SortingOrder = -10;
-        host.Engine.Render(screen);
+        view.Host.Engine.Render(screen);
         Assert.Equal(["back", "front"], screen.OfKind(DrawKind.Sprite).Select(c => c.SpriteName));
     }
 
@@ -88,8 +74,6 @@ public class SpriteRendererTests
         Place(Box("off"), Vector2.Zero).Enabled = false;
         Place(Box("clear"), Vector2.Zero).Alpha = 0;
         new GameObject("empty").AddComponent<SpriteRenderer>();
-        host.Step();
-        host.Engine.Render(screen);
-        Assert.Empty(screen.OfKind(DrawKind.Sprite));
+        Assert.Empty(view.Render().OfKind(DrawKind.Sprite));
     }
 }
