@@ -69,13 +69,10 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void Building_is_deterministic_and_takes_under_300_ms()
+    public void Building_is_deterministic()
     {
-        GameSounds.BuildAll(); // warm the code paths
-        var watch = Stopwatch.StartNew();
+        // The time it takes is measured by the "sounds" tool, not here.
         var fresh = GameSounds.BuildAll();
-        watch.Stop();
-        Assert.True(watch.ElapsedMilliseconds < 300, $"took {watch.ElapsedMilliseconds} ms");
         foreach (var (name, clip) in fresh)
             Assert.True(clip.Samples.SequenceEqual(GameSounds.All[name].Samples), name);
     }
