@@ -1,0 +1,116 @@
+using System.Numerics;
+using Velumbra.Platform;
+
+namespace Velumbra.Game.Art;
+
+/// <summary>
+/// Pictures built from layers: each layer is a <see cref="PixelCanvas"/> of the picture's size, optionally
+/// clipped to another layer's coverage (patterns inside a body), stacked in order.
+/// </summary>
+internal sealed class Layers(int width, int height)
+{
+    readonly float[] px = new float[width * height * 4];
+
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+
+    public PixelCanvas New() => new(Width, Height);
+
+    /// <summary>Puts <paramref name="layer"/> over what is there; with a <paramref name="clip"/>, only where the clip layer covers.</summary>
+    public void Put(PixelCanvas layer, PixelCanvas? clip = null, float opacity = 1f)
+    {
+        var src = layer.ToRgba();
+        var mask = clip?.ToRgba();
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            var a = src[i + 3] / 255f * opacity;
+            if (mask is not null) a *= mask[i + 3] / 255f;
+            if (a <= 0f) continue;
+            var keep = 1f - a;
+            px[i] = src[i] / 255f * a + px[i] * keep;
+            px[i + 1] = src[i + 1] / 255f * a + px[i + 1] * keep;
+            px[i + 2] = src[i + 2] / 255f * a + px[i + 2] * keep;
+            px[i + 3] = a + px[i + 3] * keep;
+        }
+    }
+
+    public Sprite ToSprite(string name, Vector2? pivot = null)
+    {
+        var bytes = new byte[px.Length];
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            var a = px[i + 3];
+            if (a <= 0.5f / 255f) continue;
+            bytes[i] = ToByte(px[i] / a);
+            bytes[i + 1] = ToByte(px[i + 1] / a);
+            bytes[i + 2] = ToByte(px[i + 2] / a);
+            bytes[i + 3] = ToByte(a);
+        }
+        return new Sprite(name, Width, Height, bytes, ArtKit.PixelsPerUnit, pivot);
+    }
+
+    static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+}
+
+/// <summary>Shared drawing moves of the art: outlined shapes, soft shadows, highlights.</summary>
+internal static class ArtKit
+{
+    /// <summary>Every picture is drawn at this many pixels per world unit.</summary>
+    public const float PixelsPerUnit = 100f;
+
+    public const float OutlineWidth = 4f;
+
+    /// <summary>A filled shape with the dark outline.</summary>
+    public static void Outlined(PixelCanvas c, PixelPath path, Paint fill, float outline = OutlineWidth)
+    {
+        c.Fill(path, fill);
+        c.Stroke(path, outline, Palette.Outline);
+    }
+
+    /// <summary>Outlines the union of a path's overlapping contours: the outline is stroked first and the fill covers its inner half.</summary>
+    public static void OutlinedUnion(PixelCanvas c, PixelPath path, Paint fill, float outline = OutlineWidth)
+    {
+        c.Stroke(path, outline * 2f, Palette.Outline);
+        c.Fill(path, fill);
+    }
+
+    /// <summary>A soft shadow below and behind a shape.</summary>
+    public static void Shadow(PixelCanvas c, PixelPath path, float drop = 5f, float blur = 8f, float strength = 1f) =>
+        c.DropShadow(path, new Vector2(0, drop), blur, Palette.Shadow.WithAlpha(Palette.Shadow.A * strength));
+
+    /// <summary>Top-to-bottom gradient over a shape's height: <paramref name="light"/> above, <paramref name="dark"/> below.</summary>
+    public static Paint Vertical(PixelPath path, Color light, Color dark)
+    {
+        var (min, max) = path.Bounds;
+        return Paint.Linear(new Vector2(0, min.Y), new Vector2(0, max.Y), light, dark);
+    }
+
+    public static PixelPath Ellipse(float x, float y, float rx, float ry, float rotation = 0f) =>
+        new PixelPath().AddEllipse(new Vector2(x, y), new Vector2(rx, ry), rotation);
+
+    public static PixelPath Circle(float x, float y, float r) => new PixelPath().AddCircle(new Vector2(x, y), r);
+
+    public static PixelPath Poly(params Vector2[] points) => new PixelPath().AddPolygon(points);
+
+    /// <summary>A closed path through the points with rounded corners (quadratic curves through the edge midpoints).</summary>
+    public static PixelPath Rounded(params Vector2[] points)
+    {
+        var n = points.Length;
+        var path = new PixelPath().MoveTo((points[n - 1] + points[0]) / 2f);
+        for (var i = 0; i < n; i++) path.QuadTo(points[i], (points[i] + points[(i + 1) % n]) / 2f);
+        return path.Close();
+    }
+
+    /// <summary>A stroke with an outline: the outline colour wider, the fill on top.</summary>
+    public static void Tube(PixelCanvas c, PixelPath path, float width, Color fill, float outline = OutlineWidth)
+    {
+        c.Stroke(path, width + outline * 2f, Palette.Outline);
+        c.Stroke(path, width, fill);
+    }
+
+    public static Color Shade(Color c, float amount) => Color.Lerp(c, Palette.Outline.WithAlpha(c.A), amount);
+    public static Color Tint(Color c, float amount) => Color.Lerp(c, Color.White.WithAlpha(c.A), amount);
+
+    /// <summary>A glossy white glint.</summary>
+    public static void Glint(PixelCanvas c, float x, float y, float r) => c.FillCircle(new Vector2(x, y), r, Color.White);
+}
