@@ -34,20 +34,33 @@ internal sealed class Layers(int width, int height)
         }
     }
 
-    public Sprite ToSprite(string name, Vector2? pivot = null)
+    /// <summary>
+    /// The picture as a sprite, with a clear border of <see cref="Border"/> pixels so filtering never pulls in
+    /// the opposite edge; <paramref name="pivot"/> (0..1 from the bottom-left of the unpadded picture) is kept.
+    /// </summary>
+    public Sprite ToSprite(string name, Vector2? pivot = null, float pixelsPerUnit = ArtKit.PixelsPerUnit)
     {
-        var bytes = new byte[px.Length];
-        for (var i = 0; i < px.Length; i += 4)
-        {
-            var a = px[i + 3];
-            if (a <= 0.5f / 255f) continue;
-            bytes[i] = ToByte(px[i] / a);
-            bytes[i + 1] = ToByte(px[i + 1] / a);
-            bytes[i + 2] = ToByte(px[i + 2] / a);
-            bytes[i + 3] = ToByte(a);
-        }
-        return new Sprite(name, Width, Height, bytes, ArtKit.PixelsPerUnit, pivot);
+        var w = Width + 2 * Border;
+        var h = Height + 2 * Border;
+        var bytes = new byte[w * h * 4];
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var i = (y * Width + x) * 4;
+                var a = px[i + 3];
+                if (a <= 0.5f / 255f) continue;
+                var o = ((y + Border) * w + x + Border) * 4;
+                bytes[o] = ToByte(px[i] / a);
+                bytes[o + 1] = ToByte(px[i + 1] / a);
+                bytes[o + 2] = ToByte(px[i + 2] / a);
+                bytes[o + 3] = ToByte(a);
+            }
+        var p = pivot ?? new Vector2(0.5f);
+        var padded = new Vector2((p.X * Width + Border) / w, (p.Y * Height + Border) / h);
+        return new Sprite(name, w, h, bytes, pixelsPerUnit, padded);
     }
+
+    public const int Border = 2;
 
     static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
 }

@@ -41,10 +41,18 @@ public static class DogArt
     public static readonly DogLook Female =
         new("Bella", Color.Hex("#fff0f5"), Color.Hex("#ffffff"), Color.Hex("#ffb3cf"), Color.Hex("#ff5fa2"), EarStyle.Fluffy, CoatPattern.Plain, default, Fluffy: true, Bow: true);
 
-    public static Sprite Draw(DogLook look, DogFace face, string name)
+    /// <summary>The dog's picture; <paramref name="headOnly"/> leaves out body, tail and shadow (a picture inside a bubble).</summary>
+    public static Sprite Draw(DogLook look, DogFace face, string name, bool headOnly = false)
     {
-        var layers = new Layers(Width, Height);
+        var layers = new Layers(Width, headOnly ? 116 : Height);
         var cx = Width / 2f;
+        if (!headOnly) DrawBody(layers, look, cx);
+        DrawHead(layers, look, face, cx);
+        return layers.ToSprite(name);
+    }
+
+    static void DrawBody(Layers layers, DogLook look, float cx)
+    {
 
         // Ground shadow.
         var ground = layers.New();
@@ -87,8 +95,10 @@ public static class DogArt
         Outlined(bodyLine, Circle(cx, 119, 6), Palette.Gold, 3f);
         Glint(bodyLine, cx - 2, 117, 1.8f);
         layers.Put(bodyLine);
+    }
 
-        // Head.
+    static void DrawHead(Layers layers, DogLook look, DogFace face, float cx)
+    {
         var headPath = Head(cx, look.Fluffy);
         var head = layers.New();
         ArtKit.Shadow(head, headPath, 4, 6, 0.8f);
@@ -128,8 +138,6 @@ public static class DogArt
         if (look.Bow) DrawBow(headEdge, cx + 24, 26);
         if (face == DogFace.Worried) SweatDrop(headEdge, cx + 48, 40);
         layers.Put(headEdge);
-
-        return layers.ToSprite(name);
     }
 
     static PixelPath Body(float cx) =>

@@ -13,7 +13,7 @@ namespace Velumbra.Game.Art;
 /// </summary>
 public static class SceneryArt
 {
-    const float Pad = 0.22f;
+    const float Pad = 0.3f;
     const float MaxPixels = 3000f;
 
     /// <summary>The sprite name of a piece (registering its builder on first use).</summary>
@@ -65,8 +65,7 @@ public static class SceneryArt
             DrawSolid(l, path, pts, look, rotation, scale, shape.Kind, seed);
         }
         var pivot = new Vector2((0 - min.X) / extent.X, (0 - min.Y) / extent.Y);
-        var sprite = l.ToSprite(name, pivot);
-        return ppu == PixelsPerUnit ? sprite : new Sprite(name, sprite.Width, sprite.Height, sprite.Pixels, ppu, pivot);
+        return l.ToSprite(name, pivot, ppu);
     }
 
     static void DrawSolid(Layers l, PixelPath path, Vector2[] pts, string look, float rotation, float s, ShapeKind kind, int seed)
@@ -228,7 +227,7 @@ public static class SceneryArt
                     scallops.AddCircle(p + down * (band * 0.9f), band * (0.55f + 0.2f * (float)rng.NextDouble()));
                     if (k % 3 == 1 && k < steps)
                     {
-                        var tip = p + up * (band * (1.5f + 0.4f * (float)rng.NextDouble())) + dir * 4 * s;
+                        var tip = p + up * (band * (1.35f + 0.3f * (float)rng.NextDouble())) + dir * 4 * s;
                         blades.AddPolygon([p - dir * 7 * s + up * band * 0.6f, tip, p + dir * 7 * s + up * band * 0.6f]);
                     }
                 }
