@@ -89,7 +89,7 @@ public sealed class Canvas : Component
         if (IsAlive && IsRoot) RectTransform.LayOut(default);
     }
 
-    protected internal override void Awake() => _ = RectTransform;
+    protected internal override void Awake() => Refresh();
 
     protected internal override void OnEnable() => UiSystem.Get(Engine).AddCanvas(this);
 

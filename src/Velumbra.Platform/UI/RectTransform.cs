@@ -39,12 +39,12 @@ public sealed class RectTransform : Component
     /// <summary>The element's rect transform, added when it has none.</summary>
     public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 
-    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
-    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 AnchorMin { get { Attach(); return anchorMin; } set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMax { get { Attach(); return anchorMax; } set => Set(ref anchorMax, value); }
     /// <summary>0..1 within the element's own rectangle, from its bottom-left corner.</summary>
-    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
-    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+    public Vector2 Pivot { get { Attach(); return pivot; } set => Set(ref pivot, value); }
+    public Vector2 AnchoredPosition { get { Attach(); return anchoredPosition; } set => Set(ref anchoredPosition, value); }
+    public Vector2 SizeDelta { get { Attach(); return sizeDelta; } set => Set(ref sizeDelta, value); }
 
     /// <summary>Degrees counter-clockwise: the transform's local rotation.</summary>
     public float Rotation { get => Transform.LocalRotation; set => Transform.LocalRotation = value; }

@@ -63,7 +63,7 @@ public sealed class UiSystem : IEngineSystem
         {
             var s = engine.View.ScreenSize;
             if (s.X >= 1f && s.Y >= 1f && float.IsFinite(s.X) && float.IsFinite(s.Y)) return lastGoodSize = s;
-            if (s != lastBadSize)
+            if (!s.X.Equals(lastBadSize.X) || !s.Y.Equals(lastBadSize.Y))
             {
                 lastBadSize = s;
                 Log.Error($"Window size {s.X} x {s.Y} cannot hold the interface; it keeps {lastGoodSize.X} x {lastGoodSize.Y}.");
@@ -113,10 +113,10 @@ public sealed class UiSystem : IEngineSystem
     public void BeginFrame()
     {
         var size = ScreenSize;
+        foreach (var c in Sorted()) c.Refresh();
         if (size != lastSeenSize)
         {
             lastSeenSize = size;
-            foreach (var c in Sorted()) c.Refresh();
             try { ScreenResized?.Invoke(size); }
             catch (Exception ex) when (!engine.RethrowExceptions)
             {
