@@ -3,42 +3,37 @@ using System.Numerics;
 namespace Velumbra.Platform.UI;
 
 /// <summary>
-/// Plain white panel shapes made in code, tinted by the image colour: a rounded rectangle meant for
-/// 9-slicing (its corner radius is the slice border) and a disc.
+/// Plain white panel shapes, tinted by the image colour: a rounded rectangle meant for 9-slicing (its
+/// corner radius is the slice border) and a disc. Painted once and kept in the sprite library.
 /// </summary>
-internal static class UiSprites
+public static class UiSprites
 {
-    public const int PanelSize = 64;
-    public const int PanelRadius = 20;
-
-    static readonly Lazy<Sprite> panel = new(() => Shape("ui-rounded-panel", PanelSize, PanelSize, RoundedRectCoverage(PanelSize, PanelSize, PanelRadius)));
-    static readonly Lazy<Sprite> disc = new(() => Shape("ui-disc", 128, 128, (x, y) => Math.Clamp(64f - Vector2.Distance(new(x, y), new(64f, 64f)) + 0.5f, 0f, 1f)));
+    public const string PanelName = "ui/panel";
+    public const string DiscName = "ui/disc";
+    const int PanelSize = 64;
+    const int PanelRadius = 20;
+    const int DiscSize = 128;
 
     /// <summary>A white rounded rectangle; slice it with <see cref="PanelBorder"/>.</summary>
-    public static Sprite Panel => panel.Value;
+    public static Sprite Panel => Get(PanelName, () =>
+    {
+        var canvas = new PixelCanvas(PanelSize, PanelSize);
+        canvas.FillRoundedRect(Vector2.Zero, canvas.Size, PanelRadius, Color.White);
+        return canvas.ToSprite(PanelName);
+    });
 
     public static Vector4 PanelBorder => new(PanelRadius);
 
-    public static Sprite Disc => disc.Value;
-
-    static Func<float, float, float> RoundedRectCoverage(int w, int h, float r) => (x, y) =>
+    public static Sprite Disc => Get(DiscName, () =>
     {
-        // Distance outside the rounded rectangle, from pixel centres; one pixel of soft edge.
-        var q = Vector2.Abs(new Vector2(x - w / 2f, y - h / 2f)) - new Vector2(w / 2f - r, h / 2f - r);
-        var outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
-        return Math.Clamp(0.5f - outside, 0f, 1f);
-    };
+        var canvas = new PixelCanvas(DiscSize, DiscSize);
+        canvas.FillCircle(canvas.Center, DiscSize / 2f, Color.White);
+        return canvas.ToSprite(DiscName);
+    });
 
-    static Sprite Shape(string name, int w, int h, Func<float, float, float> coverage)
+    static Sprite Get(string name, Func<Sprite> build)
     {
-        var px = new byte[w * h * 4];
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-            {
-                var i = (y * w + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)MathF.Round(coverage(x + 0.5f, y + 0.5f) * 255f);
-            }
-        return new Sprite(name, w, h, px);
+        if (!SpriteLibrary.Contains(name)) SpriteLibrary.Register(name, build);
+        return SpriteLibrary.Get(name);
     }
 }

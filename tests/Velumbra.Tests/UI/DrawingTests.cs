@@ -31,11 +31,10 @@ public class DrawingTests
         float x, float y, float w, float h, float u0, float v0, float u1, float v1)
     {
         var (f, _) = FilledImage(method, origin, amount);
-        var call = Assert.Single(f.Draw().Calls, c => c.Kind == "region");
+        var call = Assert.Single(f.Draw().OfKind(DrawKind.SpriteRegion));
         Assert.Equal(new Vector2(x, y), call.TopLeft, Close);
         Assert.Equal(new Vector2(w, h), call.Size, Close);
-        Assert.Equal(new Vector2(u0, v0), call.UvMin, Close);
-        Assert.Equal(new Vector2(u1, v1), call.UvMax, Close);
+        Assert.Equal([new Vector2(u0, v0), new Vector2(u1, v1)], call.Points, Close);
     }
 
     static readonly IEqualityComparer<Vector2> Close = EqualityComparer<Vector2>.Create((a, b) => Vector2.Distance(a, b) < 1e-3f, _ => 0);
@@ -50,8 +49,8 @@ public class DrawingTests
 
         // An eighth is drawn as a textured triangle: on screen (y down) from the centre up and to the top-right corner.
         var (f, _) = FilledImage(FillMethod.Radial360, FillOrigin.Top, 0.125f);
-        var call = Assert.Single(f.Draw().Calls, c => c.Kind == "spritePolygon");
-        Assert.Equal([new(540f, 960f), new(540f, 860f), new(740f, 860f)], call.Points!, Close);
+        var call = Assert.Single(f.Draw().OfKind(DrawKind.SpritePolygon));
+        Assert.Equal([new(540f, 960f), new(540f, 860f), new(740f, 860f)], call.Points, Close);
     }
 
     [Theory]
@@ -108,10 +107,10 @@ public class DrawingTests
         panel.Type = ImageType.Sliced;
         panel.SliceBorder = new Vector4(16f);
 
-        var regions = f.Draw().Calls.Where(c => c.Kind == "region").ToList();
+        var regions = f.Draw().OfKind(DrawKind.SpriteRegion).ToList();
         Assert.Equal(9, regions.Count);
-        Assert.Contains(regions, r => r.Size == new Vector2(16f, 16f) && r.TopLeft == new Vector2(340f, 860f) && r.UvMin == Vector2.Zero);
-        Assert.Contains(regions, r => r.Size == new Vector2(368f, 168f) && r.UvMin == new Vector2(0.25f) && r.UvMax == new Vector2(0.75f));
+        Assert.Contains(regions, r => r.Size == new Vector2(16f, 16f) && r.TopLeft == new Vector2(340f, 860f) && r.Points[0] == Vector2.Zero);
+        Assert.Contains(regions, r => r.Size == new Vector2(368f, 168f) && r.Points[0] == new Vector2(0.25f) && r.Points[1] == new Vector2(0.75f));
     }
 
     [Fact]
@@ -127,12 +126,14 @@ public class DrawingTests
         inside.Color = new Color(1f, 0f, 0f, 0.8f);
         UiFixture.Box(mask.Transform, "Outside", new Vector2(500f, 0f), new Vector2(50f, 50f));
 
-        var calls = f.Draw().Calls;
-        Assert.Equal(["rect", "push", "rect", "pop"], calls.Select(c => c.Kind));
-        Assert.Equal(new Vector2(440f, 860f), calls[1].TopLeft);
-        Assert.Equal(new Vector2(200f, 200f), calls[1].Size);
-        Assert.Equal(0.25f, calls[0].Color.A, 1e-5f);
-        Assert.Equal(0.2f, calls[2].Color.A, 1e-5f);
+        var r = f.Draw();
+        var rects = r.OfKind(DrawKind.Rect).ToList(); // the outside box is culled by the mask
+        Assert.Equal(2, rects.Count);
+        Assert.Null(rects[0].Clip);
+        Assert.Equal((new Vector2(440f, 860f), new Vector2(200f, 200f)), rects[1].Clip);
+        Assert.Equal(0, r.ClipDepth);
+        Assert.Equal(0.25f, rects[0].Color.A, 1e-5f);
+        Assert.Equal(0.2f, rects[1].Color.A, 1e-5f);
     }
 
     [Theory]
@@ -156,20 +157,20 @@ public class DrawingTests
         label.FontSize = 40f;
         label.Alignment = TextAlignment.LowerRight;
 
-        var texts = f.Draw().Calls.Where(c => c.Kind == "text").ToList();
+        var texts = f.Draw().OfKind(DrawKind.Text).ToList();
         Assert.Equal(["one two three", "four"], texts.Select(t => t.Text));
         // Bottom-right of the box (390, 860)-(690, 1060); lines 46 apart (1.15 x 40).
         Assert.Equal(new Vector2(690f - 260f, 1060f - 40f - 46f), texts[0].TopLeft);
         Assert.Equal(new Vector2(690f - 80f, 1060f - 40f), texts[1].TopLeft);
 
         label.OutlineWidth = 2f;
-        Assert.Equal(18, f.Draw().Calls.Count(c => c.Kind == "text")); // eight copies behind each line
+        Assert.Equal(18, f.Draw().OfKind(DrawKind.Text).Count()); // eight copies behind each line
 
         label.OutlineWidth = 0f;
         label.Text = "a much longer sentence that cannot fit in this box at forty units tall";
         label.BestFit = true;
-        var fitted = f.Draw().Calls.Where(c => c.Kind == "text").ToList();
-        var size = fitted[0].Size.X;
+        var fitted = f.Draw().OfKind(DrawKind.Text).ToList();
+        var size = fitted[0].Size.Y;
         Assert.True(size < 40f && size >= label.MinFontSize);
         Assert.True(fitted.Count * size * label.LineSpacing - (label.LineSpacing - 1f) * size <= 200.5f);
         Assert.All(fitted, t => Assert.True(t.Text!.Length * size * 0.5f <= 300.5f));

@@ -112,11 +112,11 @@ public class PointerTests
     {
         var f = new UiFixture();
         var b = f.AddButton(f.Canvas.Transform, "b", Vector2.Zero);
-        var normal = f.Draw().Calls.Single(c => c.Kind == "rect");
+        var normal = f.Draw().OfKind(DrawKind.Rect).Single();
 
         f.Host.Pointer(UiFixture.CenterOf(b), true);
         f.Host.Step();
-        var pressed = f.Draw().Calls.Single(c => c.Kind == "rect");
+        var pressed = f.Draw().OfKind(DrawKind.Rect).Single();
         Assert.Equal(b.PressedColor, pressed.Color);
         Assert.True(pressed.Size.X < normal.Size.X && pressed.Size.Y < normal.Size.Y);
         Assert.Equal(normal.TopLeft + normal.Size / 2f, pressed.TopLeft + pressed.Size / 2f);
@@ -124,7 +124,7 @@ public class PointerTests
         f.Host.Pointer(UiFixture.CenterOf(b), false);
         f.Host.Step();
         b.Interactable = false;
-        Assert.Equal(b.DisabledColor, f.Draw().Calls.Single(c => c.Kind == "rect").Color);
+        Assert.Equal(b.DisabledColor, f.Draw().OfKind(DrawKind.Rect).Single().Color);
     }
 
     [Fact]

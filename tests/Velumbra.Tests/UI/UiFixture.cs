@@ -56,9 +56,10 @@ sealed class UiFixture
         Host.Step();
     }
 
-    public UiRecorder Draw()
+    /// <summary>What one frame draws (the interface on top of an empty world).</summary>
+    public RecordingRenderer Draw()
     {
-        var r = new UiRecorder { ScreenSize = Engine.View.ScreenSize };
+        var r = new RecordingRenderer { ScreenSize = Engine.View.ScreenSize };
         Engine.Render(r);
         return r;
     }
@@ -76,30 +77,4 @@ sealed class WorldPointerProbe : Component
         if (input.OverInterface) InterfacePresses++;
         else WorldPresses++;
     }
-}
-
-/// <summary>Records what the interface asks the renderer to draw.</summary>
-sealed class UiRecorder : IRenderer
-{
-    public sealed record Call(string Kind, Vector2 TopLeft, Vector2 Size, Color Color, string? Text = null,
-        Vector2 UvMin = default, Vector2 UvMax = default, Vector2[]? Points = null);
-
-    public List<Call> Calls { get; } = new();
-    public Vector2 ScreenSize { get; set; } = new(540, 960);
-
-    public void Clear(Color color) => Calls.Clear();
-    public void FillRect(Vector2 topLeft, Vector2 size, Color color) => Calls.Add(new("rect", topLeft, size, color));
-    public void FillCircle(Vector2 center, float radius, Color color) => Calls.Add(new("circle", center, new(radius), color));
-    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Calls.Add(new("polygon", default, default, color, Points: points.ToArray()));
-    public void DrawLine(Vector2 from, Vector2 to, float width, Color color) => Calls.Add(new("line", from, to - from, color));
-    public void DrawText(string text, Vector2 topLeft, float size, Color color) => Calls.Add(new("text", topLeft, new(size), color, text));
-    public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
-    public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotation, Color tint, bool flipX = false, bool flipY = false) =>
-        Calls.Add(new("sprite", center - size / 2, size, tint));
-    public void DrawSpriteRegion(Sprite sprite, Vector2 uvMin, Vector2 uvMax, Vector2 topLeft, Vector2 size, Color tint) =>
-        Calls.Add(new("region", topLeft, size, tint, UvMin: uvMin, UvMax: uvMax));
-    public void DrawSpritePolygon(Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) =>
-        Calls.Add(new("spritePolygon", default, default, tint, Points: points.ToArray()));
-    public void PushClip(Vector2 topLeft, Vector2 size) => Calls.Add(new("push", topLeft, size, Color.Clear));
-    public void PopClip() => Calls.Add(new("pop", default, default, Color.Clear));
 }

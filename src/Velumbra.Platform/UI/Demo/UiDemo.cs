@@ -86,7 +86,7 @@ public static class UiDemo
     static void BuildFadingGroup(Transform root, DemoDriver driver)
     {
         var panel = Panel(root, "Fading Group", Warm);
-        panel.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -940f), new(980f, 150f), new(0.5f, 1f));
+        panel.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -930f), new(980f, 140f), new(0.5f, 1f));
         driver.Group = panel.GameObject.AddComponent<CanvasGroup>();
         var label = Text(panel.Transform, "Label", "A canvas group fading", 46, Ink);
         label.RectTransform.Stretch();
@@ -95,7 +95,7 @@ public static class UiDemo
     static void BuildList(Transform root, Label status)
     {
         var frame = Panel(root, "List", PanelColor);
-        frame.RectTransform.Place(new(0f, 0f), new(1f, 0f), new(0f, 150f), new(-100f, 700f), new(0.5f, 0f));
+        frame.RectTransform.Place(new(0f, 0f), new(1f, 0f), new(0f, 150f), new(-100f, 680f), new(0.5f, 0f));
 
         var viewport = Picture(frame.Transform, "Viewport", Ink.WithAlpha(0.08f));
         viewport.RectTransform.Place(Vector2.Zero, Vector2.One, new(-25f, 0f), new(-90f, -40f));
