@@ -1,18 +1,42 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using PColor = Velumbra.Platform.Color;
+using Sprite = Velumbra.Platform.Sprite;
 
 namespace Velumbra.Desktop;
 
-/// <summary>Draws the engine's screen-space calls with Raylib.</summary>
+/// <summary>
+/// Draws the engine's screen-space calls with Raylib. Everything blends premultiplied: sprite pixels
+/// are premultiplied when they are uploaded (so bilinear filtering leaves no dark fringes), and so are
+/// the colours of every call. Sprites become textures on first use; their handle lives in
+/// <see cref="Sprite.BackendHandle"/> until the renderer is disposed.
+/// </summary>
 internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
 {
+    /// <summary>Glyphs are rasterized once at this size and scaled (with mipmaps) to every text size.</summary>
+    const int FontBaseSize = 96;
+    const char Substitute = '?';
+
+    sealed class TextureHandle(RaylibRenderer owner, Texture2D texture)
+    {
+        public RaylibRenderer Owner { get; } = owner;
+        public Texture2D Texture { get; } = texture;
+        public bool Valid => Texture.Id != 0;
+    }
+
     Font font;
     bool fontLoaded;
+    readonly HashSet<int> glyphs = new();
     readonly Stack<(int x, int y, int w, int h)> clips = new();
     readonly List<Texture2D> textures = new();
+    readonly HashSet<string> reported = new();
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Latin-1 plus the typographic marks texts tend to carry; anything else is drawn as '?'.</summary>
+    static int[] Codepoints() =>
+        [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
 
     public void LoadFont(string path)
     {
@@ -21,118 +45,239 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
             Platform.Log.Warning($"Font {path} not found; using the built-in font.");
             return;
         }
-        // Latin-1 covers every text of the game but a few emoji, which the interface substitutes.
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
-        font = Raylib.LoadFontEx(path, 96, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var codepoints = Codepoints();
+        var loaded = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+        if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
+        {
+            Platform.Log.Error($"Font {path} could not be loaded; using the built-in font.");
+            return;
+        }
+        // The atlas is white with coverage in alpha; blending premultiplied needs the coverage in the colour too.
+        var atlas = Raylib.LoadImageFromTexture(loaded.Texture);
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref atlas);
+        Raylib.UnloadTexture(loaded.Texture);
+        loaded.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.GenTextureMipmaps(ref loaded.Texture);
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        font = loaded;
         fontLoaded = true;
+        glyphs.Clear();
+        glyphs.UnionWith(codepoints);
     }
 
     static Color C(PColor c)
     {
-        var (r, g, b, a) = c.ToBytes();
-        return new Color(r, g, b, a);
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new Color(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
     }
 
-    public void Clear(PColor color) => Raylib.ClearBackground(C(color));
+    static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
 
-    public void FillRect(Vector2 topLeft, Vector2 size, PColor color) => Raylib.DrawRectangleV(topLeft, size, C(color));
+    public void Clear(PColor color)
+    {
+        if (clips.Count > 0)
+        {
+            ReportOnce("clip", $"{clips.Count} clip(s) were still pushed when the frame ended; they are dropped.");
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.ClearBackground(C(color with { A = 1f }));
+    }
 
-    public void FillCircle(Vector2 center, float radius, PColor color) => Raylib.DrawCircleV(center, radius, C(color));
+    public void FillRect(Vector2 topLeft, Vector2 size, PColor color)
+    {
+        if (size.X <= 0 || size.Y <= 0 || color.A <= 0) return;
+        Raylib.DrawRectangleV(topLeft, size, C(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, PColor color)
+    {
+        if (!(radius > 0) || color.A <= 0) return;
+        Raylib.DrawCircleSector(center, radius, 0, 360, CircleSegments(radius), C(color));
+    }
+
+    /// <summary>Enough segments that the chords stay within half a pixel of the true circle.</summary>
+    static int CircleSegments(float radius) =>
+        radius <= 1f ? 8 : Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - 0.5f / MathF.Max(radius, 0.5f))), 8, 256);
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, PColor color)
     {
-        if (points.Length < 3) return;
-        // Raylib fans want counter-clockwise order in y-down screen space.
-        var pts = points.ToArray();
-        if (SignedArea(pts) > 0) Array.Reverse(pts);
-        Raylib.DrawTriangleFan(pts, pts.Length, C(color));
+        if (points.Length < 3 || color.A <= 0) return;
+        var c = C(color);
+        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        EmitFan(points, default, textured: false);
+        Rlgl.End();
     }
 
-    static float SignedArea(Vector2[] p)
+    /// <summary>
+    /// A convex fan as triangles, counter-clockwise on the y-down screen (Raylib culls the other winding).
+    /// </summary>
+    static void EmitFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, bool textured)
+    {
+        var reverse = SignedArea(points) > 0;
+        for (var i = 1; i < points.Length - 1; i++)
+        {
+            int i1 = reverse ? i + 1 : i, i2 = reverse ? i : i + 1;
+            Vertex(0);
+            Vertex(i1);
+            Vertex(i2);
+        }
+
+        void Vertex(int k)
+        {
+            if (textured) Rlgl.TexCoord2f(uvs[k].X, uvs[k].Y);
+            Rlgl.Vertex2f(points[k].X, points[k].Y);
+        }
+    }
+
+    static float SignedArea(ReadOnlySpan<Vector2> p)
     {
         var a = 0f;
-        for (int i = 0, j = p.Length - 1; i < p.Length; j = i++) a += (p[j].X * p[i].Y) - (p[i].X * p[j].Y);
+        for (int i = 0, j = p.Length - 1; i < p.Length; j = i++) a += p[j].X * p[i].Y - p[i].X * p[j].Y;
         return a / 2f;
     }
 
+    /// <summary>A line as one convex capsule (segment plus round ends), so a see-through line has no darker overlaps.</summary>
     public void DrawLine(Vector2 from, Vector2 to, float width, PColor color)
     {
-        var c = C(color);
-        Raylib.DrawLineEx(from, to, width, c);
-        if (width > 2f)
+        if (!(width > 0) || color.A <= 0) return;
+        var r = width / 2f;
+        var d = to - from;
+        if (d.LengthSquared() < 1e-6f)
         {
-            Raylib.DrawCircleV(from, width / 2f, c);
-            Raylib.DrawCircleV(to, width / 2f, c);
+            FillCircle(from, r, color);
+            return;
         }
+        var steps = Math.Max(2, CircleSegments(r) / 2);
+        Span<Vector2> pts = stackalloc Vector2[2 * (steps + 1)];
+        var angle = MathF.Atan2(d.Y, d.X);
+        for (var i = 0; i <= steps; i++)
+        {
+            var (s, c) = MathF.SinCos(angle - MathF.PI / 2f + i * MathF.PI / steps);
+            pts[i] = to + new Vector2(c, s) * r;
+            pts[steps + 1 + i] = from - new Vector2(c, s) * r;
+        }
+        FillPolygon(pts, color);
     }
 
     public void DrawText(string text, Vector2 topLeft, float size, PColor color)
     {
-        if (fontLoaded) Raylib.DrawTextEx(font, text, topLeft, size, size / 24f, C(color));
-        else Raylib.DrawText(text, (int)topLeft.X, (int)topLeft.Y, (int)size, C(color));
+        if (string.IsNullOrEmpty(text) || !(size > 0) || color.A <= 0) return;
+        if (fontLoaded) Raylib.DrawTextEx(font, Drawable(text), topLeft, size, Spacing(size), C(color));
+        else Raylib.DrawText(Drawable(text), (int)topLeft.X, (int)topLeft.Y, (int)size, C(color));
     }
 
-    public Vector2 MeasureText(string text, float size) =>
-        fontLoaded ? Raylib.MeasureTextEx(font, text, size, size / 24f) : new Vector2(Raylib.MeasureText(text, (int)size), size);
-
-    Texture2D Texture(Platform.Sprite sprite)
+    public Vector2 MeasureText(string text, float size)
     {
-        if (sprite.BackendHandle is Texture2D t) return t;
+        if (string.IsNullOrEmpty(text) || !(size > 0)) return new Vector2(0, Math.Max(0, size));
+        return fontLoaded
+            ? Raylib.MeasureTextEx(font, Drawable(text), size, Spacing(size))
+            : new Vector2(Raylib.MeasureText(Drawable(text), (int)size), size);
+    }
+
+    static float Spacing(float size) => size / 32f;
+
+    /// <summary>The text with every character the font lacks replaced by '?' (tabs become spaces, line breaks stay).</summary>
+    string Drawable(string text)
+    {
+        var ok = true;
+        foreach (var ch in text)
+            if (!Known(ch)) { ok = false; break; }
+        if (ok) return text;
+
+        var sb = new StringBuilder(text.Length);
+        for (var i = 0; i < text.Length; i++)
+        {
+            var ch = text[i];
+            if (ch == '\t') sb.Append(' ');
+            else if (Known(ch)) sb.Append(ch);
+            else
+            {
+                sb.Append(Substitute);
+                if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            }
+        }
+        return sb.ToString();
+    }
+
+    bool Known(char ch) => ch == '\n' || (fontLoaded ? glyphs.Contains(ch) : ch is >= ' ' and <= '~');
+
+    TextureHandle Texture(Sprite sprite)
+    {
+        if (sprite.BackendHandle is TextureHandle h && h.Owner == this) return h;
         var image = Raylib.GenImageColor(sprite.Width, sprite.Height, new Color(0, 0, 0, 0));
         unsafe
         {
             var dst = (byte*)image.Data;
-            for (var i = 0; i < sprite.Pixels.Length; i++) dst[i] = sprite.Pixels[i];
+            var src = sprite.Pixels;
+            for (var i = 0; i < src.Length; i += 4)
+            {
+                var a = src[i + 3];
+                dst[i] = (byte)((src[i] * a + 127) / 255);
+                dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+                dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+                dst[i + 3] = a;
+            }
         }
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        sprite.BackendHandle = tex;
-        textures.Add(tex);
-        return tex;
+        if (tex.Id == 0) ReportOnce("tex:" + sprite.Name, $"Sprite '{sprite}' could not become a texture; it is not drawn.");
+        else
+        {
+            // Mipmaps keep pictures drawn smaller than their pixels smooth; clamping stops edges bleeding over.
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            textures.Add(tex);
+        }
+        var handle = new TextureHandle(this, tex);
+        sprite.BackendHandle = handle;
+        return handle;
     }
 
-    public void DrawSprite(Platform.Sprite sprite, Vector2 center, Vector2 size, float rotation, PColor tint, bool flipX = false, bool flipY = false)
+    public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotation, PColor tint, bool flipX = false, bool flipY = false)
     {
+        if (size.X <= 0 || size.Y <= 0 || tint.A <= 0) return;
         var tex = Texture(sprite);
+        if (!tex.Valid) return;
         var src = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
         var dst = new Rectangle(center.X, center.Y, size.X, size.Y);
-        Raylib.DrawTexturePro(tex, src, dst, size / 2f, rotation, C(tint));
+        Raylib.DrawTexturePro(tex.Texture, src, dst, size / 2f, float.IsFinite(rotation) ? rotation : 0f, C(tint));
     }
 
-    public void DrawSpriteRegion(Platform.Sprite sprite, Vector2 uvMin, Vector2 uvMax, Vector2 topLeft, Vector2 size, PColor tint)
+    public void DrawSpriteRegion(Sprite sprite, Vector2 uvMin, Vector2 uvMax, Vector2 topLeft, Vector2 size, PColor tint)
     {
+        if (size.X <= 0 || size.Y <= 0 || tint.A <= 0) return;
         var tex = Texture(sprite);
-        var src = new Rectangle(uvMin.X * sprite.Width, uvMin.Y * sprite.Height, (uvMax.X - uvMin.X) * sprite.Width, (uvMax.Y - uvMin.Y) * sprite.Height);
-        Raylib.DrawTexturePro(tex, src, new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), Vector2.Zero, 0f, C(tint));
+        if (!tex.Valid) return;
+        var src = new Rectangle(uvMin.X * sprite.Width, uvMin.Y * sprite.Height,
+            (uvMax.X - uvMin.X) * sprite.Width, (uvMax.Y - uvMin.Y) * sprite.Height);
+        Raylib.DrawTexturePro(tex.Texture, src, new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), Vector2.Zero, 0f, C(tint));
     }
 
-    public void DrawSpritePolygon(Platform.Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, PColor tint)
+    public void DrawSpritePolygon(Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, PColor tint)
     {
-        if (points.Length < 3 || uvs.Length != points.Length) return;
-        var tex = Texture(sprite);
-        var (r, g, b, a) = tint.ToBytes();
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(r, g, b, a);
-        // Emit each fan triangle counter-clockwise for the y-down screen.
-        var flip = SignedArea(points.ToArray()) > 0;
-        for (var i = 1; i < points.Length - 1; i++)
+        if (points.Length < 3 || tint.A <= 0) return;
+        if (uvs.Length != points.Length)
         {
-            int i1 = flip ? i + 1 : i, i2 = flip ? i : i + 1;
-            Vertex(points[0], uvs[0]);
-            Vertex(points[i1], uvs[i1]);
-            Vertex(points[i2], uvs[i2]);
+            ReportOnce("uvs:" + sprite.Name, $"A textured polygon of '{sprite.Name}' has {points.Length} points but {uvs.Length} texture coordinates; not drawn.");
+            return;
         }
+        var tex = Texture(sprite);
+        if (!tex.Valid) return;
+        var c = C(tint);
+        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
+        Rlgl.SetTexture(tex.Texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        EmitFan(points, uvs, textured: true);
         Rlgl.End();
         Rlgl.SetTexture(0);
-
-        static void Vertex(Vector2 p, Vector2 uv)
-        {
-            Rlgl.TexCoord2f(uv.X, uv.Y);
-            Rlgl.Vertex2f(p.X, p.Y);
-        }
     }
 
     public void PushClip(Vector2 topLeft, Vector2 size)
@@ -144,18 +289,26 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
             x = Math.Max(x, outer.x); y = Math.Max(y, outer.y);
             x2 = Math.Min(x2, outer.x + outer.w); y2 = Math.Min(y2, outer.y + outer.h);
         }
-        var clip = (x, y, Math.Max(0, x2 - x), Math.Max(0, y2 - y));
+        var clip = (x, y, w: Math.Max(0, x2 - x), h: Math.Max(0, y2 - y));
         clips.Push(clip);
-        Raylib.EndScissorMode();
-        Raylib.BeginScissorMode(clip.x, clip.y, clip.Item3, clip.Item4);
+        Raylib.BeginScissorMode(clip.x, clip.y, clip.w, clip.h);
     }
 
     public void PopClip()
     {
-        if (clips.Count == 0) return;
+        if (clips.Count == 0)
+        {
+            ReportOnce("pop", "PopClip without a matching PushClip.");
+            return;
+        }
         clips.Pop();
-        Raylib.EndScissorMode();
         if (clips.TryPeek(out var c)) Raylib.BeginScissorMode(c.x, c.y, c.w, c.h);
+        else Raylib.EndScissorMode();
+    }
+
+    void ReportOnce(string key, string message)
+    {
+        if (reported.Add(key)) Platform.Log.Error(message);
     }
 
     public void Dispose()
@@ -163,5 +316,6 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         foreach (var t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
         if (fontLoaded) Raylib.UnloadFont(font);
+        fontLoaded = false;
     }
 }
