@@ -123,16 +123,16 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         for (var i = 1; i < points.Length - 1; i++)
         {
             int i1 = reverse ? i + 1 : i, i2 = reverse ? i : i + 1;
-            Vertex(0);
-            Vertex(i1);
-            Vertex(i2);
+            Vertex(points, uvs, 0, textured);
+            Vertex(points, uvs, i1, textured);
+            Vertex(points, uvs, i2, textured);
         }
+    }
 
-        void Vertex(int k)
-        {
-            if (textured) Rlgl.TexCoord2f(uvs[k].X, uvs[k].Y);
-            Rlgl.Vertex2f(points[k].X, points[k].Y);
-        }
+    static void Vertex(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, int k, bool textured)
+    {
+        if (textured) Rlgl.TexCoord2f(uvs[k].X, uvs[k].Y);
+        Rlgl.Vertex2f(points[k].X, points[k].Y);
     }
 
     static float SignedArea(ReadOnlySpan<Vector2> p)

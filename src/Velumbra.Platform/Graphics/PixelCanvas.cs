@@ -95,10 +95,19 @@ public sealed class PixelCanvas
         Composite(box, color);
     }
 
-    /// <summary>Composites another canvas onto this one with its top-left at <paramref name="offset"/> (rounded to whole pixels).</summary>
+    /// <summary>
+    /// Composites another canvas onto this one with its top-left at <paramref name="offset"/> (rounded to whole
+    /// pixels). With a <paramref name="mask"/> (a canvas of this one's size) the source shows only where the
+    /// mask is opaque: patterns stay inside a body drawn on the mask.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Draw(PixelCanvas source, Vector2 offset, float opacity = 1f)
+    public void Draw(PixelCanvas source, Vector2 offset, float opacity = 1f, PixelCanvas? mask = null)
     {
+        if (mask is not null && (mask.Width != Width || mask.Height != Height))
+        {
+            Log.Error($"A {mask.Width}x{mask.Height} mask does not fit a {Width}x{Height} canvas; drawing without it.");
+            mask = null;
+        }
         if (!float.IsFinite(offset.X) || !float.IsFinite(offset.Y)) return;
         opacity = Math.Clamp(opacity, 0f, 1f);
         var dx = (int)MathF.Round(offset.X);
@@ -108,13 +117,14 @@ public sealed class PixelCanvas
             for (var sx = Math.Max(0, -dx); sx < source.Width && sx + dx < Width; sx++)
             {
                 var si = (sy * source.Width + sx) * 4;
-                var a = src[si + 3] * opacity;
-                if (a <= 0) continue;
                 var di = ((sy + dy) * Width + sx + dx) * 4;
+                var k = mask is null ? opacity : opacity * mask.pixels[di + 3];
+                var a = src[si + 3] * k;
+                if (a <= 0) continue;
                 var keep = 1f - a;
-                pixels[di] = src[si] * opacity + pixels[di] * keep;
-                pixels[di + 1] = src[si + 1] * opacity + pixels[di + 1] * keep;
-                pixels[di + 2] = src[si + 2] * opacity + pixels[di + 2] * keep;
+                pixels[di] = src[si] * k + pixels[di] * keep;
+                pixels[di + 1] = src[si + 1] * k + pixels[di + 1] * keep;
+                pixels[di + 2] = src[si + 2] * k + pixels[di + 2] * keep;
                 pixels[di + 3] = a + pixels[di + 3] * keep;
             }
     }

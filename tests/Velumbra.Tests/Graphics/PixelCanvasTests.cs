@@ -134,6 +134,16 @@ public class PixelCanvasTests
         Assert.Equal(0.5f, mixed.B, 3);
         Assert.Equal(1f, mixed.A, 3);
         Assert.Equal(Color.Blue, bottom.GetPixel(1, 1));
+
+        // Through a mask, only where the mask is opaque.
+        var mask = new PixelCanvas(8, 8);
+        mask.FillRoundedRect(new Vector2(0, 0), new Vector2(8, 4), 0, Color.White);
+        var striped = new PixelCanvas(8, 8);
+        striped.Draw(top, Vector2.Zero, 1f, mask);
+        striped.Draw(top, new Vector2(4, 4), 1f, mask);
+        Assert.Equal(0.5f, striped.GetPixel(1, 1).A, 3);
+        Assert.Equal(0f, striped.GetPixel(1, 5).A);
+        Assert.Equal(0f, striped.GetPixel(5, 5).A);
     }
 
     [Fact]
