@@ -28,7 +28,7 @@ public sealed class Canvas : Component
         set
         {
             sortOrder = value;
-            if (IsAlive) UiSystem.Get(Engine).CanvasOrderChanged();
+            if (GameObject is not null && IsAlive) UiSystem.Get(Engine).CanvasOrderChanged();
         }
     }
 

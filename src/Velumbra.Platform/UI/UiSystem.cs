@@ -236,20 +236,25 @@ public sealed class UiSystem : IEngineSystem
         if (!go.ActiveSelf) return null;
         var (rect, local) = Geometry(t, parentRect, rootCanvas);
         var m = local * parentMatrix;
-        foreach (var g in go.GetComponents<CanvasGroup>())
-            if (g.Enabled && !g.BlocksRaycasts) blocks = false;
+        var masked = false;
+        Graphic? top = null;
+        var parts = go.Components;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            switch (parts[i])
+            {
+                case CanvasGroup g when g.Enabled && !g.BlocksRaycasts: blocks = false; break;
+                case RectMask r when r.Enabled: masked = true; break;
+                case Graphic g when g.Enabled && g.RaycastTarget: top = g; break; // the last one draws on top
+            }
+        }
         var inside = Matrix3x2.Invert(m, out var inv) && rect.Contains(Vector2.Transform(p, inv));
-        var masked = go.GetComponents<RectMask>().Any(r => r.Enabled);
         if (inside || !masked)
         {
             for (var i = t.ChildCount - 1; i >= 0; i--)
                 if (HitNode(t.GetChild(i), rect, m, blocks, p, null) is { } hit) return hit;
         }
-        if (!blocks || !inside) return null;
-        var graphics = go.GetComponents<Graphic>().ToArray();
-        for (var i = graphics.Length - 1; i >= 0; i--)
-            if (graphics[i].Enabled && graphics[i].RaycastTarget) return graphics[i];
-        return null;
+        return blocks && inside ? top : null;
     }
 
     static void DrawNode(Transform t, Rect parentRect, Matrix3x2 parentMatrix, float alpha, bool interactable, IRenderer renderer, Rect clip, Canvas? rootCanvas)
@@ -257,16 +262,26 @@ public sealed class UiSystem : IEngineSystem
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
         var (rect, local) = Geometry(t, parentRect, rootCanvas);
-        foreach (var g in go.GetComponents<CanvasGroup>())
+        var parts = go.Components;
+        var masked = false;
+        for (var i = 0; i < parts.Count; i++)
         {
-            if (!g.Enabled) continue;
-            alpha *= g.Alpha;
-            interactable &= g.Interactable;
+            switch (parts[i])
+            {
+                case CanvasGroup g when g.Enabled:
+                    alpha *= g.Alpha;
+                    interactable &= g.Interactable;
+                    break;
+                case RectMask r when r.Enabled:
+                    masked = true;
+                    break;
+            }
         }
         if (alpha <= 0f) return;
 
-        foreach (var b in go.GetComponents<Button>())
+        for (var i = 0; i < parts.Count; i++)
         {
+            if (parts[i] is not Button b) continue;
             var usable = interactable && b.Interactable && b.Enabled;
             if (b.TargetGraphic is { } target) target.StateTint = b.Enabled ? b.StateColor(usable) : Color.White;
             if (usable && b.IsPressed && b.PressedScale != 1f)
@@ -277,10 +292,9 @@ public sealed class UiSystem : IEngineSystem
         }
         var m = local * parentMatrix;
 
-        foreach (var g in go.GetComponents<Graphic>())
-            if (g.Enabled) g.Draw(new UiDrawContext(renderer, rect, m, alpha, clip));
+        for (var i = 0; i < parts.Count; i++)
+            if (parts[i] is Graphic { Enabled: true } g) g.Draw(new UiDrawContext(renderer, rect, m, alpha, clip));
 
-        var masked = go.GetComponents<RectMask>().Any(r => r.Enabled);
         if (masked)
         {
             var bounds = new UiDrawContext(renderer, rect, m, alpha, clip).ScreenBounds(rect);

@@ -98,6 +98,22 @@ public class DrawingTests
         return true;
     }
 
+    [Theory]
+    [InlineData(0.5f, 440f)] // centred in the 400-wide box
+    [InlineData(0f, 340f)]   // pushed to the pivot's side
+    public void Preserve_aspect_fits_the_sprite_inside_toward_the_pivot(float pivotX, float left)
+    {
+        var f = new UiFixture(1080f, 1920f);
+        var image = UiFixture.Box(f.Canvas.Transform, "Icon", Vector2.Zero, new Vector2(400f, 200f));
+        image.RectTransform.Pivot = new Vector2(pivotX, 0.5f);
+        image.RectTransform.AnchoredPosition = new Vector2((pivotX - 0.5f) * 400f, 0f); // same box for both pivots
+        image.Sprite = Square;
+        image.PreserveAspect = true;
+        var call = Assert.Single(f.Draw().OfKind(DrawKind.SpriteRegion));
+        Assert.Equal(new Vector2(left, 860f), call.TopLeft, Close);
+        Assert.Equal(new Vector2(200f, 200f), call.Size, Close);
+    }
+
     [Fact]
     public void A_sliced_panel_keeps_its_corners_and_stretches_the_middle()
     {

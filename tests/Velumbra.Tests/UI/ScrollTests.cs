@@ -86,15 +86,32 @@ public class ScrollTests
     }
 
     [Fact]
-    public void Scrolling_by_hand_brings_new_rows_in_through_the_frame()
+    public void Dragging_coasting_and_the_wheel_bring_new_rows_in_through_the_frame()
     {
         var l = new ListFixture();
-        var top = l.Viewport.GetScreenRect().Center;
-        l.F.Host.Pointer(top, true);
+        var centre = l.Viewport.GetScreenRect().Center;
+        l.F.Host.Pointer(centre, true);
         l.F.Host.Step();
-        l.F.Host.Pointer(top - new Vector2(0f, 400f), true);
+        l.F.Host.Pointer(centre - new Vector2(0f, 400f), true);
         l.F.Host.Step();
         Assert.Equal(400f, l.List.ScrollOffset, 0.01f);
+        l.AssertRowsMatch();
+
+        // Let go while moving: the list coasts on, slows down and stops.
+        l.F.Host.Pointer(centre - new Vector2(0f, 400f), false);
+        l.F.Host.Step(5);
+        var coasting = l.List.ScrollOffset;
+        Assert.True(coasting > 400f);
+        l.F.Host.StepSeconds(10f);
+        Assert.Equal(Vector2.Zero, l.List.ScrollView.Velocity);
+        var settled = l.List.ScrollOffset;
+        Assert.True(settled > coasting);
+        l.AssertRowsMatch();
+
+        // Two notches up move the view 160 units toward the top.
+        l.F.Engine.Input.Feed(centre, false, 2f);
+        l.F.Host.Step();
+        Assert.Equal(settled - 160f, l.List.ScrollOffset, 0.01f);
         l.AssertRowsMatch();
     }
 
