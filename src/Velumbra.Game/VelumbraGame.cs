@@ -19,6 +19,7 @@ public sealed class VelumbraGame : IGame
 
     public void Configure(Engine engine)
     {
+        FoundationScenes.Register(engine);
         for (var i = 0; i < SceneTable.Names.Length; i++)
         {
             var index = i;

@@ -3,20 +3,98 @@
 // Namespaces: a class that the game's design places in a namespace keeps it (Pellucor.Constant_s,
 // Pellucor.LoadSceneManager, Pellucor.Coins.CoinsCore, whose full name is part of its stored keys);
 // every class without one lives in Velumbra.Game. Later subsystems follow the same rule.
+using System.Numerics;
+using Pellucor;
+using Pellucor.Coins;
 using Velumbra.Platform;
+using Velumbra.Platform.UI;
 
 namespace Velumbra.Game;
 
-/// <summary>Puts the foundation's scenes into the build table.</summary>
+/// <summary>Puts the foundation's scenes into the build table and hooks the start-up coin manager.</summary>
 public static class FoundationScenes
 {
     public const int ConsentSceneIndex = 0;
     public const int LoadingSceneIndex = 1;
 
-    public static void Register()
+    public static void Register(Engine engine)
     {
         // Until the consent scene exists, scene 0 only hands over to the loading scene.
         VelumbraGame.Builders[ConsentSceneIndex] = _ => new GameObject("Boot").AddComponent<LoadNextScene>();
+        VelumbraGame.Builders[LoadingSceneIndex] = BuildLoadingScene;
+        // Until the main menu exists, a plain menu leads to the five line-drawing modes.
+        VelumbraGame.Builders[Const_Var.mainMenu_SceneIndex] = BuildStandInMenu;
+
+        void FirstLoad(Scene scene)
+        {
+            engine.Scenes.SceneLoaded -= FirstLoad;
+            CoinManager.init(engine);
+        }
+        engine.Scenes.SceneLoaded += FirstLoad;
+    }
+
+    static void BuildLoadingScene(Scene scene)
+    {
+        var root = new GameObject("LoadSceneManager");
+        var manager = root.AddComponent<LoadSceneManager>();
+        var spawner = root.AddComponent<SingletonManager>();
+        spawner.values = FoundationTemplates.Boot.ToList();
+        manager.singletonManager = spawner;
+
+        var canvas = FoundationArt.MakeCanvas("LoadingCanvas").Transform;
+        FoundationArt.Background(canvas);
+        FoundationArt.Title(canvas, new Vector2(0.5f, 0.62f));
+
+        var panel = FoundationArt.ShadowPanel(canvas, "Panel", new Vector2(0.5f, 0.4f), new Vector2(860f, 300f)).Transform;
+        var track = RectTransform.Create("BarTrack", panel).Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(720f, 64f));
+        var trackImage = track.GameObject.AddComponent<Image>();
+        trackImage.Sprite = FoundationArt.Bar;
+        trackImage.Type = ImageType.Sliced;
+        trackImage.SliceBorder = FoundationArt.BarBorder;
+        trackImage.Color = Palette.SkyPale;
+
+        var fill = RectTransform.Create("BarFill", track.Transform).Stretch().GameObject.AddComponent<Image>();
+        fill.Sprite = FoundationArt.BarFill;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        manager.fillBarImage = fill;
+
+        manager.loadingProgressText = FoundationArt.Text(panel, "Progress", "0%", new Vector2(0.5f, 0.3f), new Vector2(400f, 90f), 64f, Palette.Ink);
+
+        var message = FoundationArt.Text(canvas, "Message", "", new Vector2(0.5f, 0.22f), new Vector2(900f, 240f), 46f, Palette.Ink);
+        message.GameObject.SetActive(false);
+        manager.messageText = message;
+    }
+
+    static readonly string[] ModeNames = ["Normal", "Hard", "Couple", "Crocodile", "Spider"];
+
+    static void BuildStandInMenu(Scene scene)
+    {
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = FoundationArt.MakeCanvas("MenuCanvas").Transform;
+        FoundationArt.Background(canvas);
+        FoundationArt.Title(canvas, new Vector2(0.5f, 0.8f));
+        for (var i = 0; i < ModeNames.Length; i++)
+        {
+            var sceneIndex = Const_Var.normalMode_SceneIndex + i;
+            var button = FoundationArt.ShadowPanel(canvas, ModeNames[i], new Vector2(0.5f, 0.62f - i * 0.1f), new Vector2(640f, 170f)).GameObject.AddComponent<Button>();
+            FoundationArt.Text(button.Transform, "Label", ModeNames[i], new Vector2(0.5f, 0.5f), new Vector2(560f, 120f), 70f, Palette.Orange);
+            button.OnClick.AddListener(() =>
+            {
+                if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+                LoadScene(sceneIndex);
+            });
+        }
+    }
+
+    /// <summary>Loads a scene behind the fade curtain, or straight away while there is no curtain.</summary>
+    public static void LoadScene(int buildIndex)
+    {
+        var engine = Engine.Current;
+        if (SceneLoader.instance.Exists()) SceneLoader.instance.Load(engine.Scenes.NameOf(buildIndex));
+        else engine.Scenes.LoadScene(buildIndex);
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Velumbra.Platform;
 
@@ -106,7 +107,7 @@ public sealed class ExecutionOrderAttribute(int order) : Attribute
 public static class ComponentExtensions
 {
     /// <summary>True for a live component: not null and not destroyed (also when its scene was unloaded).</summary>
-    public static bool Exists(this Component? c) => c is not null && c.IsAlive;
+    public static bool Exists([NotNullWhen(true)] this Component? c) => c is not null && c.IsAlive;
 
-    public static bool Exists(this GameObject? go) => go is not null && !go.IsDestroyed;
+    public static bool Exists([NotNullWhen(true)] this GameObject? go) => go is not null && !go.IsDestroyed;
 }

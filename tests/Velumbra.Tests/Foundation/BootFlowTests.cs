@@ -1,0 +1,59 @@
+using System.Numerics;
+using Pellucor.Coins;
+using Velumbra.Game;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
+
+namespace Velumbra.Tests.Foundation;
+
+public class BootFlowTests
+{
+    static HeadlessHost Start()
+    {
+        AudioSources.instance = null;
+        SceneLoader.instance = null;
+        CoinManager.instance = null;
+        return new HeadlessHost(new VelumbraGame());
+    }
+
+    [Fact]
+    public void The_game_boots_through_the_loading_scene_into_the_menu_with_its_persistent_managers()
+    {
+        var host = Start();
+        Assert.Equal("_CoinManager", CoinManager.instance!.Name);
+        Assert.True(CoinsCore.HasStoredBalance);
+
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == FoundationScenes.LoadingSceneIndex, 5));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == 2, 8 * 60));
+        Assert.InRange(host.Engine.Clock.Time, 6f, 6.2f);
+
+        Assert.Equal(["AudioSources", "SceneLoader"], host.Engine.Scenes.KeptAlive.Select(k => k.Name));
+        Assert.True(AudioSources.instance.Exists());
+        Assert.True(SceneLoader.instance.Exists());
+        Assert.Equal(1f, SceneLoader.instance.canvasGroup!.Alpha);
+    }
+
+    [Theory]
+    [InlineData("Normal", 3)]
+    [InlineData("Spider", 7)]
+    public void Each_stand_in_menu_button_loads_its_mode_behind_the_curtain(string mode, int scene)
+    {
+        var host = Start();
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == 2, 8 * 60));
+        host.StepSeconds(0.5f);
+        var labels = host.Engine.FindObjectsOfType<Label>().Select(l => l.Text).ToArray();
+        Assert.Equal(["Normal", "Hard", "Couple", "Crocodile", "Spider"], labels.Where(t => t != Globals.PROJECT_NAME));
+
+        var button = host.Engine.Find(mode)!.GetComponent<Button>()!;
+        var centre = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        host.Pointer(centre, true);
+        host.Step();
+        host.Pointer(centre, false);
+        host.Step();
+
+        var group = SceneLoader.instance!.canvasGroup!;
+        var peak = 0f;
+        Assert.True(host.RunUntil(() => { peak = Math.Max(peak, group.Alpha); return host.Engine.Scenes.Active.BuildIndex == scene; }, 60));
+        Assert.Equal(1f, peak);
+    }
+}
