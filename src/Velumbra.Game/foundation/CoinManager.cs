@@ -121,7 +121,11 @@ public sealed class CoinManager : Component
         coinsObjects.Clear();
     }
 
-    public void SaveCurrMousePos() => sPosition = Engine.View.ScreenToWorld(Engine.Input.ScreenPosition);
+    public void SaveCurrMousePos()
+    {
+        var screen = Engine.Input.ScreenPosition;
+        sPosition = Camera.Main is { } camera ? camera.ScreenToWorld(screen) : Engine.View.ScreenToWorld(screen);
+    }
 
     public void SetCoinPos(Vector2 pos) => sPosition = pos;
 

@@ -72,11 +72,8 @@ public static class FoundationArt
     /// <summary>A root canvas object drawing at <paramref name="sortOrder"/>.</summary>
     public static Canvas MakeCanvas(string name, int sortOrder = 0)
     {
-        var go = new GameObject(name);
-        var canvas = go.AddComponent<Canvas>();
+        var canvas = new GameObject(name).AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        // The canvas's rectangle exists before its children are placed in it.
-        RectTransform.Of(go);
         return canvas;
     }
 
