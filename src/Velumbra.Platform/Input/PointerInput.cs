@@ -24,6 +24,21 @@ public sealed class PointerInput
     /// <summary>The pointer in world units as <paramref name="view"/> shows the world.</summary>
     public Vector2 WorldPosition(ViewTransform view) => view.ScreenToWorld(ScreenPosition);
 
+    /// <summary>True once something took this frame's pointer (<see cref="Consume"/>).</summary>
+    public bool Consumed { get; private set; }
+
+    /// <summary>
+    /// Takes this frame's pointer for a full-screen overlay: everything that reads the pointer after the
+    /// caller sees no press, hold, release or wheel.
+    /// </summary>
+    public void Consume()
+    {
+        Pressed = Held = Released = false;
+        Wheel = 0;
+        OverInterface = true;
+        Consumed = true;
+    }
+
     /// <summary>The host's raw pointer state for the coming frame.</summary>
     public void Feed(Vector2 screenPosition, bool held, float wheel = 0f)
     {
@@ -41,6 +56,7 @@ public sealed class PointerInput
         wasHeld = rawHeld;
         Wheel = rawWheel;
         rawWheel = 0;
+        Consumed = false;
         if (Pressed) OverInterface = false;
     }
 }

@@ -18,4 +18,8 @@ public static class DataPaths
     }
 
     public static string PreferencesFile(string? overrideDir = null) => Path.Combine(DataDirectory(overrideDir), "prefs.json");
+
+    /// <summary>The folder a store keeps its file in; null for stores that keep nothing on disk (tests, headless runs).</summary>
+    public static string? DirectoryOf(IPreferenceStore store) =>
+        store is FilePreferenceStore file ? Path.GetDirectoryName(Path.GetFullPath(file.FilePath)) : null;
 }

@@ -1,0 +1,62 @@
+using Velumbra.Platform;
+
+namespace Velumbra.Game.Ads;
+
+/// <summary>The shared flags of the ad code and its small shared operations.</summary>
+public static class AdConstants
+{
+    public static bool showRewardedAd = true;
+    public static bool showBannerAd = true;
+    public static bool showStaticAd = true;
+    public static bool showNativeBannerAd = true;
+
+    /// <summary>Seconds after the last interstitial time restart before the next interstitial.</summary>
+    public static float adDelay = 1f;
+
+    /// <summary>Seconds after the last rewarded close before the next rewarded video.</summary>
+    public static float AdDelayReward = 1f;
+
+    /// <summary>The interstitial on screen stands in for a rewarded video.</summary>
+    public static bool isShowingLPIntersititialReward;
+
+    /// <summary>The network reported the reward of the current video.</summary>
+    public static bool sawRewarded;
+
+    /// <summary>One of the game's own full-screen ads (or the rating dialog) has the screen.</summary>
+    public static bool resumeFromAds;
+
+    const string RateKey = "RATE_KEY";
+    const string GameSessionKey = "GameSession";
+
+    /// <summary>The device reaches the internet (carrier data or a local network).</summary>
+    public static bool isInternetReachable() => Engine.Current.Device.IsNetworkReachable;
+
+    public static bool shouldDisplayRateMenu() => Engine.Current.Prefs.GetInt(RateKey, 1) == 1;
+
+    public static void userHasRatedApp()
+    {
+        var prefs = Engine.Current.Prefs;
+        prefs.SetInt(RateKey, 0);
+        prefs.Save();
+        if (AdController.instance.Exists()) AdController.instance!.DestroyBannerAd(AdController.BannerAdTypes.BANNER);
+    }
+
+    public static void CountGameSession()
+    {
+        var prefs = Engine.Current.Prefs;
+        prefs.SetInt(GameSessionKey, prefs.GetInt(GameSessionKey, 0) + 1);
+    }
+
+    public static string Colorize(string text, string color, bool bold) =>
+        "<color=" + color + ">" + (bold ? "<b>" : "") + text + (bold ? "</b>" : "") + "</color>";
+
+    public static void DebugGreen(string message) => Log.Info("<color=green>" + message + "</color>");
+
+    /// <summary>Back to the values the ad code starts with (tests).</summary>
+    internal static void Reset()
+    {
+        showRewardedAd = showBannerAd = showStaticAd = showNativeBannerAd = true;
+        adDelay = AdDelayReward = 1f;
+        isShowingLPIntersititialReward = sawRewarded = resumeFromAds = false;
+    }
+}

@@ -1,0 +1,66 @@
+using Velumbra.Platform;
+
+namespace Velumbra.Game.Ads;
+
+/// <summary>The analytics calls of the ad layer; the analytics managers answer them once they run.</summary>
+public interface IAdAnalytics
+{
+    void ZT_RewardGranted();
+    void RewardTypeWatched(MyAddManager.RewardTypeForLogs rewardType);
+    void ZT_RewardedAdNotAvailable();
+    /// <summary>A full-screen ad of this kind is being shown.</summary>
+    void AdAnalysis(AdController.AdType type);
+    void PaidAdAnalytics(AdImpression impression);
+}
+
+/// <summary>The music channel the ad layer silences while a video plays.</summary>
+public interface IMusicChannel
+{
+    void MuteMusic();
+    void Un_MuteMusic();
+}
+
+/// <summary>The AdMob side of the controller's routing.</summary>
+public interface IAdmobAdController
+{
+    bool IsLive { get; }
+    void showAd(AdController.AdType ad, bool shouldUseAdBreak);
+    void loadAd(AdController.AdType ad);
+}
+
+/// <summary>
+/// What the ad layer reaches in subsystems that are built after it. Each subsystem sets its own entry when
+/// it starts; while an entry is unset the ad layer skips that step, as it skips any missing manager.
+/// </summary>
+public static class AdHooks
+{
+    /// <summary>The analytics managers.</summary>
+    public static IAdAnalytics? Analytics { get; set; }
+
+    /// <summary>The sound manager's music channel.</summary>
+    public static IMusicChannel? Music { get; set; }
+
+    /// <summary>Hides the leaderboard's rank popup, which holds the native-banner slot (the in-level hub).</summary>
+    public static Action? HideLeaderboard { get; set; }
+
+    /// <summary>Starts the in-app review flow (the review component on the controller's object).</summary>
+    public static Action? StartReviewFlow { get; set; }
+
+    /// <summary>Creates the rate-us dialog from its template.</summary>
+    public static Action? ShowRateUsDialog { get; set; }
+
+    /// <summary>The AdMob controller.</summary>
+    public static IAdmobAdController? Admob { get; set; }
+
+    internal static bool AdmobLive => Admob is { IsLive: true };
+
+    internal static void Clear()
+    {
+        Analytics = null;
+        Music = null;
+        HideLeaderboard = null;
+        StartReviewFlow = null;
+        ShowRateUsDialog = null;
+        Admob = null;
+    }
+}

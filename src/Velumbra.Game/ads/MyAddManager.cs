@@ -1,0 +1,425 @@
+using Pellucor;
+using Velumbra.Platform;
+
+namespace Velumbra.Game.Ads;
+
+/// <summary>
+/// The game's one door to advertising. A screen that offers a rewarded video stores what it pays in
+/// <see cref="myCurrent_Reward"/> (and, where needed, <see cref="currLevel"/>, <see cref="SkinIndex"/>,
+/// <see cref="myCurrent_RandomReward"/> or <see cref="spinWheelPanel"/>) and calls
+/// <see cref="my_RequestFor_RewardedAdd"/>; when the video has paid out, the reward dispatch calls the
+/// receiver registered for that code (<see cref="RewardReceivers"/>). Interstitials are asked for through
+/// <see cref="my_RequestFor_InterstitilAd"/>, paced by <see cref="CanShowIntersitialAd"/>.
+/// One persistent copy; later copies destroy themselves and never listen to the controller.
+/// </summary>
+public sealed class MyAddManager : Component
+{
+    /// <summary>What a rewarded video pays.</summary>
+    public enum MyRewards
+    {
+        HINT = 0,
+        DOUBLE_COINS = 1,
+        SKIN = 2,
+        AllStars = 3,
+        SkinDog = 4,
+        SkinHieve = 5,
+        SkinTheme = 6,
+        RANDOM_COINS = 7,
+        SPECIAL_LEVEL = 8,
+        HARD_LEVELS = 9,
+        COUPLE_LEVELS = 10,
+        CROCODILE = 11,
+        SPIDER = 12,
+        SkipLevel = 13,
+        Percent25fill = 14,
+        CompletedSkin = 15,
+        DogCoins = 16,
+        PerDayReward = 17,
+        SpinWheel = 18,
+        StoreHint = 19,
+        StoreCoins = 20,
+        HB_Hint = 21,
+        HB_SkipLevel = 22,
+        Coins = 23,
+    }
+
+    /// <summary>The reward names sent to analytics.</summary>
+    public enum RewardTypeForLogs
+    {
+        Hint = 0,
+        CoinMultiplierBar = 1,
+        RANDOM_COINS = 2,
+        DogSkinPanel = 3,
+        ThreeStars = 4,
+        DogSelectionPanel = 5,
+        SkinHieve = 6,
+        SkinTheme = 7,
+        SpecialLevel = 8,
+        HardLevel = 9,
+        CoupleLevel = 10,
+        CrocodileLevel = 11,
+        SpiderLevel = 12,
+        SkipLevel = 13,
+        Percent25filling = 14,
+        CompletedSkinPanel = 15,
+        DogCoins = 16,
+        PerDayReward = 17,
+        SpinWheel = 18,
+        StoreHint = 19,
+        StoreCoins = 20,
+        Coins = 21,
+    }
+
+    /// <summary>Per code: its analytics name (none for the last three) and whether the granted popup shows.</summary>
+    static readonly (RewardTypeForLogs? Log, bool Popup)[] Rewards =
+    [
+        (RewardTypeForLogs.Hint, false),
+        (RewardTypeForLogs.CoinMultiplierBar, false),
+        (RewardTypeForLogs.DogSkinPanel, true),
+        (RewardTypeForLogs.ThreeStars, true),
+        (RewardTypeForLogs.DogSelectionPanel, true),
+        (RewardTypeForLogs.SkinHieve, true),
+        (RewardTypeForLogs.SkinTheme, true),
+        (RewardTypeForLogs.RANDOM_COINS, false),
+        (RewardTypeForLogs.SpecialLevel, false),
+        (RewardTypeForLogs.HardLevel, false),
+        (RewardTypeForLogs.CoupleLevel, false),
+        (RewardTypeForLogs.CrocodileLevel, false),
+        (RewardTypeForLogs.SpiderLevel, false),
+        (RewardTypeForLogs.SkipLevel, false),
+        (RewardTypeForLogs.Percent25filling, true),
+        (RewardTypeForLogs.CompletedSkinPanel, false),
+        (RewardTypeForLogs.DogCoins, true),
+        (RewardTypeForLogs.PerDayReward, true),
+        (RewardTypeForLogs.SpinWheel, false),
+        (RewardTypeForLogs.StoreHint, false),
+        (RewardTypeForLogs.StoreCoins, false),
+        (null, false),
+        (null, false),
+        (null, false),
+    ];
+
+    /// <summary>Whether the granted popup shows for the code.</summary>
+    public static bool ShowsGrantedPopup(MyRewards code) => (int)code is >= 0 and < 24 && Rewards[(int)code].Popup;
+
+    public static MyAddManager? Instance;
+
+    /// <summary>What the next rewarded video pays; set by the requesting screen just before the request.</summary>
+    public static MyRewards myCurrent_Reward = MyRewards.HINT;
+    /// <summary>The mode whose level manager receives the coin rewards.</summary>
+    public static CurrentLevel currLevel = CurrentLevel.Normal;
+    public static int SkinIndex = -1;
+    public static int myCurrent_RandomReward = 20;
+    /// <summary>The spin wheel that asked for a rewarded spin.</summary>
+    public static Component? spinWheelPanel;
+
+    /// <summary>Pacing-clock stamps: start of the interstitial pause, of the static-ad pause, last accepted rewarded request.</summary>
+    public static double InterstitialVideoAd_Delay = PacingClock.Never;
+    public static double StaticVideoAd_Delay = PacingClock.Never;
+    public static double VRclicked_Delay = PacingClock.Never;
+
+    const double RewardedDebounceSeconds = 3;
+    const int VideoAdsMemoryMegabytes = 200;
+    const float DefaultInterstitialAdDelay = 20f;
+    internal const string ReminderTitle = "Velumbra";
+    internal const string ReminderCustomData = "opened_from_reminder";
+    static readonly int[] ReminderHours = [24, 48, 72, 96, 120, 144, 168];
+
+    internal static readonly string[] ReminderTexts =
+    [
+        "🐝🐶 Save pup from bees! 🖍️",
+        "🚫🐝 Stop bee attack now! 🐾",
+        "🐶🖍️ Draw line to safety! 🎯",
+        "🌟🐝 Be hero, save dog! 🧩",
+        "🎯🐶 Aim, protect the pup! 🚫",
+        "🧩🖍️ Draw, dodge, save! 🏆",
+        "🏆🐝 Beat top scores now! 🐾",
+        "🐕🚫🐝 Keep pup safe! 💡",
+        "💡🖍️ Draw perfect line! 🌟",
+        "🐾🖍️ Guide dog, dodge bees! 🔥",
+        "🐶🔥 Can You Velumbra? Play Our Challenging Puzzle Game Now!",
+        "🏠🐾 Help The Adorable Pup Find Its Way Home! Download Now!",
+        "🌟🧠 Get Hooked On Our Brain-Teasing Game And Velumbra!",
+        "🎉🐕 Join The Party And Save The Day With 'Velumbra'!",
+        "🎮🐩 Escape Into A World Of Fun And Puzzles With 'Velumbra'!",
+        "🚶\u200D♂️🐾 Guide The Dog Through Tricky Obstacles And Win The Game!",
+        "🏆🐶 Become The Puz Champ And Rescue The Dog From Danger!",
+        "💡🐾 Think Fast And Help The Dog Avoid Obstacles In Our Game!",
+        "🔥🧩 Save The Day And The Dog In Our Addictive Puzzle Game!",
+        "🐕👍 Love Puzzles And Cute Pets? 'Velumbra' Is Your Game!",
+    ];
+
+    // The reward of the video asked for, taken once when it pays: a stale code never pays again.
+    static MyRewards? pendingReward;
+
+    AdNetwork? network;
+    bool subscribed;
+
+    /// <summary>The live facade of the running engine, if any.</summary>
+    internal static MyAddManager? Live => Instance.Exists() && Instance!.Engine == Engine.Current ? Instance : null;
+
+    /// <summary>The reward a shown video will pay; none when no rewarded video is under way.</summary>
+    public static MyRewards? PendingReward => pendingReward;
+
+    protected override void Awake()
+    {
+        if (Live is { } other && other != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnEnable()
+    {
+        if (Instance != this) return;
+        ResetVideADSTimer();
+        if (subscribed) return;
+        subscribed = true;
+        AdController.gaveRewardMethod += GaveReward;
+        AdController.noRewardedVideoMethod += NoRewardedVideo_Available;
+        AdController.reviewDialogMethod += Show_RateUs;
+        AdController.cancelRewardedAdMethod += UnMuteMusic_onRewardedAd;
+        network = Engine.GetSystem<AdNetwork>();
+        if (network is null) return;
+        network.RewardedVideoShowFailed += RewardedVideoOnAdShowFailedEvent;
+        network.RewardedVideoUnavailable += RewardedVideoOnAdUnavailable;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!subscribed) return;
+        subscribed = false;
+        AdController.gaveRewardMethod -= GaveReward;
+        AdController.noRewardedVideoMethod -= NoRewardedVideo_Available;
+        AdController.reviewDialogMethod -= Show_RateUs;
+        AdController.cancelRewardedAdMethod -= UnMuteMusic_onRewardedAd;
+        if (network is null) return;
+        network.RewardedVideoShowFailed -= RewardedVideoOnAdShowFailedEvent;
+        network.RewardedVideoUnavailable -= RewardedVideoOnAdUnavailable;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this) return;
+        Engine.Device.TargetFrameRate = 60;
+        Engine.Device.KeepScreenAwake = true;
+        AdPrefs.isApplicationOpen = true;
+        CallFor_Notifications();
+    }
+
+    // ---- requests ----
+
+    /// <summary>Asks for a rewarded video that pays <see cref="myCurrent_Reward"/>.</summary>
+    public static void my_RequestFor_RewardedAdd()
+    {
+        if (!CanShowRewardedAd())
+        {
+            ShowNoRewardPopup();
+            return;
+        }
+        pendingReward = myCurrent_Reward;
+        MuteMusic();
+        AdController.Live!.ShowAd(AdController.AdType.REWARDED);
+    }
+
+    /// <summary>Shows an interstitial when the controller has one; callers that pace ask <see cref="CanShowIntersitialAd"/> first.</summary>
+    public static void my_RequestFor_InterstitilAd() => AdController.Live?.ShowAd(AdController.AdType.INTERSTITIAL);
+
+    public static bool CanShowRewardedAd() =>
+        AdController.Live is { } controller
+        && CanClickOnVideoRewardedButton()
+        && IsDeviceMemoryEnoughForVideoAds()
+        && controller.IsRewardedAdAvailable();
+
+    /// <summary>The 3 s debounce; the stamp is taken when it passes, before the later checks.</summary>
+    public static bool CanClickOnVideoRewardedButton()
+    {
+        var now = PacingClock.Now;
+        if (now < VRclicked_Delay + RewardedDebounceSeconds) return false;
+        VRclicked_Delay = now;
+        return true;
+    }
+
+    public static bool CanShowIntersitialAd() =>
+        AdController.Live is not null
+        && Check_InterstitialDelay()
+        && AdConstants.isInternetReachable()
+        && IsDeviceMemoryEnoughForVideoAds();
+
+    /// <summary>The interstitial pause ("InterstitialAdDelay" seconds, read at every check) is over.</summary>
+    public static bool Check_InterstitialDelay()
+    {
+        var delay = AdPrefs.InterstitialAdDelay;
+        if (!float.IsFinite(delay) || delay < 0)
+        {
+            Log.Error($"InterstitialAdDelay holds {delay}; using {DefaultInterstitialAdDelay} s.");
+            delay = DefaultInterstitialAdDelay;
+        }
+        return InterstitialVideoAd_Delay + delay <= PacingClock.Now;
+    }
+
+    public static void ResetVideADSTimer()
+    {
+        InterstitialVideoAd_Delay = PacingClock.Now;
+        StaticVideoAd_Delay = InterstitialVideoAd_Delay;
+    }
+
+    /// <summary>True when the device has at least this much free memory, and when its memory cannot be read.</summary>
+    public static bool IsDeviceMemoryEnough(int requiredRAMinMB)
+    {
+        long? available;
+        try { available = Engine.Current.Device.FreeMemoryMegabytes(); }
+        catch (Exception ex)
+        {
+            Log.Warning($"Free memory query failed: {ex.Message}");
+            available = null;
+        }
+        if (available is not { } mb)
+        {
+            Log.Warning("Unable to indentify FreeRam, IsDeviceMemoryEnough() Exception!");
+            return true;
+        }
+        var enough = mb >= requiredRAMinMB;
+        Log.Warning($"RAM is {(enough ? "" : "Not ")}Enough: Available {mb} MB, Required {requiredRAMinMB} MB");
+        return enough;
+    }
+
+    public static bool IsDeviceMemoryEnoughForVideoAds() => IsDeviceMemoryEnough(VideoAdsMemoryMegabytes);
+
+    // ---- the reward dispatch ----
+
+    static void GaveReward()
+    {
+        UnMuteMusic();
+        ResetVideADSTimer();
+        if (pendingReward is not { } code)
+        {
+            Log.Warning("A reward was granted with no rewarded video asked for; nothing is paid.");
+            return;
+        }
+        pendingReward = null;
+        Dispatch(code);
+    }
+
+    /// <summary>Pays one code through its receiver; the popup and the analytics follow only a payment.</summary>
+    static void Dispatch(MyRewards code)
+    {
+        if ((int)code is < 0 or >= 24)
+        {
+            Log.Error("Reward is not defined");
+            return;
+        }
+        CurrentLevel? mode = null;
+        if (code is MyRewards.DOUBLE_COINS or MyRewards.RANDOM_COINS)
+        {
+            if (currLevel is < CurrentLevel.Normal or > CurrentLevel.Spider)
+            {
+                Log.Error("Fix it");
+                return;
+            }
+            mode = currLevel;
+        }
+        if (code == MyRewards.SpinWheel && !spinWheelPanel.Exists())
+            Log.Error("No spin wheel was stored for the rewarded spin; looking for one in the scene.");
+
+        if (!RewardReceivers.Pay(code, mode)) return;
+
+        var (logName, popup) = Rewards[(int)code];
+        AdHooks.Analytics?.ZT_RewardGranted();
+        if (logName is { } name) AdHooks.Analytics?.RewardTypeWatched(name);
+        if (popup) RewardResponser.Live?.ShowRewardGrantedPanel();
+        if (code == MyRewards.RANDOM_COINS) RewardReceivers.ShowPaidClaimPanel(myCurrent_RandomReward);
+    }
+
+    public void NoRewardedVideo_Available()
+    {
+        pendingReward = null;
+        UnMuteMusic();
+        ShowNoRewardPopup();
+        AdHooks.Analytics?.ZT_RewardedAdNotAvailable();
+    }
+
+    /// <summary>A video closed before its reward: only the music comes back (a late reward notice may still pay).</summary>
+    public void UnMuteMusic_onRewardedAd() => UnMuteMusic();
+
+    void RewardedVideoOnAdShowFailedEvent(AdError error, AdInfo? info)
+    {
+        Log.Warning("ZT: Reward: RewardedVideoOnAdShowFailedEvent");
+        UnMuteMusic();
+    }
+
+    void RewardedVideoOnAdUnavailable()
+    {
+        Log.Warning("ZT: Reward: RewardedVideoOnAdUnavailable");
+        UnMuteMusic();
+    }
+
+    static void ShowNoRewardPopup() => RewardResponser.Live?.ShowNoRewardAvailablePanel();
+
+    static void MuteMusic() => AdHooks.Music?.MuteMusic();
+
+    static void UnMuteMusic() => AdHooks.Music?.Un_MuteMusic();
+
+    // ---- the other requests ----
+
+    /// <summary>Frees the native-banner slot, which the leaderboard's rank popup holds.</summary>
+    public static void my_RequestFor_HideNativeBanner() => AdHooks.HideLeaderboard?.Invoke();
+
+    /// <summary>The level-end request for the native-banner slot: the win sequence fills it itself.</summary>
+    public static void my_RequestFor_NativeBanner() { }
+
+    public static void my_RequestFor_CustomizedRateUs() => AdController.Live?.PromptRateMenu(false);
+
+    public static void my_RequestFor_NativeRateUs()
+    {
+        if (AdController.Live is not null) AdController.StartReviewFlow();
+    }
+
+    public void Show_RateUs()
+    {
+        if (AdHooks.ShowRateUsDialog is { } show) show();
+        else Log.Warning("No rate-us dialog yet.");
+    }
+
+    public static void LevelCallFor_Notifications() { }
+
+    /// <summary>The seven daily reminders, handed to the local notification service once per install.</summary>
+    public static void CallFor_Notifications()
+    {
+        if (AdPrefs.IsNotificationSended) return;
+        var engine = Engine.Current;
+        if (engine.GetSystem<LocalNotificationService>() is not { } service)
+        {
+            Log.Warning("No local notification service: the reminders wait for a later start.");
+            return;
+        }
+        service.Start();
+        foreach (var hours in ReminderHours)
+        {
+            var text = ReminderTexts[engine.Random.Range(0, ReminderTexts.Length)];
+            service.Schedule(ReminderTitle, text, TimeSpan.FromHours(hours), ReminderCustomData);
+        }
+        AdPrefs.IsNotificationSended = true;
+    }
+
+    /// <summary>Back to the values of a fresh process (tests).</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        myCurrent_Reward = MyRewards.HINT;
+        currLevel = CurrentLevel.Normal;
+        SkinIndex = -1;
+        myCurrent_RandomReward = 20;
+        spinWheelPanel = null;
+        InterstitialVideoAd_Delay = StaticVideoAd_Delay = VRclicked_Delay = PacingClock.Never;
+        pendingReward = null;
+    }
+}

@@ -1,0 +1,430 @@
+using System.Numerics;
+
+namespace Velumbra.Platform;
+
+/// <summary>
+/// A simulated ad mediation network that runs inside the engine: it starts with an application key,
+/// takes consent and metadata, loads rewarded videos by itself and interstitials on request (after a
+/// short real-time latency), and shows a full-screen placeholder ad over the game with a countdown and a
+/// close button. While an ad shows it owns the pointer. Every notice is queued and raised at the start
+/// of a later frame, on the main thread. <see cref="AdNetworkSettings.Faults"/> makes it fail on purpose.
+/// </summary>
+public sealed class AdNetwork : IEngineSystem
+{
+    public const string NetworkName = "Simulated";
+    public const string DefaultPlacement = "DefaultRewardedVideo";
+
+    readonly Engine engine;
+    readonly List<(int Frame, Action Raise)> queue = new();
+    readonly List<KeyValuePair<string, string>> metaData = new();
+    readonly List<InterstitialAd> interstitials = new();
+    readonly List<(string AdUnit, double Time)> loadRequests = new();
+
+    enum StartState { NotStarted, Starting, Started, Failed }
+    StartState state;
+    double startDue;
+    string appKey = "";
+    AdFormat[] formats = [];
+
+    bool rewardedReady;
+    double? rewardedLoadDue;
+    bool? announcedAvailability;
+
+    ShowingAd? showing;
+    bool swallowPointer;
+    float timeScaleBeforeAd;
+    int impressions;
+
+    sealed class ShowingAd
+    {
+        public required AdFormat Format;
+        public required AdInfo Info;
+        public required double StartedAt;
+        public required float Duration;
+        public InterstitialAd? Interstitial;
+        public string Placement = DefaultPlacement;
+        public bool Earned;
+        public bool PressOnClose, PressOnBody;
+    }
+
+    public AdNetwork(Engine engine, AdNetworkSettings? settings = null)
+    {
+        this.engine = engine;
+        Settings = settings ?? new AdNetworkSettings();
+    }
+
+    /// <summary>Adds the network and its full-screen overlay to the engine.</summary>
+    public static AdNetwork Install(Engine engine, AdNetworkSettings settings)
+    {
+        var network = engine.AddSystem(new AdNetwork(engine, settings));
+        engine.AddSystem(new AdOverlay(network));
+        return network;
+    }
+
+    public AdNetworkSettings Settings { get; }
+
+    // Early in the frame: the ad takes the pointer before the interface and the world read it.
+    public int Order => -1000;
+
+    double Now => engine.Clock.UnscaledTimeD;
+
+    // ---- start-up ----
+
+    /// <summary>While set, game time stops (time scale 0) during every full-screen ad.</summary>
+    public bool PauseGameWhileShowing { get; set; }
+
+    public bool? Consent { get; private set; }
+
+    /// <summary>Every metadata pair set, in order.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> MetaData => metaData;
+
+    public bool IsStarted => state == StartState.Started;
+
+    public bool ApplicationPaused { get; private set; }
+
+    public event Action<AdNetworkConfiguration>? InitSucceeded;
+    public event Action<AdError>? InitFailed;
+
+    public void SetMetaData(string key, string value)
+    {
+        if (state != StartState.NotStarted) Log.Warning($"Ad network: metadata \"{key}\" set after the start has no effect on this session's first loads.");
+        metaData.Add(new(key, value));
+    }
+
+    public void SetConsent(bool given) => Consent = given;
+
+    public void ValidateIntegration() =>
+        Log.Info($"Ad network integration: {NetworkName} network, faults {Settings.Faults}, start {state}, consent {(Consent is { } c ? c.ToString() : "unset")}.");
+
+    /// <summary>Starts the network; one <see cref="InitSucceeded"/> or <see cref="InitFailed"/> follows.</summary>
+    public void Init(string applicationKey, string? userId, IReadOnlyCollection<AdFormat> adFormats)
+    {
+        if (state is StartState.Starting or StartState.Started)
+        {
+            Log.Warning("Ad network: already started; the second start is ignored.");
+            return;
+        }
+        if (!IsValidAppKey(applicationKey))
+        {
+            state = StartState.Failed;
+            Post(() => InitFailed?.Invoke(new AdError(AdError.InvalidAppKey, "Invalid application key")));
+            return;
+        }
+        appKey = applicationKey;
+        formats = adFormats.Distinct().ToArray();
+        state = StartState.Starting;
+        startDue = Now + Settings.LoadLatencySeconds;
+    }
+
+    static bool IsValidAppKey(string key) => key.Length is > 0 and <= 64 && key.All(char.IsAsciiLetterOrDigit);
+
+    public void SetApplicationPaused(bool paused) => ApplicationPaused = paused;
+
+    // ---- rewarded videos (loaded by the network itself) ----
+
+    public event Action<AdInfo>? RewardedVideoAvailable;
+    public event Action? RewardedVideoUnavailable;
+    public event Action<AdInfo>? RewardedVideoOpened;
+    public event Action<AdInfo>? RewardedVideoClosed;
+    public event Action<AdError, AdInfo?>? RewardedVideoShowFailed;
+    public event Action<AdPlacement, AdInfo>? RewardedVideoRewarded;
+    public event Action<AdPlacement, AdInfo>? RewardedVideoClicked;
+
+    /// <summary>Every paid impression, raised when its ad opens.</summary>
+    public event Action<AdImpression>? ImpressionDataReady;
+
+    public bool IsRewardedVideoAvailable() => IsStarted && rewardedReady;
+
+    public void ShowRewardedVideo(string? placement = null)
+    {
+        var place = placement ?? DefaultPlacement;
+        if (showing is not null) { Post(() => RewardedVideoShowFailed?.Invoke(new AdError(AdError.AnotherAdShowing, "Another ad is showing"), null)); return; }
+        if (!IsRewardedVideoAvailable()) { Post(() => RewardedVideoShowFailed?.Invoke(new AdError(AdError.NoAdToShow, "No rewarded video to show"), null)); return; }
+        rewardedReady = false;
+        var info = NewInfo("rewarded_video", AdFormat.Rewarded);
+        if (Settings.Faults.HasFlag(AdNetworkFaults.ShowError))
+        {
+            Post(() => RewardedVideoShowFailed?.Invoke(new AdError(AdError.ShowFailed, "Show failed (simulated)"), info));
+            ScheduleRewardedLoad(Settings.LoadLatencySeconds);
+            return;
+        }
+        Begin(new ShowingAd { Format = AdFormat.Rewarded, Info = info, StartedAt = Now, Duration = Settings.RewardedSeconds, Placement = place });
+    }
+
+    void ScheduleRewardedLoad(float delay)
+    {
+        if (formats.Contains(AdFormat.Rewarded)) rewardedLoadDue = Now + delay;
+    }
+
+    // ---- interstitials ----
+
+    /// <summary>A new interstitial object for the ad unit; load it before showing it.</summary>
+    public InterstitialAd CreateInterstitial(string adUnitId)
+    {
+        var ad = new InterstitialAd(this, adUnitId);
+        interstitials.Add(ad);
+        return ad;
+    }
+
+    /// <summary>Interstitial objects not yet disposed.</summary>
+    public int LiveInterstitials => interstitials.Count;
+
+    /// <summary>Every interstitial load asked for: its ad unit and the real time of the request.</summary>
+    public IReadOnlyList<(string AdUnit, double Time)> InterstitialLoadRequests => loadRequests;
+
+    internal void Forget(InterstitialAd ad) => interstitials.Remove(ad);
+
+    internal void LoadInterstitial(InterstitialAd ad)
+    {
+        if (ad.IsDisposed || ad.Loading) return;
+        loadRequests.Add((ad.AdUnitId, Now));
+        ad.Ready = false;
+        if (!IsStarted)
+        {
+            Post(() => ad.RaiseLoadFailed(new AdError(AdError.NotStarted, "The ad network has not started")));
+            return;
+        }
+        ad.Loading = true;
+        ad.LoadDue = Now + Settings.LoadLatencySeconds;
+    }
+
+    internal void ShowInterstitial(InterstitialAd ad, string? placement)
+    {
+        if (ad.IsDisposed) return;
+        var info = ad.Info ?? NewInfo(ad.AdUnitId, AdFormat.Interstitial);
+        if (showing is not null) { Post(() => ad.RaiseDisplayFailed(new AdError(AdError.AnotherAdShowing, "Another ad is showing"), info)); return; }
+        if (!ad.Ready) { Post(() => ad.RaiseDisplayFailed(new AdError(AdError.NoAdToShow, "The interstitial is not loaded"), info)); return; }
+        ad.Ready = false;
+        if (Settings.Faults.HasFlag(AdNetworkFaults.ShowError))
+        {
+            Post(() => ad.RaiseDisplayFailed(new AdError(AdError.ShowFailed, "Show failed (simulated)"), info));
+            return;
+        }
+        Begin(new ShowingAd { Format = AdFormat.Interstitial, Info = info, StartedAt = Now, Duration = Settings.InterstitialSeconds, Interstitial = ad, Placement = placement ?? "" });
+    }
+
+    // ---- the ad on screen ----
+
+    public bool IsShowing => showing is not null;
+    public AdFormat? ShowingFormat => showing?.Format;
+
+    /// <summary>Real seconds the ad on screen has shown.</summary>
+    public double ShowingElapsed => showing is null ? 0 : Now - showing.StartedAt;
+
+    /// <summary>The countdown of the ad on screen: until the reward (rewarded) or until it can be closed (interstitial).</summary>
+    public double ShowingRemaining => showing is null ? 0 : Math.Max(0, showing.Duration - ShowingElapsed);
+
+    public bool ShowingEarned => showing?.Earned ?? false;
+
+    /// <summary>A rewarded video can be closed at any time (closing early forfeits the reward); an interstitial once its countdown ends.</summary>
+    public bool CanClose => showing is not null && (showing.Format == AdFormat.Rewarded || ShowingRemaining <= 0);
+
+    public int Impressions => impressions;
+
+    /// <summary>Presses the close button of the ad on screen (the pointer does the same); false when it cannot close yet.</summary>
+    public bool PressClose()
+    {
+        if (!CanClose) return false;
+        Close();
+        return true;
+    }
+
+    void Begin(ShowingAd ad)
+    {
+        showing = ad;
+        if (PauseGameWhileShowing)
+        {
+            timeScaleBeforeAd = engine.Clock.TimeScale;
+            engine.Clock.TimeScale = 0f;
+        }
+        // A press that opened the ad must not come back to the game as a release.
+        swallowPointer = engine.Input.Held;
+        impressions++;
+        var info = ad.Info;
+        var impression = new AdImpression(info.AdUnitId, info.Format == AdFormat.Rewarded ? "Rewarded Video" : "Interstitial",
+            NetworkName, info.InstanceName, "ZZ", info.Revenue, "ESTIMATED");
+        if (ad.Interstitial is { } inter) Post(() => inter.RaiseDisplayed(info));
+        else Post(() => RewardedVideoOpened?.Invoke(info));
+        Post(() => ImpressionDataReady?.Invoke(impression));
+    }
+
+    void Close()
+    {
+        var ad = showing!;
+        showing = null;
+        if (PauseGameWhileShowing) engine.Clock.TimeScale = timeScaleBeforeAd;
+        swallowPointer = engine.Input.Held || swallowPointer;
+        var info = ad.Info;
+        if (ad.Interstitial is { } inter)
+        {
+            Post(() => inter.RaiseClosed(info));
+            return;
+        }
+        Post(() => RewardedVideoClosed?.Invoke(info));
+        if (ad.Earned && Settings.Faults.HasFlag(AdNetworkFaults.RewardAfterClose))
+            Post(() => RewardedVideoRewarded?.Invoke(Placement(ad), info), frames: 2);
+        ScheduleRewardedLoad(Settings.LoadLatencySeconds);
+    }
+
+    static AdPlacement Placement(ShowingAd ad) => new(ad.Placement, "Reward", 1);
+
+    AdInfo NewInfo(string adUnit, AdFormat format) =>
+        new(adUnit, format, NetworkName, format == AdFormat.Rewarded ? "simulated_rewarded" : "simulated_interstitial", Settings.RevenuePerImpression);
+
+    // ---- the frame ----
+
+    void IEngineSystem.BeginFrame()
+    {
+        Deliver();
+        Advance();
+        HandlePointer();
+    }
+
+    void Post(Action raise, int frames = 1) => queue.Add((engine.Clock.FrameCount + frames, raise));
+
+    /// <summary>Raises the notices that are due, in the order they were queued.</summary>
+    void Deliver()
+    {
+        var frame = engine.Clock.FrameCount;
+        var due = queue.Where(n => n.Frame <= frame).ToArray();
+        if (due.Length == 0) return;
+        queue.RemoveAll(n => n.Frame <= frame);
+        foreach (var notice in due)
+        {
+            try { notice.Raise(); }
+            catch (Exception ex) when (!engine.RethrowExceptions)
+            {
+                Log.Error($"{ex.GetType().Name} in an ad network notice handler: {ex.Message}", ex.StackTrace);
+            }
+        }
+    }
+
+    void Advance()
+    {
+        var now = Now;
+        if (state == StartState.Starting && now >= startDue)
+        {
+            state = StartState.Started;
+            var config = new AdNetworkConfiguration(appKey, formats);
+            Post(() => InitSucceeded?.Invoke(config));
+            ScheduleRewardedLoad(0f);
+        }
+
+        if (rewardedLoadDue is { } due && now >= due)
+        {
+            rewardedLoadDue = null;
+            if (LoadFault() is { } error)
+            {
+                if (announcedAvailability != false) Post(() => RewardedVideoUnavailable?.Invoke());
+                announcedAvailability = false;
+                Log.Info($"Ad network: rewarded video load failed ({error}).");
+                ScheduleRewardedLoad(Settings.RewardedRetrySeconds);
+            }
+            else
+            {
+                rewardedReady = true;
+                announcedAvailability = true;
+                var info = NewInfo("rewarded_video", AdFormat.Rewarded);
+                Post(() => RewardedVideoAvailable?.Invoke(info));
+            }
+        }
+
+        foreach (var ad in interstitials.ToArray())
+        {
+            if (!ad.Loading || now < ad.LoadDue) continue;
+            ad.Loading = false;
+            if (LoadFault() is { } error) Post(() => ad.RaiseLoadFailed(error));
+            else
+            {
+                ad.Ready = true;
+                var info = ad.Info = NewInfo(ad.AdUnitId, AdFormat.Interstitial);
+                Post(() => ad.RaiseLoaded(info));
+            }
+        }
+
+        if (showing is { } s)
+        {
+            var elapsed = now - s.StartedAt;
+            if (s.Format == AdFormat.Rewarded)
+            {
+                if (Settings.Faults.HasFlag(AdNetworkFaults.EarlyClose) && elapsed >= s.Duration * 0.4)
+                {
+                    Close();
+                    return;
+                }
+                if (!s.Earned && elapsed >= s.Duration)
+                {
+                    s.Earned = true;
+                    var placement = Placement(s);
+                    if (!Settings.Faults.HasFlag(AdNetworkFaults.RewardAfterClose))
+                        Post(() => RewardedVideoRewarded?.Invoke(placement, s.Info));
+                }
+            }
+            if (Settings.AutoClose && elapsed >= s.Duration + 0.25) Close();
+        }
+    }
+
+    AdError? LoadFault() =>
+        Settings.Faults.HasFlag(AdNetworkFaults.NoFill) ? new AdError(AdError.NoFill, "No fill")
+        : Settings.Faults.HasFlag(AdNetworkFaults.LoadError) ? new AdError(AdError.LoadFailed, "Load failed (simulated)")
+        : null;
+
+    void HandlePointer()
+    {
+        var input = engine.Input;
+        if (showing is { } ad)
+        {
+            var layout = AdOverlayLayout.For(engine.View.ScreenSize);
+            var p = input.ScreenPosition;
+            if (input.Pressed)
+            {
+                ad.PressOnClose = layout.CloseContains(p);
+                ad.PressOnBody = !ad.PressOnClose && layout.PanelContains(p);
+            }
+            if (input.Released && !swallowPointer)
+            {
+                if (ad.PressOnClose && layout.CloseContains(p)) PressClose();
+                else if (ad.PressOnBody && layout.PanelContains(p)) Clicked(ad);
+                ad.PressOnClose = ad.PressOnBody = false;
+            }
+            if (input.Released || input.Pressed) swallowPointer = false;
+            input.Consume();
+            return;
+        }
+        if (!swallowPointer) return;
+        if (!input.Held) swallowPointer = false;
+        input.Consume();
+    }
+
+    void Clicked(ShowingAd ad)
+    {
+        var info = ad.Info;
+        if (ad.Interstitial is { } inter) Post(() => inter.RaiseClicked(info));
+        else
+        {
+            var placement = Placement(ad);
+            Post(() => RewardedVideoClicked?.Invoke(placement, info));
+        }
+    }
+}
+
+/// <summary>Where the placeholder ad puts its parts on a screen of a given size (pixels, y down).</summary>
+public readonly record struct AdOverlayLayout(Vector2 Screen, Vector2 PanelTopLeft, Vector2 PanelSize, Vector2 CloseCenter, float CloseRadius)
+{
+    public static AdOverlayLayout For(Vector2 screen)
+    {
+        var w = Math.Max(screen.X, 1f);
+        var h = Math.Max(screen.Y, 1f);
+        var panelSize = new Vector2(w * 0.86f, Math.Min(h * 0.62f, w * 1.3f));
+        var panelTopLeft = new Vector2((w - panelSize.X) / 2f, (h - panelSize.Y) / 2f);
+        var radius = Math.Clamp(Math.Min(w, h) * 0.05f, 14f, 48f);
+        var closeCenter = new Vector2(w - radius * 1.6f, radius * 1.6f);
+        return new AdOverlayLayout(screen, panelTopLeft, panelSize, closeCenter, radius);
+    }
+
+    /// <summary>The close button answers a little beyond its drawn circle, as fingers are wide.</summary>
+    public bool CloseContains(Vector2 p) => Vector2.Distance(p, CloseCenter) <= CloseRadius * 1.3f;
+
+    public bool PanelContains(Vector2 p) =>
+        p.X >= PanelTopLeft.X && p.Y >= PanelTopLeft.Y && p.X <= PanelTopLeft.X + PanelSize.X && p.Y <= PanelTopLeft.Y + PanelSize.Y;
+}
