@@ -1,6 +1,6 @@
 using Velumbra.Platform;
 
-namespace Velumbra.Game.Ads;
+namespace Velumbra.Game;
 
 /// <summary>The shared flags of the ad code and its small shared operations.</summary>
 public static class AdConstants

@@ -1,6 +1,7 @@
+using Pellucor;
 using Velumbra.Platform;
 
-namespace Velumbra.Game.Ads;
+namespace Velumbra.Game;
 
 /// <summary>
 /// The game's use of the ad network: it starts the network with the application key, the player's
@@ -115,7 +116,7 @@ public sealed class AdController : Component
         if (network is null) Log.Error("No ad network is installed: no mediation ad can show.");
         else
         {
-            var consent = AdPrefs.isConcentReceived && AdPrefs.ConcentReponse;
+            var consent = Constant_s.isConcentReceived && Constant_s.ConcentReponse;
             network.PauseGameWhileShowing = true;
             network.SetMetaData("do_not_sell", consent ? "false" : "true");
             network.SetMetaData("is_child_directed", "false");

@@ -1,6 +1,6 @@
 using Velumbra.Platform;
 
-namespace Velumbra.Game.Ads;
+namespace Velumbra.Game;
 
 /// <summary>The analytics calls of the ad layer; the analytics managers answer them once they run.</summary>
 public interface IAdAnalytics
@@ -11,13 +11,6 @@ public interface IAdAnalytics
     /// <summary>A full-screen ad of this kind is being shown.</summary>
     void AdAnalysis(AdController.AdType type);
     void PaidAdAnalytics(AdImpression impression);
-}
-
-/// <summary>The music channel the ad layer silences while a video plays.</summary>
-public interface IMusicChannel
-{
-    void MuteMusic();
-    void Un_MuteMusic();
 }
 
 /// <summary>The AdMob side of the controller's routing.</summary>
@@ -37,9 +30,6 @@ public static class AdHooks
     /// <summary>The analytics managers.</summary>
     public static IAdAnalytics? Analytics { get; set; }
 
-    /// <summary>The sound manager's music channel.</summary>
-    public static IMusicChannel? Music { get; set; }
-
     /// <summary>Hides the leaderboard's rank popup, which holds the native-banner slot (the in-level hub).</summary>
     public static Action? HideLeaderboard { get; set; }
 
@@ -57,7 +47,6 @@ public static class AdHooks
     internal static void Clear()
     {
         Analytics = null;
-        Music = null;
         HideLeaderboard = null;
         StartReviewFlow = null;
         ShowRateUsDialog = null;

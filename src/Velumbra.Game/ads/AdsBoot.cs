@@ -1,6 +1,6 @@
 using Velumbra.Platform;
 
-namespace Velumbra.Game.Ads;
+namespace Velumbra.Game;
 
 /// <summary>How the ad layer enters the game: the engine services it needs, its persistent object and its start.</summary>
 public static class AdsBoot

@@ -1,7 +1,7 @@
 using Pellucor;
 using Velumbra.Platform;
 
-namespace Velumbra.Game.Ads;
+namespace Velumbra.Game;
 
 /// <summary>
 /// The game's one door to advertising. A screen that offers a rewarded video stores what it pays in
@@ -211,7 +211,7 @@ public sealed class MyAddManager : Component
         if (Instance != this) return;
         Engine.Device.TargetFrameRate = 60;
         Engine.Device.KeepScreenAwake = true;
-        AdPrefs.isApplicationOpen = true;
+        Constant_s.isApplicationOpen = true;
         CallFor_Notifications();
     }
 
@@ -257,7 +257,7 @@ public sealed class MyAddManager : Component
     /// <summary>The interstitial pause ("InterstitialAdDelay" seconds, read at every check) is over.</summary>
     public static bool Check_InterstitialDelay()
     {
-        var delay = AdPrefs.InterstitialAdDelay;
+        var delay = Constant_s.InterstitialAdDelay;
         if (!float.IsFinite(delay) || delay < 0)
         {
             Log.Error($"InterstitialAdDelay holds {delay}; using {DefaultInterstitialAdDelay} s.");
@@ -275,20 +275,9 @@ public sealed class MyAddManager : Component
     /// <summary>True when the device has at least this much free memory, and when its memory cannot be read.</summary>
     public static bool IsDeviceMemoryEnough(int requiredRAMinMB)
     {
-        long? available;
-        try { available = Engine.Current.Device.FreeMemoryMegabytes(); }
-        catch (Exception ex)
-        {
-            Log.Warning($"Free memory query failed: {ex.Message}");
-            available = null;
-        }
-        if (available is not { } mb)
-        {
-            Log.Warning("Unable to indentify FreeRam, IsDeviceMemoryEnough() Exception!");
-            return true;
-        }
-        var enough = mb >= requiredRAMinMB;
-        Log.Warning($"RAM is {(enough ? "" : "Not ")}Enough: Available {mb} MB, Required {requiredRAMinMB} MB");
+        var enough = DeviceMemory.IsEnough(requiredRAMinMB, out var free);
+        if (free is not { } mb) Log.Warning("Unable to indentify FreeRam, IsDeviceMemoryEnough() Exception!");
+        else Log.Warning($"RAM is {(enough ? "" : "Not ")}Enough: Available {mb} MB, Required {requiredRAMinMB} MB");
         return enough;
     }
 
@@ -364,9 +353,15 @@ public sealed class MyAddManager : Component
 
     static void ShowNoRewardPopup() => RewardResponser.Live?.ShowNoRewardAvailablePanel();
 
-    static void MuteMusic() => AdHooks.Music?.MuteMusic();
+    static void MuteMusic()
+    {
+        if (AudioSources.instance.Exists()) AudioSources.instance!.MuteMusic();
+    }
 
-    static void UnMuteMusic() => AdHooks.Music?.Un_MuteMusic();
+    static void UnMuteMusic()
+    {
+        if (AudioSources.instance.Exists()) AudioSources.instance!.Un_MuteMusic();
+    }
 
     // ---- the other requests ----
 
@@ -394,7 +389,7 @@ public sealed class MyAddManager : Component
     /// <summary>The seven daily reminders, handed to the local notification service once per install.</summary>
     public static void CallFor_Notifications()
     {
-        if (AdPrefs.IsNotificationSended) return;
+        if (Constant_s.IsNotificationSended) return;
         var engine = Engine.Current;
         if (engine.GetSystem<LocalNotificationService>() is not { } service)
         {
@@ -407,7 +402,7 @@ public sealed class MyAddManager : Component
             var text = ReminderTexts[engine.Random.Range(0, ReminderTexts.Length)];
             service.Schedule(ReminderTitle, text, TimeSpan.FromHours(hours), ReminderCustomData);
         }
-        AdPrefs.IsNotificationSended = true;
+        Constant_s.IsNotificationSended = true;
     }
 
     /// <summary>Back to the values of a fresh process (tests).</summary>

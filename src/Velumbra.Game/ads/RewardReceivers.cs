@@ -1,8 +1,8 @@
 using Pellucor;
 using Velumbra.Platform;
-using static Velumbra.Game.Ads.MyAddManager;
+using static Velumbra.Game.MyAddManager;
 
-namespace Velumbra.Game.Ads;
+namespace Velumbra.Game;
 
 /// <summary>
 /// Who pays each reward code. Every subsystem that offers a rewarded video registers the operation that

@@ -1,7 +1,7 @@
 using System.Collections;
 using Velumbra.Platform;
 
-namespace Velumbra.Game.Ads;
+namespace Velumbra.Game;
 
 /// <summary>
 /// The two reward popups: "reward granted" and "no video available". Each shows over a dimming layer for

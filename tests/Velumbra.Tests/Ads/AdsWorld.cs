@@ -1,7 +1,7 @@
 using Pellucor;
-using Velumbra.Game.Ads;
+using Velumbra.Game;
 using Velumbra.Platform;
-using static Velumbra.Game.Ads.MyAddManager;
+using static Velumbra.Game.MyAddManager;
 
 namespace Velumbra.Tests.Ads;
 
@@ -12,14 +12,6 @@ namespace Velumbra.Tests.Ads;
 /// </summary>
 sealed class AdsWorld : IDisposable
 {
-    public sealed class Music : IMusicChannel
-    {
-        public readonly List<string> Calls = new();
-        public bool Muted => Calls.Count > 0 && Calls[^1] == "mute";
-        public void MuteMusic() => Calls.Add("mute");
-        public void Un_MuteMusic() => Calls.Add("unmute");
-    }
-
     public sealed class Analytics : IAdAnalytics
     {
         public readonly List<string> Events = new();
@@ -50,7 +42,10 @@ sealed class AdsWorld : IDisposable
         Network = AdNetwork.Install(Host.Engine, Settings);
         Reminders = Host.Engine.AddSystem(new LocalNotificationService(dataDirectory));
         PacingClock.Use(() => Host.Engine.Clock.UnscaledTimeD + jump);
-        AdHooks.Music = MusicChannel;
+        Music = new Template("AudioSources", go =>
+            go.AddComponent<AudioSources>().audioSources =
+                Enumerable.Range(0, 3).Select(i => new GameObject(go.Engine, "channel" + i, go.Transform).AddComponent<AudioSource>()).ToList())
+            .Instantiate().GetComponent<AudioSources>()!.audioSources[AudioSources.MusicChannel];
         AdHooks.Analytics = Events;
         RewardReceivers.RegisterPaidClaimPanel(amount => { Paid.Add("claim+" + amount); return true; });
         foreach (var code in Enum.GetValues<MyRewards>())
@@ -69,7 +64,9 @@ sealed class AdsWorld : IDisposable
     public AdNetwork Network { get; }
     public LocalNotificationService Reminders { get; }
     public GameObject Ads { get; }
-    public Music MusicChannel { get; } = new();
+    /// <summary>The sound manager's music channel.</summary>
+    public AudioSource Music { get; }
+    public bool MusicMuted => Music.Mute;
     public Analytics Events { get; } = new();
     public List<string> Paid { get; } = new();
     public HeadlessDevice Device => Host.Device;
@@ -102,12 +99,16 @@ sealed class AdsWorld : IDisposable
     /// <summary>Moves the pacing clock on without stepping frames.</summary>
     public void Jump(double seconds) => jump += seconds;
 
+    /// <summary>Whether the music was muted while the last watched video showed.</summary>
+    public bool MutedDuringVideo { get; private set; }
+
     /// <summary>Asks for a video that pays <paramref name="code"/> and plays it to its end (or the network's own end).</summary>
     public void Watch(MyRewards code)
     {
         myCurrent_Reward = code;
         my_RequestFor_RewardedAdd();
         Host.Step(2);
+        MutedDuringVideo = MusicMuted;
         Host.RunUntil(() => !Network.IsShowing, 600);
         Host.Step(5);
     }
@@ -117,6 +118,7 @@ sealed class AdsWorld : IDisposable
         AdController.ResetStatics();
         MyAddManager.ResetStatics();
         RewardResponser.instance = null;
+        AudioSources.instance = null;
         AdConstants.Reset();
         AdHooks.Clear();
         RewardReceivers.Clear();

@@ -1,6 +1,6 @@
-using Velumbra.Game.Ads;
+using Velumbra.Game;
 using Velumbra.Platform;
-using static Velumbra.Game.Ads.MyAddManager;
+using static Velumbra.Game.MyAddManager;
 
 namespace Velumbra.Tests.Ads;
 

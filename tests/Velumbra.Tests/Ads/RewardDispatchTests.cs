@@ -1,7 +1,7 @@
 using Pellucor;
-using Velumbra.Game.Ads;
+using Velumbra.Game;
 using Velumbra.Platform;
-using static Velumbra.Game.Ads.MyAddManager;
+using static Velumbra.Game.MyAddManager;
 
 namespace Velumbra.Tests.Ads;
 
@@ -34,7 +34,8 @@ public class RewardDispatchTests
         Assert.Equal(PopupCodes.Contains(value), w.GrantedPopupShown);
         var expected = AnalyticsNames[value] is { } name ? new[] { "ZT_RewardGranted", "ZT_RewardType:" + name } : ["ZT_RewardGranted"];
         Assert.Equal(expected, w.Events.Events.Where(e => e.StartsWith("ZT_", StringComparison.Ordinal)));
-        Assert.Equal(["mute", "unmute"], w.MusicChannel.Calls);
+        Assert.True(w.MutedDuringVideo);
+        Assert.False(w.MusicMuted);
     }
 
     [Theory]
@@ -59,7 +60,7 @@ public class RewardDispatchTests
         Assert.False(w.GrantedPopupShown);
         Assert.DoesNotContain(w.Events.Events, e => e.StartsWith("ZT_", StringComparison.Ordinal));
         Assert.Contains(log, l => l.Contains(logged, StringComparison.Ordinal));
-        Assert.False(w.MusicChannel.Muted);
+        Assert.False(w.MusicMuted);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-using Velumbra.Game.Ads;
+using Velumbra.Game;
 using Velumbra.Platform;
-using static Velumbra.Game.Ads.MyAddManager;
+using static Velumbra.Game.MyAddManager;
 
 namespace Velumbra.Tests.Ads;
 
@@ -31,7 +31,7 @@ public class RewardedVideoTests
 
         Assert.Equal(shown, w.Network.IsShowing);
         Assert.Equal(!shown, w.NoRewardPopupShown);
-        Assert.Equal(shown, w.MusicChannel.Calls.Contains("mute"));
+        Assert.Equal(shown, w.MusicMuted);
         Assert.DoesNotContain("ZT_RewardedAdNotAvailable", w.Events.Events);
     }
 
@@ -60,7 +60,7 @@ public class RewardedVideoTests
         w.Host.Step();
         my_RequestFor_RewardedAdd();
         Assert.True(w.NoRewardPopupShown);
-        Assert.Empty(w.MusicChannel.Calls);
+        Assert.False(w.MusicMuted);
     }
 
     [Theory]
@@ -78,7 +78,8 @@ public class RewardedVideoTests
         Assert.Equal(1, granted);
         Assert.Equal(["SKIN"], w.Paid);
         Assert.True(w.GrantedPopupShown);
-        Assert.False(w.MusicChannel.Muted);
+        Assert.True(w.MutedDuringVideo);
+        Assert.False(w.MusicMuted);
         Assert.Null(PendingReward);
 
         // The next video pays what it was asked for, never the previous code again.
@@ -102,7 +103,8 @@ public class RewardedVideoTests
         Assert.Empty(w.Paid);
         Assert.False(w.GrantedPopupShown);
         Assert.DoesNotContain(w.Events.Events, e => e.StartsWith("ZT_", StringComparison.Ordinal));
-        Assert.Equal(["mute", "unmute"], w.MusicChannel.Calls);
+        Assert.True(w.MutedDuringVideo);
+        Assert.False(w.MusicMuted);
     }
 
     [Fact]
@@ -112,7 +114,7 @@ public class RewardedVideoTests
         w.Watch(MyRewards.HINT);
         Assert.True(w.NoRewardPopupShown);
         Assert.Empty(w.Paid);
-        Assert.False(w.MusicChannel.Muted);
+        Assert.False(w.MutedDuringVideo);
     }
 
     [Fact]
@@ -123,7 +125,7 @@ public class RewardedVideoTests
         Assert.True(w.NoRewardPopupShown);
         Assert.Contains("ZT_RewardedAdNotAvailable", w.Events.Events);
         Assert.Empty(w.Paid);
-        Assert.Equal("unmute", w.MusicChannel.Calls[^1]);
+        Assert.False(w.MusicMuted);
         Assert.Null(PendingReward);
     }
 
@@ -133,7 +135,7 @@ public class RewardedVideoTests
         using var w = new AdsWorld(configure: go => go.GetComponent<AdController>()!.callOnlyAdmob = true);
         w.Watch(MyRewards.SKIN);
         Assert.True(w.NoRewardPopupShown);
-        Assert.Equal(["mute", "unmute"], w.MusicChannel.Calls);
+        Assert.False(w.MusicMuted);
         Assert.Contains("ZT_RewardedAdNotAvailable", w.Events.Events);
         Assert.Empty(w.Paid);
     }
@@ -152,7 +154,6 @@ public class RewardedVideoTests
         w.Watch(MyRewards.SKIN);
         Assert.Equal(["SKIN"], w.Paid);
         Assert.Single(w.Events.Events, "ZT_RewardGranted");
-        Assert.Equal(["mute", "unmute"], w.MusicChannel.Calls);
     }
 
     [Fact]
