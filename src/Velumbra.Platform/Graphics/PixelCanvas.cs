@@ -15,9 +15,27 @@ public sealed class PixelCanvas
 
     /// <summary>Premultiplied RGBA floats, row-major, top row first.</summary>
     readonly float[] pixels;
-    readonly float[] mask;
-    float[]? blurScratch;
-    readonly CoverageRasterizer rasterizer = new();
+
+    /// <summary>
+    /// Coverage masks and the rasterizer are only needed during one call, so the canvases of a thread share
+    /// them: a canvas then costs just its pixels, which matters when art is built from many layers.
+    /// </summary>
+    sealed class Scratch
+    {
+        public float[] Mask = [];
+        public float[] Blur = [];
+        public readonly CoverageRasterizer Rasterizer = new();
+    }
+
+    [ThreadStatic] static Scratch? scratch;
+
+    Scratch Work()
+    {
+        var s = scratch ??= new Scratch();
+        if (s.Mask.Length < Width * Height) s.Mask = new float[Width * Height];
+        s.Rasterizer.Reset();
+        return s;
+    }
 
     public PixelCanvas(int width, int height)
     {
@@ -30,7 +48,6 @@ public sealed class PixelCanvas
         Width = width;
         Height = height;
         pixels = new float[width * height * 4];
-        mask = new float[width * height];
     }
 
     public int Width { get; }
@@ -53,17 +70,17 @@ public sealed class PixelCanvas
 
     public void Fill(PixelPath path, Paint paint, FillRule rule = FillRule.NonZero)
     {
-        rasterizer.Reset();
-        foreach (var c in path.AllContours()) rasterizer.AddContour(c.Points);
-        Composite(rasterizer.Rasterize(mask, Width, Height, rule), paint);
+        var w = Work();
+        foreach (var c in path.AllContours()) w.Rasterizer.AddContour(c.Points);
+        Composite(w.Rasterizer.Rasterize(w.Mask, Width, Height, rule), w.Mask, paint);
     }
 
     /// <summary>Strokes every contour of <paramref name="path"/> with round joins and caps, centred on the contour.</summary>
     public void Stroke(PixelPath path, float width, Paint paint)
     {
-        rasterizer.Reset();
-        Stroker.Stroke(path, width, rasterizer);
-        Composite(rasterizer.Rasterize(mask, Width, Height, FillRule.NonZero), paint);
+        var w = Work();
+        Stroker.Stroke(path, width, w.Rasterizer);
+        Composite(w.Rasterizer.Rasterize(w.Mask, Width, Height, FillRule.NonZero), w.Mask, paint);
     }
 
     /// <summary>
@@ -72,27 +89,32 @@ public sealed class PixelCanvas
     /// </summary>
     public void DropShadow(PixelPath path, Vector2 offset, float blur, Color color, FillRule rule = FillRule.NonZero)
     {
-        rasterizer.Reset();
+        var w = Work();
         foreach (var c in path.AllContours())
         {
             var moved = new Vector2[c.Points.Length];
             for (var i = 0; i < moved.Length; i++) moved[i] = c.Points[i] + offset;
-            rasterizer.AddContour(moved);
+            w.Rasterizer.AddContour(moved);
         }
         blur = float.IsFinite(blur) ? Math.Clamp(blur, 0f, 256f) : 0f;
         // Three box passes of this radius approximate a Gaussian of sigma blur / 2.
         var sigma = blur / 2f;
         var radius = (int)MathF.Round((MathF.Sqrt(4f * sigma * sigma + 1f) - 1f) / 2f);
-        var shape = rasterizer.Rasterize(mask, Width, Height, rule);
+        var shape = w.Rasterizer.Rasterize(w.Mask, Width, Height, rule);
         if (shape.IsEmpty || radius < 1)
         {
-            Composite(shape, color);
+            Composite(shape, w.Mask, color);
             return;
         }
         var box = shape.Grow(3 * radius + 1, Width, Height);
-        ClearOutside(box, shape);
-        BoxBlur(box, radius);
-        Composite(box, color);
+        ClearOutside(w.Mask, box, shape);
+        if (w.Blur.Length < w.Mask.Length) w.Blur = new float[w.Mask.Length];
+        for (var pass = 0; pass < 3; pass++)
+        {
+            BlurLines(w.Mask, w.Blur, box, radius, horizontal: true);
+            BlurLines(w.Blur, w.Mask, box, radius, horizontal: false);
+        }
+        Composite(box, w.Mask, color);
     }
 
     /// <summary>
@@ -199,7 +221,7 @@ public sealed class PixelCanvas
     // ---- internals ----
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Composite(PixelBox box, Paint paint)
+    void Composite(PixelBox box, float[] mask, Paint paint)
     {
         if (box.IsEmpty) return;
         var lut = paint.Lut;
@@ -225,7 +247,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Zeroes the mask inside <paramref name="outer"/> but outside <paramref name="inner"/> (the rasterizer wrote only inner).</summary>
-    void ClearOutside(PixelBox outer, PixelBox inner)
+    void ClearOutside(float[] mask, PixelBox outer, PixelBox inner)
     {
         for (var y = outer.Y0; y < outer.Y1; y++)
         {
@@ -240,17 +262,7 @@ public sealed class PixelCanvas
         }
     }
 
-    /// <summary>Three horizontal and three vertical running-sum passes over the mask inside <paramref name="box"/>.</summary>
-    void BoxBlur(PixelBox box, int radius)
-    {
-        var tmp = blurScratch ??= new float[mask.Length];
-        for (var pass = 0; pass < 3; pass++)
-        {
-            BlurLines(mask, tmp, box, radius, horizontal: true);
-            BlurLines(tmp, mask, box, radius, horizontal: false);
-        }
-    }
-
+    /// <summary>One running-sum box pass along every row or column of <paramref name="box"/>; three of each make the shadow blur.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void BlurLines(float[] src, float[] dst, PixelBox box, int r, bool horizontal)
     {
