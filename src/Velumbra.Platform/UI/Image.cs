@@ -67,7 +67,7 @@ public sealed class Image : Graphic
         Span<Vector2> uvBuffer = stackalloc Vector2[8];
         foreach (var piece in ImageFill.Pieces(FillMethod, FillOrigin, FillClockwise, fillAmount))
         {
-            if (piece.Length == 4 && piece[0].X == piece[1].X && piece[1].Y == piece[2].Y)
+            if (IsUprightBox(piece))
             {
                 // An upright box: one textured region.
                 var n0 = piece[0];
@@ -86,6 +86,9 @@ public sealed class Image : Graphic
             context.Polygon(Sprite, local, uvs, c);
         }
     }
+
+    static bool IsUprightBox(Vector2[] p) =>
+        p.Length == 4 && p[0].X == p[1].X && p[1].Y == p[2].Y && p[2].X == p[3].X && p[3].Y == p[0].Y;
 
     static Rect FitAspect(Rect rect, Sprite sprite, Vector2 pivot)
     {

@@ -47,10 +47,20 @@ public class DrawingTests
         var counter = Assert.Single(ImageFill.Pieces(FillMethod.Radial360, FillOrigin.Top, false, 0.25f));
         Assert.Equal([new(0.5f, 0.5f), new(0.5f, 1f), new(0f, 1f), new(0f, 0.5f)], counter, Close);
 
-        // An eighth is drawn as a textured triangle: on screen (y down) from the centre up and to the top-right corner.
-        var (f, _) = FilledImage(FillMethod.Radial360, FillOrigin.Top, 0.125f);
+        // Drawn on screen (y down): an eighth is the triangle from the centre up to the top-right corner;
+        // a quarter is exactly the top-right box; a bit more reaches below the centre on the right edge.
+        var (f, image) = FilledImage(FillMethod.Radial360, FillOrigin.Top, 0.125f);
         var call = Assert.Single(f.Draw().OfKind(DrawKind.SpritePolygon));
         Assert.Equal([new(540f, 960f), new(540f, 860f), new(740f, 860f)], call.Points, Close);
+        image.FillAmount = 0.25f;
+        var quarter = Assert.Single(f.Draw().OfKind(DrawKind.SpriteRegion));
+        Assert.Equal(new Vector2(540f, 860f), quarter.TopLeft, Close);
+        Assert.Equal(new Vector2(200f, 100f), quarter.Size, Close);
+        image.FillAmount = 0.3f;
+        var past = Assert.Single(f.Draw().OfKind(DrawKind.SpritePolygon));
+        Assert.Equal(4, past.Points.Length);
+        Assert.Equal(740f, past.Points[3].X, 1e-3f);
+        Assert.True(past.Points[3].Y > 960f);
     }
 
     [Theory]
