@@ -272,8 +272,9 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         if (!tex.Valid) return;
         var c = C(tint);
         Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
-        Rlgl.SetTexture(tex.Texture.Id);
+        // The texture is bound after Begin: a change of draw mode starts a batch entry without it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Texture.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         EmitFan(points, uvs, textured: true);
         Rlgl.End();

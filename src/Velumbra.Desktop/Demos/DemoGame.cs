@@ -6,13 +6,14 @@ namespace Velumbra.Desktop.Demos;
 /// <summary>Small scenes that show one part of the engine each, for the window check and for eyeballing.</summary>
 internal sealed class DemoGame(string demo) : IGame
 {
-    public static readonly string[] Names = ["shapes", "art", "drawing"];
+    public static readonly string[] Names = ["shapes", "art", "drawing", "ui"];
 
     public void Configure(Engine engine)
     {
         engine.Scenes.Register("shapes", scene => new GameObject("Shapes").AddComponent<ShapesDemo>());
         engine.Scenes.Register("art", ArtDemo.Build);
         engine.Scenes.Register("drawing", DrawingDemo.Build);
+        engine.Scenes.Register("ui", Velumbra.Platform.UI.Demo.UiDemo.Build);
     }
 
     public int FirstScene => Math.Max(0, Array.IndexOf(Names, demo));

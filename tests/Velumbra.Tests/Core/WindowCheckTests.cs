@@ -61,6 +61,7 @@ public class WindowCheckTests
     [Theory]
     [InlineData("shapes")]
     [InlineData("drawing")]
+    [InlineData("ui")]
     public void Demo_scene_renders_in_a_real_window(string demo)
     {
         var shot = Path.Combine(Path.GetTempPath(), $"velumbra-{demo}-{Guid.NewGuid():N}.png");
