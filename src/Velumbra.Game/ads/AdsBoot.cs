@@ -1,4 +1,6 @@
+using System.Numerics;
 using Velumbra.Platform;
+using Velumbra.Platform.UI;
 
 namespace Velumbra.Game;
 
@@ -35,21 +37,35 @@ public static class AdsBoot
     /// <summary>The persistent ad object: the facade, the controller and the reward popups with their panels.</summary>
     public static readonly Template AdsManager = new("AdsManager", Build);
 
+    /// <summary>Above the game's screens, below the fade curtain.</summary>
+    public const int PopupSortOrder = 20000;
+
     internal static void Build(GameObject go)
     {
         go.AddComponent<MyAddManager>();
         go.AddComponent<AdController>();
         var popups = go.AddComponent<RewardResponser>();
-        popups.transparencyPanel = Panel(go, "TransparencyPanel");
-        popups.RewardGrantedPanel = Panel(go, "RewardGrantedPanel");
-        popups.no_Reward_AvailablePanel = Panel(go, "NoRewardAvailablePanel");
+
+        var canvas = new GameObject(go.Engine, "RewardCanvas", go.Transform).AddComponent<Canvas>();
+        canvas.SortOrder = PopupSortOrder;
+        var dim = RectTransform.Create("TransparencyPanel", canvas.Transform).Stretch().GameObject.AddComponent<Image>();
+        dim.Color = new Color(0f, 0f, 0f, 0.55f); // also keeps the pointer off what lies below
+        popups.transparencyPanel = dim.GameObject;
+        popups.RewardGrantedPanel = Popup(canvas.Transform, popups, "RewardGrantedPanel", "Reward granted!", "Enjoy your reward.");
+        popups.no_Reward_AvailablePanel = Popup(canvas.Transform, popups, "NoRewardAvailablePanel", "No video available", "Please try again later.");
+        foreach (var panel in new[] { popups.transparencyPanel, popups.RewardGrantedPanel, popups.no_Reward_AvailablePanel }) panel.SetActive(false);
     }
 
-    static GameObject Panel(GameObject parent, string name)
+    static GameObject Popup(Transform canvas, RewardResponser popups, string name, string title, string text)
     {
-        var panel = new GameObject(parent.Engine, name, parent.Transform);
-        panel.SetActive(false);
-        return panel;
+        var panel = FoundationArt.ShadowPanel(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(860f, 560f)).Transform;
+        FoundationArt.Text(panel, "Title", title, new Vector2(0.5f, 0.76f), new Vector2(780f, 130f), 76f, Palette.Orange);
+        FoundationArt.Text(panel, "Text", text, new Vector2(0.5f, 0.52f), new Vector2(780f, 100f), 48f, Palette.Ink);
+        var close = FoundationArt.ShadowPanel(panel, "CloseButton", new Vector2(0.5f, 0.2f), new Vector2(360f, 150f));
+        close.Color = Palette.Yellow;
+        FoundationArt.Text(close.Transform, "Label", "OK", new Vector2(0.5f, 0.5f), new Vector2(300f, 110f), 64f, Palette.Ink);
+        close.GameObject.AddComponent<Button>().OnClick.AddListener(popups.onClick_CloseRewardResponser);
+        return panel.GameObject;
     }
 
     /// <summary>The start-up binding: starts the ad network once, after consent.</summary>

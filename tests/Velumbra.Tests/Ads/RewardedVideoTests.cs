@@ -206,3 +206,31 @@ public class RewardedVideoTests
         Assert.InRange(after - before, 0.02, 5);
     }
 }
+
+public class RewardPopupTests
+{
+    [Fact]
+    public void The_popup_close_button_hides_every_panel_and_the_dim_layer_keeps_clicks_off_the_world()
+    {
+        using var w = new AdsWorld(start: false);
+        new GameObject("EventSystem").AddComponent<Velumbra.Platform.UI.EventSystem>();
+        w.Popups.ShowNoRewardAvailablePanel();
+        w.Host.Step();
+
+        var button = w.Popups.no_Reward_AvailablePanel!.Transform.Find("CloseButton")!.GameObject;
+        var centre = button.GetComponent<Velumbra.Platform.UI.RectTransform>()!.GetScreenRect().Center;
+        w.Host.Pointer(new System.Numerics.Vector2(20, 20), true);
+        w.Host.Step();
+        Assert.True(w.Host.Engine.Input.OverInterface);
+        w.Host.Pointer(new System.Numerics.Vector2(20, 20), false);
+        w.Host.Step();
+        Assert.True(w.NoRewardPopupShown);
+
+        w.Host.Pointer(centre, true);
+        w.Host.Step();
+        w.Host.Pointer(centre, false);
+        w.Host.Step();
+        Assert.False(w.NoRewardPopupShown);
+        Assert.False(w.Popups.transparencyPanel!.ActiveSelf);
+    }
+}
