@@ -157,9 +157,10 @@ public class RewardedVideoTests
     }
 
     [Fact]
-    public void An_interstitial_standing_in_for_a_missing_video_grants_when_it_closes()
+    public void An_interstitial_standing_in_for_a_missing_video_grants_when_it_closes_but_never_repays_an_old_code()
     {
         using var w = new AdsWorld(configure: go => go.GetComponent<AdController>()!.CallLpIntersititial = true);
+        w.Watch(MyRewards.SKIN);
         int granted = 0, noVideo = 0;
         AdController.gaveRewardMethod += () => granted++;
         AdController.noRewardedVideoMethod += () => noVideo++;
@@ -172,6 +173,7 @@ public class RewardedVideoTests
         w.Host.RunUntil(() => !w.Network.IsShowing);
         w.Host.Step(3);
         Assert.Equal((1, 0), (granted, noVideo));
+        Assert.Equal(["SKIN"], w.Paid); // nothing was asked for this time, so the stored SKIN does not pay again
 
         // The next interstitial is not loaded yet: the request ends as "no video".
         w.Controller.ShowAd(AdController.AdType.REWARDED);
