@@ -10,6 +10,6 @@ if (options is null)
 }
 
 IGame game = options.Extra.TryGetValue("demo", out var demo)
-    ? new DemoGame(demo)
+    ? new DemoGame(demo, options.Extra)
     : new Velumbra.Game.VelumbraGame();
 return new DesktopHost(game, options).Run();

@@ -4,14 +4,16 @@ using Velumbra.Platform;
 namespace Velumbra.Desktop.Demos;
 
 /// <summary>Small scenes that show one part of the engine each, for the window check and for eyeballing.</summary>
-internal sealed class DemoGame(string demo) : IGame
+internal sealed class DemoGame(string demo, IReadOnlyDictionary<string, string>? options = null) : IGame
 {
-    public static readonly string[] Names = ["shapes", "art", "drawing", "ui"];
+    // In the order the scenes are registered below: a demo's index here is its scene's build index.
+    public static readonly string[] Names = ["shapes", "art", "level", "drawing", "ui"];
 
     public void Configure(Engine engine)
     {
         engine.Scenes.Register("shapes", scene => new GameObject("Shapes").AddComponent<ShapesDemo>());
         engine.Scenes.Register("art", ArtDemo.Build);
+        engine.Scenes.Register("level", scene => LevelDemo.Build(scene, options ?? new Dictionary<string, string>()));
         engine.Scenes.Register("drawing", DrawingDemo.Build);
         engine.Scenes.Register("ui", Velumbra.Platform.UI.Demo.UiDemo.Build);
     }

@@ -58,14 +58,16 @@ public static class GameArt
         }
         SpriteLibrary.Register(ThoughtBubble, () => PropArt.ThoughtBubble(ThoughtBubble));
         SpriteLibrary.Register(WorryBubble, () => PropArt.WorryBubble(WorryBubble));
-        SpriteLibrary.Register(PicBone, () => PropArt.Bone(PicBone));
-        SpriteLibrary.Register(PicToilet, () => PropArt.Toilet(PicToilet));
-        SpriteLibrary.Register(PicQuestion, () => PropArt.Question(PicQuestion));
-        SpriteLibrary.Register(PicBee, () => PropArt.Bee(PicBee));
-        SpriteLibrary.Register(PicFemale, () => DogArt.Draw(DogArt.Female, DogFace.Happy, PicFemale, headOnly: true));
-        SpriteLibrary.Register(WorryPictures[0], () => PropArt.Exclamation(WorryPictures[0], 1));
-        SpriteLibrary.Register(WorryPictures[1], () => PropArt.Exclamation(WorryPictures[1], 2));
-        SpriteLibrary.Register(WorryPictures[2], () => PropArt.Scared(WorryPictures[2]));
+        // Bubble pictures are drawn at the density that gives each its size at the bubble's own scale for it
+        // (bone 0.8, female 0.9, toilet 1, question 0.5, bee 0.4; worry pictures unscaled).
+        SpriteLibrary.Register(PicBone, () => Dense(PropArt.Bone(PicBone), 100));
+        SpriteLibrary.Register(PicToilet, () => Dense(PropArt.Toilet(PicToilet), 150));
+        SpriteLibrary.Register(PicQuestion, () => Dense(PropArt.Question(PicQuestion), 110));
+        SpriteLibrary.Register(PicBee, () => Dense(PropArt.Bee(PicBee), 45));
+        SpriteLibrary.Register(PicFemale, () => Dense(DogArt.Draw(DogArt.Female, DogFace.Happy, PicFemale, headOnly: true), 200));
+        SpriteLibrary.Register(WorryPictures[0], () => Dense(PropArt.Exclamation(WorryPictures[0], 1), 190));
+        SpriteLibrary.Register(WorryPictures[1], () => Dense(PropArt.Exclamation(WorryPictures[1], 2), 190));
+        SpriteLibrary.Register(WorryPictures[2], () => Dense(PropArt.Scared(WorryPictures[2]), 190));
         SpriteLibrary.Register(GoalBone, () => PropArt.Bone(GoalBone));
         SpriteLibrary.Register(GoalToilet, () => PropArt.Toilet(GoalToilet));
         SpriteLibrary.Register(Bee, () => PropArt.Bee(Bee));
@@ -77,4 +79,6 @@ public static class GameArt
         }
         SpriteLibrary.Register(Sky, () => BackdropArt.Sky(Sky));
     }
+
+    static Sprite Dense(Sprite s, float pixelsPerUnit) => new(s.Name, s.Width, s.Height, s.Pixels, pixelsPerUnit, s.Pivot);
 }

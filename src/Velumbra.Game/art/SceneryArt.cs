@@ -24,6 +24,55 @@ public static class SceneryArt
         return name;
     }
 
+    /// <summary>The no-drawing area's look for a shape: a see-through red patch with stripes and a bright rim.</summary>
+    public static string RestrictedSpriteFor(ShapeSpec shape)
+    {
+        var name = "restricted/" + Key(shape, 0f);
+        if (!SpriteLibrary.Contains(name)) SpriteLibrary.Register(name, () => DrawRestricted(shape, name));
+        return name;
+    }
+
+    static Sprite DrawRestricted(ShapeSpec shape, string name)
+    {
+        var (l, path, _, pivot, ppu) = Frame(shape);
+        var s = ppu / PixelsPerUnit;
+        var (bmin, bmax) = path.Bounds;
+        var fill = l.New();
+        fill.Fill(path, Palette.Refused.WithAlpha(0.18f));
+        l.Put(fill);
+        var stripes = l.New();
+        for (var x = bmin.X - (bmax.Y - bmin.Y); x < bmax.X; x += 26 * s)
+            stripes.StrokePolyline([new(x, bmax.Y), new(x + (bmax.Y - bmin.Y), bmin.Y)], 8 * s, Palette.Refused.WithAlpha(0.35f));
+        l.Put(stripes, fill);
+        var rim = l.New();
+        rim.Stroke(path, 4 * s, Palette.Refused.WithAlpha(0.85f));
+        l.Put(rim);
+        return l.ToSprite(name, pivot, ppu);
+    }
+
+    /// <summary>A canvas around a shape in its own frame: the layers, the outline path and where the piece's position falls.</summary>
+    static (Layers Layers, PixelPath Path, Vector2[] Points, Vector2 Pivot, float Ppu) Frame(ShapeSpec shape)
+    {
+        var local = shape.Kind == ShapeKind.Circle ? Circle(shape.Radius) : shape.LocalOutline().ToArray();
+        var min = new Vector2(local.Min(p => p.X), local.Min(p => p.Y)) - new Vector2(Pad);
+        var max = new Vector2(local.Max(p => p.X), local.Max(p => p.Y)) + new Vector2(Pad);
+        var extent = max - min;
+        var ppu = MathF.Min(PixelsPerUnit, MaxPixels / MathF.Max(extent.X, extent.Y));
+        var w = Math.Max(1, (int)MathF.Ceiling(extent.X * ppu));
+        var h = Math.Max(1, (int)MathF.Ceiling(extent.Y * ppu));
+        Vector2 Px(Vector2 p) => new((p.X - min.X) * ppu, (max.Y - p.Y) * ppu);
+        var pts = local.Select(Px).ToArray();
+        var path = shape.Kind switch
+        {
+            ShapeKind.Circle => new PixelPath().AddCircle(Px(Vector2.Zero), shape.Radius * ppu),
+            // Boxes get softly rounded corners; the collider stays a box, the difference is a few pixels.
+            ShapeKind.Box => new PixelPath().AddRoundedRect(Px(new Vector2(-shape.Size.X / 2, shape.Size.Y / 2)), shape.Size * ppu, 9 * ppu / PixelsPerUnit),
+            ShapeKind.Edge => new PixelPath().AddPolyline(pts),
+            _ => new PixelPath().AddPolygon(pts),
+        };
+        return (new Layers(w, h), path, pts, new Vector2((0 - min.X) / extent.X, (0 - min.Y) / extent.Y), ppu);
+    }
+
     static string Key(ShapeSpec s, float rotation)
     {
         static string F(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);
@@ -39,32 +88,10 @@ public static class SceneryArt
 
     public static Sprite Draw(ShapeSpec shape, string look, float rotation, string name)
     {
-        var local = shape.Kind == ShapeKind.Circle ? Circle(shape.Radius) : shape.LocalOutline().ToArray();
-        var min = new Vector2(local.Min(p => p.X), local.Min(p => p.Y)) - new Vector2(Pad);
-        var max = new Vector2(local.Max(p => p.X), local.Max(p => p.Y)) + new Vector2(Pad);
-        var extent = max - min;
-        var ppu = MathF.Min(PixelsPerUnit, MaxPixels / MathF.Max(extent.X, extent.Y));
-        var w = Math.Max(1, (int)MathF.Ceiling(extent.X * ppu));
-        var h = Math.Max(1, (int)MathF.Ceiling(extent.Y * ppu));
-        Vector2 Px(Vector2 p) => new((p.X - min.X) * ppu, (max.Y - p.Y) * ppu);
-        var pts = local.Select(Px).ToArray();
+        var (l, path, pts, pivot, ppu) = Frame(shape);
         var scale = ppu / PixelsPerUnit;
-
-        var l = new Layers(w, h);
-        var seed = StableSeed(name);
-        if (shape.Kind == ShapeKind.Edge) DrawEdge(l, pts, look, scale);
-        else
-        {
-            var path = shape.Kind switch
-            {
-                ShapeKind.Circle => new PixelPath().AddCircle(Px(Vector2.Zero), shape.Radius * ppu),
-                // Boxes get softly rounded corners; the collider stays a box, the difference is a few pixels.
-                ShapeKind.Box => new PixelPath().AddRoundedRect(Px(new Vector2(-shape.Size.X / 2, shape.Size.Y / 2)), shape.Size * ppu, 9 * scale),
-                _ => new PixelPath().AddPolygon(pts),
-            };
-            DrawSolid(l, path, pts, look, rotation, scale, shape.Kind, seed);
-        }
-        var pivot = new Vector2((0 - min.X) / extent.X, (0 - min.Y) / extent.Y);
+        if (shape.Kind == ShapeKind.Edge) DrawEdge(l, path, look, scale);
+        else DrawSolid(l, path, pts, look, rotation, scale, shape.Kind, StableSeed(name));
         return l.ToSprite(name, pivot, ppu);
     }
 
@@ -262,10 +289,9 @@ public static class SceneryArt
         }
     }
 
-    static void DrawEdge(Layers l, Vector2[] pts, string look, float s)
+    static void DrawEdge(Layers l, PixelPath path, string look, float s)
     {
         var c = l.New();
-        var path = new PixelPath().AddPolyline(pts);
         var fill = look switch { "wood" => Palette.Wood, "stone" => Palette.Stone, "wall" => Palette.Brick, _ => Palette.Grass };
         c.DropShadow(path, new Vector2(0, 5 * s), 6 * s, Palette.Shadow);
         Tube(c, path, 12 * s, fill, OutlineWidth * s);
