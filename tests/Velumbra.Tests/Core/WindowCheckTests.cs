@@ -62,6 +62,8 @@ public class WindowCheckTests
     [InlineData("shapes")]
     [InlineData("drawing")]
     [InlineData("ui")]
+    [InlineData("art")]
+    [InlineData("level")]
     public void Demo_scene_renders_in_a_real_window(string demo)
     {
         var shot = Path.Combine(Path.GetTempPath(), $"velumbra-{demo}-{Guid.NewGuid():N}.png");
