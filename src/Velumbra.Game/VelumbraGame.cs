@@ -20,6 +20,7 @@ public sealed class VelumbraGame : IGame
     public void Configure(Engine engine)
     {
         FoundationScenes.Register(engine);
+        LevelScenes.Register();
         AdsBoot.Install(engine);
         for (var i = 0; i < SceneTable.Names.Length; i++)
         {

@@ -188,7 +188,12 @@ public sealed class Pencil : Component
             // The ink ends inside this move: the stroke ends exactly where the ink does, and no
             // later move adds ink that was never drawn.
             var left = maxInkCapacity - currentLineSize;
-            if (left <= InkEpsilon) return;
+            if (left <= InkEpsilon)
+            {
+                // A remnant too small to draw is spent, so the loop sees the ink run out.
+                currentLineSize = maxInkCapacity;
+                return;
+            }
             finger = last + (finger - last) * (left / d);
             currentLineSize = maxInkCapacity;
         }
