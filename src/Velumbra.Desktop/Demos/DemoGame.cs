@@ -6,16 +6,22 @@ namespace Velumbra.Desktop.Demos;
 /// <summary>Small scenes that show one part of the engine each, for the window check and for eyeballing.</summary>
 internal sealed class DemoGame(string demo, IReadOnlyDictionary<string, string>? options = null) : IGame
 {
-    // In the order the scenes are registered below: a demo's index here is its scene's build index.
-    public static readonly string[] Names = ["shapes", "art", "level", "drawing", "ui"];
+    /// <summary>The demos by name; the build table follows this order, so a name's index is its scene.</summary>
+    static (string name, Action<Scene, IReadOnlyDictionary<string, string>> build)[] Demos =>
+    [
+        ("shapes", (_, _) => new GameObject("Shapes").AddComponent<ShapesDemo>()),
+        ("art", (scene, _) => ArtDemo.Build(scene)),
+        ("level", LevelDemo.Build),
+        ("drawing", (scene, _) => DrawingDemo.Build(scene)),
+        ("ui", (scene, _) => Velumbra.Platform.UI.Demo.UiDemo.Build(scene)),
+    ];
+
+    public static string[] Names => Demos.Select(d => d.name).ToArray();
 
     public void Configure(Engine engine)
     {
-        engine.Scenes.Register("shapes", scene => new GameObject("Shapes").AddComponent<ShapesDemo>());
-        engine.Scenes.Register("art", ArtDemo.Build);
-        engine.Scenes.Register("level", scene => LevelDemo.Build(scene, options ?? new Dictionary<string, string>()));
-        engine.Scenes.Register("drawing", DrawingDemo.Build);
-        engine.Scenes.Register("ui", Velumbra.Platform.UI.Demo.UiDemo.Build);
+        var opts = options ?? new Dictionary<string, string>();
+        foreach (var (name, build) in Demos) engine.Scenes.Register(name, scene => build(scene, opts));
     }
 
     public int FirstScene => Math.Max(0, Array.IndexOf(Names, demo));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
@@ -60,10 +61,10 @@ public static class AdsBoot
     {
         var panel = FoundationArt.ShadowPanel(canvas, name, new Vector2(0.5f, 0.5f), new Vector2(860f, 560f)).Transform;
         FoundationArt.Text(panel, "Title", title, new Vector2(0.5f, 0.76f), new Vector2(780f, 130f), 76f, Palette.Orange);
-        FoundationArt.Text(panel, "Text", text, new Vector2(0.5f, 0.52f), new Vector2(780f, 100f), 48f, Palette.Ink);
+        FoundationArt.Text(panel, "Text", text, new Vector2(0.5f, 0.52f), new Vector2(780f, 100f), 48f, Palette.Text);
         var close = FoundationArt.ShadowPanel(panel, "CloseButton", new Vector2(0.5f, 0.2f), new Vector2(360f, 150f));
         close.Color = Palette.Yellow;
-        FoundationArt.Text(close.Transform, "Label", "OK", new Vector2(0.5f, 0.5f), new Vector2(300f, 110f), 64f, Palette.Ink);
+        FoundationArt.Text(close.Transform, "Label", "OK", new Vector2(0.5f, 0.5f), new Vector2(300f, 110f), 64f, Palette.Text);
         close.GameObject.AddComponent<Button>().OnClick.AddListener(popups.onClick_CloseRewardResponser);
         return panel.GameObject;
     }

@@ -50,4 +50,13 @@ public static class Palette
     public static readonly Color Ink = Color.Hex("#4b3f72");
     public static readonly Color InkLight = Color.Hex("#7a6bb0");
     public static readonly Color Refused = Color.Hex("#ff4d5e");
+
+    /// <summary>Interface colours: screens, panels and their text.</summary>
+    public static readonly Color Sky = Color.Hex("#8CCBF2");
+    public static readonly Color SkyDeep = Color.Hex("#4FA3DE");
+    public static readonly Color SkyPale = Color.Hex("#DDF0FB");
+    public static readonly Color Yellow = Color.Hex("#FFD24D");
+    public static readonly Color Orange = Color.Hex("#FF9A2E");
+    public static readonly Color Text = Color.Hex("#3A4A5C");
+    public static readonly Color PanelShadow = new(0.1f, 0.2f, 0.35f, 0.3f);
 }

@@ -1,20 +1,9 @@
 using System.Numerics;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
+using Velumbra.Game.Art;
 
 namespace Velumbra.Game;
-
-/// <summary>The game's interface colours.</summary>
-public static class Palette
-{
-    public static readonly Color Sky = Color.Hex("#8CCBF2");
-    public static readonly Color SkyDeep = Color.Hex("#4FA3DE");
-    public static readonly Color SkyPale = Color.Hex("#DDF0FB");
-    public static readonly Color Yellow = Color.Hex("#FFD24D");
-    public static readonly Color Orange = Color.Hex("#FF9A2E");
-    public static readonly Color Ink = Color.Hex("#3A4A5C");
-    public static readonly Color Shadow = new(0.1f, 0.2f, 0.35f, 0.3f);
-}
 
 /// <summary>Interface shapes drawn in code, made on first use and shared.</summary>
 public static class FoundationArt
@@ -44,7 +33,7 @@ public static class FoundationArt
     {
         var c = new PixelCanvas(PanelSize, PanelSize);
         var body = new PixelPath().AddRoundedRect(new Vector2(PanelInset), new Vector2(PanelSize - 2 * PanelInset), PanelRadius);
-        c.DropShadow(body, new Vector2(0f, 6f), 12f, Palette.Shadow);
+        c.DropShadow(body, new Vector2(0f, 6f), 12f, Palette.PanelShadow);
         c.Fill(body, Color.White);
         return c.ToSprite("ui-shadow-panel");
     }

@@ -6,6 +6,7 @@
 using System.Numerics;
 using Pellucor;
 using Pellucor.Coins;
+using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
@@ -61,9 +62,9 @@ public static class FoundationScenes
         fill.FillAmount = 0f;
         manager.fillBarImage = fill;
 
-        manager.loadingProgressText = FoundationArt.Text(panel, "Progress", "0%", new Vector2(0.5f, 0.3f), new Vector2(400f, 90f), 64f, Palette.Ink);
+        manager.loadingProgressText = FoundationArt.Text(panel, "Progress", "0%", new Vector2(0.5f, 0.3f), new Vector2(400f, 90f), 64f, Palette.Text);
 
-        var message = FoundationArt.Text(canvas, "Message", "", new Vector2(0.5f, 0.22f), new Vector2(900f, 240f), 46f, Palette.Ink);
+        var message = FoundationArt.Text(canvas, "Message", "", new Vector2(0.5f, 0.22f), new Vector2(900f, 240f), 46f, Palette.Text);
         message.GameObject.SetActive(false);
         manager.messageText = message;
     }

@@ -1,3 +1,4 @@
+using Velumbra.Platform;
 namespace Velumbra.Game;
 
 /// <summary>Object tags the scenes give to pets, bees, the ice wall and the two goal objects.</summary>
@@ -24,20 +25,13 @@ public static class Layers_Names
 /// </summary>
 public static class ProjectLayers
 {
-    public const int Default = 0;
-    public const int UI = 5;
-    public const int Bomb = 8;
-    public const int Line = 9;
+    public const int Default = PhysicsLayers.Default;
+    public const int UI = PhysicsLayers.UI;
+    public const int Bomb = PhysicsLayers.Bomb;
+    public const int Line = PhysicsLayers.Line;
 
     /// <summary>The number of a named layer, -1 when the project has no such layer.</summary>
-    public static int NameToLayer(string name) => name switch
-    {
-        "Default" => Default,
-        "UI" => UI,
-        Layers_Names.Bomb => Bomb,
-        Layers_Names.Line => Line,
-        _ => -1,
-    };
+    public static int NameToLayer(string name) => PhysicsLayers.NameToLayer(name);
 }
 
 /// <summary>Scene indices of the build and fixed limits.</summary>

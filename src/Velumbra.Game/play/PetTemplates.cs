@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Velumbra.Game;
 using Velumbra.Game.Art;
-using Palette = Velumbra.Game.Art.Palette;
 using Velumbra.Platform;
 
 namespace Pellucor;

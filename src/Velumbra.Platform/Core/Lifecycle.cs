@@ -167,6 +167,7 @@ internal sealed class Lifecycle
         foreach (var c in go.components.ToArray()) DestroyComponentNow(c);
         go.IsDestroyed = true;
         if (go.Transform.Parent is null) engine.Scenes.DetachRoot(go);
+        else go.Transform.DetachFromParent(); // a live parent must not keep its dead children
     }
 
     void DestroyComponentNow(Component c)

@@ -132,6 +132,12 @@ public sealed class Transform
         NotifyMoved();
     }
 
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? GameObject.Scene?.IndexOfRoot(GameObject) ?? 0;
 
     public void SetSiblingIndex(int index)

@@ -108,6 +108,18 @@ public class LifecycleTests
         Assert.Null(host.Engine.FindObjectOfType<Probe>());
     }
 
+    [Fact]
+    public void A_destroyed_child_leaves_its_parent()
+    {
+        var host = NewHost();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child", parent.Transform);
+        GameObject.Destroy(child);
+        host.Step(1);
+        Assert.Empty(parent.Transform.Children);
+        Assert.Null(parent.Transform.Find("child"));
+    }
+
     sealed class Killer : Component
     {
         public GameObject? Target;

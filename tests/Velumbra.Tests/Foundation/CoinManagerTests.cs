@@ -111,10 +111,12 @@ public class CoinManagerTests
         f.Coins.SetCoinPos(Vector2.Zero);
         var start = f.Host.Engine.Clock.Time;
         f.Coins.addCoin(100);
-        f.Host.StepSeconds(1.2f);
+        f.Host.StepSeconds(0.45f);
+        // In flight, every coin is a child of the hub's canvas.
+        Assert.All(f.Coins.coinsObjects, c => Assert.Same(f.Hub.GameObject, c.Transform.Parent!.GameObject));
+        f.Host.StepSeconds(0.75f);
 
         Assert.Equal(13, f.Coins.coinsObjects.Count);
-        Assert.All(f.Coins.coinsObjects, c => Assert.Same(f.Hub.GameObject, c.Transform.Parent!.GameObject));
         Assert.Equal(13, arrived.Count);
         Assert.All(f.Coins.coinsObjects, c => Assert.True(c.IsDestroyed));
         // Each coin lands about when the label finishes its twenty steps.
