@@ -1,0 +1,91 @@
+using System.Numerics;
+using Pellucor;
+using Velumbra.Game;
+using Velumbra.Platform;
+
+/// <summary>A crocodile's jaws: a pet that enters them dies, and the walking crocodile they belong to stops.</summary>
+public sealed class Crocodile : Component
+{
+    public AnimCrocodile? animCrocodile;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.CompareTag(Tags_Names.Pet)) return;
+        PetHarm.Kill(other.GameObject);
+        if (animCrocodile.Exists()) animCrocodile.SetStateIdle();
+    }
+}
+
+/// <summary>
+/// A walking crocodile. Told to walk, it picks the nearest pet once and walks along x toward it at
+/// <see cref="moveSpeed"/>, snapping its jaws as its animation opens and closes them.
+/// </summary>
+public sealed class AnimCrocodile : Component
+{
+    public const string IdleBool = "Idle";
+    public const string WalkAttackBool = "WalkAttack";
+
+    public PetNode? target;
+    public float moveSpeed = 0.6f;
+    public Animator? anim;
+    public Rigidbody2D? rb;
+    public GameObject? attackCollider;
+    public bool isWalking;
+
+    protected override void Start()
+    {
+        SetStateIdle();
+        attackCollider?.SetActive(false);
+    }
+
+    public void SetStateIdle()
+    {
+        isWalking = false;
+        anim?.SetBool(IdleBool, true);
+        anim?.SetBool(WalkAttackBool, false);
+    }
+
+    /// <summary>Walks at the nearest of <paramref name="pets"/>; with no pet to walk at it stays idle.</summary>
+    public void StartWalkAttack(PetNode[] pets)
+    {
+        target = FindNearestPet(pets);
+        if (target is null) return;
+        isWalking = true;
+        anim?.SetBool(WalkAttackBool, true);
+        anim?.SetBool(IdleBool, false);
+    }
+
+    /// <summary>The pet nearest to the crocodile; on equal distances the earlier one.</summary>
+    public PetNode? FindNearestPet(PetNode[]? pets)
+    {
+        PetNode? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var pet in pets ?? [])
+        {
+            if (!pet.Exists()) continue;
+            var d = Vector2.Distance(Transform.Position, pet.Transform.Position);
+            if (d >= best) continue;
+            best = d;
+            nearest = pet;
+        }
+        return nearest;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!isWalking || !target.Exists()) return;
+        var dx = target.Transform.Position.X - Transform.Position.X;
+        var step = MathF.Abs(dx) < 0.00001f ? 0f : MathF.Sign(dx);
+        // Facing right is no turn; facing left is half a turn about the vertical axis.
+        if (step > 0f && Transform.LocalScale.X < 0f) Transform.LocalScale = new Vector2(-Transform.LocalScale.X, Transform.LocalScale.Y);
+        else if (step < 0f && Transform.LocalScale.X > 0f) Transform.LocalScale = new Vector2(-Transform.LocalScale.X, Transform.LocalScale.Y);
+        var here = rb is not null ? rb.Position : Transform.Position;
+        var next = here + new Vector2(step * moveSpeed * Engine.Clock.FixedDeltaTime, 0f);
+        if (rb is not null) rb.MovePosition(next);
+        else Transform.Position = next;
+    }
+
+    public void EnableAttackCollider() => attackCollider?.SetActive(true);
+
+    public void DisableAttackCollider() => attackCollider?.SetActive(false);
+}

@@ -1,0 +1,32 @@
+using Velumbra.Platform;
+using System.Numerics;
+
+/// <summary>The stone man. At the survival start he swings; his swing's hit throws his stone to the left.</summary>
+public sealed class StoneMan : Component
+{
+    public const string HitTrigger = "HitStone";
+
+    public Animator? anim;
+    public Stone? myStone;
+    public float power = 10f;
+
+    public void PlayHit_StoneMan() => anim?.SetTrigger(HitTrigger);
+
+    /// <summary>The hit animation's event.</summary>
+    public void HitForce_onRock() => myStone?.HitTheStone(power);
+}
+
+/// <summary>The stone man's stone: it hangs weightless until hit, then rolls and kills a pet it touches.</summary>
+public sealed class Stone : Component
+{
+    public Rigidbody2D? StoneRB;
+
+    public void HitTheStone(float power)
+    {
+        if (StoneRB is null) return;
+        StoneRB.GravityScale = 1f;
+        StoneRB.AddForce(new Vector2(-power, 0f), ForceMode2D.Impulse);
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision) => PetHarm.Kill(collision.GameObject);
+}
