@@ -51,7 +51,7 @@ public static class SceneryArt
     }
 
     /// <summary>A canvas around a shape in its own frame: the layers, the outline path and where the piece's position falls.</summary>
-    static (Layers Layers, PixelPath Path, Vector2[] Points, Vector2 Pivot, float Ppu) Frame(ShapeSpec shape)
+    internal static (Layers Layers, PixelPath Path, Vector2[] Points, Vector2 Pivot, float Ppu) Frame(ShapeSpec shape)
     {
         var local = shape.Kind == ShapeKind.Circle ? Circle(shape.Radius) : shape.LocalOutline().ToArray();
         var min = new Vector2(local.Min(p => p.X), local.Min(p => p.Y)) - new Vector2(Pad);
@@ -72,6 +72,9 @@ public static class SceneryArt
         };
         return (new Layers(w, h), path, pts, new Vector2((0 - min.X) / extent.X, (0 - min.Y) / extent.Y), ppu);
     }
+
+    /// <summary>A shape's part of a sprite name, for pictures drawn in the shape's own (unturned) frame.</summary>
+    internal static string ShapeKey(ShapeSpec s) => Key(s, 0f);
 
     static string Key(ShapeSpec s, float rotation)
     {

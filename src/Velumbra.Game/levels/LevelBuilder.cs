@@ -43,6 +43,7 @@ public static class LevelBuilder
     public static LevelProperties Build(LevelFile level, Transform? parent = null)
     {
         GameArt.Register();
+        HazardTemplates.Register();
         var root = new GameObject(level.Name.Length > 0 ? level.Name : level.Source, parent);
         var lp = root.AddComponent<LevelProperties>();
         var f = level.Flags;

@@ -143,7 +143,7 @@ public sealed class Bee : Component
     {
         moveLeft = Random.Value < 0.5f;
         var point = targetPosition + new Vector2(moveLeft ? -orbitDistance : orbitDistance, 0f);
-        rb?.AddForce(Direction(Here, point) * currSpeed);
+        rb?.AddForce(BeeKit.Direction(Here, point) * currSpeed);
         orbitalTimer += Step;
         if (orbitalTimer < curr_OrbitalTime) return;
         orbitalTimer = 0f;
@@ -216,7 +216,7 @@ public sealed class Bee : Component
         var other = collision.GameObject;
         if (!other.CompareTag(Tags_Names.Pet))
         {
-            PlaySound(HitClip());
+            BeeKit.Play(audioSource, BeeKit.AnyOf(beeHit_Sound, Random));
             if (_BeeState == BeeState.Attack) RepellBack();
             return;
         }
@@ -259,7 +259,7 @@ public sealed class Bee : Component
     void LookAtTarget()
     {
         if (!currTargetPet.Exists()) return;
-        var d = Direction(Here, targetPosition);
+        var d = BeeKit.Direction(Here, targetPosition);
         angle = MathF.Atan2(d.Y, d.X) * RadToDeg;
         // Facing replaces the whole turn, the half turn the bee was created with included.
         if (Transform.LocalScale != Vector2.One) Transform.LocalScale = Vector2.One;
@@ -292,7 +292,7 @@ public sealed class Bee : Component
     /// <summary>Destroys the bee in a small explosion: it stops acting and can no longer be touched.</summary>
     public void BlastBee()
     {
-        PlaySound(beeBlast_Sound);
+        BeeKit.Play(audioSource, beeBlast_Sound);
         if (sr is not null) sr.Enabled = false;
         if (col is not null) col.Enabled = false;
         if (anim is not null) anim.Enabled = false;
@@ -300,18 +300,6 @@ public sealed class Bee : Component
         blastEffect_Prefb?.Instantiate(Here, 0f);
     }
 
-    AudioClip? HitClip() => beeHit_Sound.Count == 0 ? null : beeHit_Sound[Random.Range(0, beeHit_Sound.Count)];
 
-    void PlaySound(AudioClip? clip)
-    {
-        if (!Constant_s.IsSound || clip is null || !audioSource.Exists() || !audioSource.IsActiveAndEnabled) return;
-        audioSource.Clip = clip;
-        audioSource.Play();
-    }
 
-    static Vector2 Direction(Vector2 from, Vector2 to)
-    {
-        var d = to - from;
-        return d.LengthSquared() < ZeroSq ? Vector2.Zero : Vector2.Normalize(d);
-    }
 }

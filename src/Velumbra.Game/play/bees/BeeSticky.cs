@@ -21,7 +21,6 @@ public sealed class BeeSticky : Component
         Idle = 5,
     }
 
-    const float ZeroSq = 9.9999994e-11f;
     const float RadToDeg = 57.29578f;
 
     public Template? blastEffect_Prefb;
@@ -38,6 +37,8 @@ public sealed class BeeSticky : Component
     public GameManager? GM;
     public int _layermask;
     public PetNode? targetPet;
+    /// <summary>Where the level places its pet: the pet is looked up there when the bee starts its attack.</summary>
+    public Transform? petSpot;
     public Transform? leftDir;
     public bool _checkline;
     public int signLeft = -1;
@@ -72,7 +73,7 @@ public sealed class BeeSticky : Component
             case State.MoveBack: MoveBack(); break;
             case State.Wonder: Wonder(); break;
             case State.FlyPet:
-                if (targetPet.Exists()) rb?.AddForce(Direction(Here, targetPet.Transform.Position) * currSpeed);
+                if (targetPet.Exists()) rb?.AddForce(BeeKit.Direction(Here, targetPet.Transform.Position) * currSpeed);
                 break;
         }
     }
@@ -92,6 +93,8 @@ public sealed class BeeSticky : Component
 
     void StartAttack()
     {
+        GM ??= GameManager.instance;
+        if (targetPet is null && petSpot is not null) targetPet = petSpot.GetComponentInChildren<PetNode>();
         elapsedTime = 0f;
         currSpeed = moveForce;
         if (targetPet.Exists())
@@ -105,7 +108,7 @@ public sealed class BeeSticky : Component
     void Attack()
     {
         if (!targetPet.Exists()) return;
-        var toPet = Direction(Here, targetPet.Transform.Position);
+        var toPet = BeeKit.Direction(Here, targetPet.Transform.Position);
         if (_checkline && rb is not null && Physics2D.Raycast(rb.Position, toPet, distance, _layermask).Collider is not null)
         {
             _BeeState = State.Wonder;
@@ -117,7 +120,7 @@ public sealed class BeeSticky : Component
 
     void Wonder()
     {
-        if (leftDir is not null) rb?.AddForce(Direction(Here, leftDir.Position) * (currSpeed * signLeft));
+        if (leftDir is not null) rb?.AddForce(BeeKit.Direction(Here, leftDir.Position) * (currSpeed * signLeft));
         wonderTimer += Step;
         if (wonderTimer >= curr_wonderTime) BackToAttack();
     }
@@ -146,7 +149,7 @@ public sealed class BeeSticky : Component
     void TurnToPet()
     {
         if (!targetPet.Exists()) return;
-        var d = Direction(Here, targetPet.Transform.Position);
+        var d = BeeKit.Direction(Here, targetPet.Transform.Position);
         Transform.Rotation = MathF.Atan2(d.Y, d.X) * RadToDeg - 180f;
     }
 
@@ -159,7 +162,7 @@ public sealed class BeeSticky : Component
         if (other.Layer == LayerMask.NameToLayer(Layers_Names.Line)) _checkline = true;
         if (!other.CompareTag(Tags_Names.Pet))
         {
-            PlaySound(beeHit_Sound.Count == 0 ? null : beeHit_Sound[Engine.Random.Range(0, beeHit_Sound.Count)]);
+            BeeKit.Play(audioSource, BeeKit.AnyOf(beeHit_Sound, Engine.Random));
             if (_BeeState == State.Attack) Bounce(collision);
             return;
         }
@@ -181,7 +184,7 @@ public sealed class BeeSticky : Component
         {
             var n = collision.GetContact(0).Normal;
             var point = new Vector2(MathF.Abs(2f * n.X), 2f * n.Y);
-            rb.AddForce(Direction(Here, point), ForceMode2D.Impulse);
+            rb.AddForce(BeeKit.Direction(Here, point), ForceMode2D.Impulse);
         }
         ResetTimers();
         TurnToPet();
@@ -199,16 +202,5 @@ public sealed class BeeSticky : Component
         }
     }
 
-    void PlaySound(AudioClip? clip)
-    {
-        if (!Constant_s.IsSound || clip is null || !audioSource.Exists() || !audioSource.IsActiveAndEnabled) return;
-        audioSource.Clip = clip;
-        audioSource.Play();
-    }
 
-    static Vector2 Direction(Vector2 from, Vector2 to)
-    {
-        var d = to - from;
-        return d.LengthSquared() < ZeroSq ? Vector2.Zero : Vector2.Normalize(d);
-    }
 }

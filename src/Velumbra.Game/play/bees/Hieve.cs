@@ -36,11 +36,12 @@ public sealed class Hieve : Component
     /// </summary>
     public static Func<int?> SelectedHieveSkin = () => null;
 
-    /// <summary>The hive's turn about the vertical axis, in degrees: a mirrored hive (negative x scale) is turned half round.</summary>
-    public float LocalYRotation => Transform.LocalScale.X < 0f ? 180f : 0f;
+    /// <summary>The hive's own turn about the vertical axis: 0, or 180 when it faces the other way (and is drawn mirrored).</summary>
+    public float yRotation;
 
     protected override void Awake()
     {
+        beePrefeb ??= BeeTemplates.Bee;
         if (maxLength is not null) constMax_localLength = maxLength.LocalPosition;
     }
 
@@ -95,7 +96,7 @@ public sealed class Hieve : Component
         }
         var tilt = Engine.Random.Range(-spawnAngle, spawnAngle);
         // A half turn about the vertical axis mirrors the bee; the tilt then turns the other way round.
-        var turned = MathF.Cos((originRotation - LocalYRotation) * MathF.PI / 180f) < 0f;
+        var turned = MathF.Cos((originRotation - yRotation) * MathF.PI / 180f) < 0f;
         var at = spwanPoint is not null ? spwanPoint.Position : Transform.Position;
         var go = beePrefeb.Instantiate(at, turned ? -tilt : tilt);
         if (turned) go.Transform.LocalScale = new Vector2(-1f, 1f);
