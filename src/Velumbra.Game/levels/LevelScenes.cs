@@ -45,6 +45,7 @@ public static class LevelScenes
         loop.pencil = pencil;
         loop._currentLevel = mode.Mode;
         loop.backgroundImg = background;
+        loop.hievesSprites = BeeTemplates.HiveSkins();
 
         var spawner = new GameObject("SpwanManager").AddComponent<SpwanManager>();
 

@@ -27,7 +27,8 @@ public sealed partial class GameManager : Component, ILevelLoop
     public PercentageScrollbar? percentageScrollbar;
     public LevelCompleteManager? levelCompleteManager;
     public GameObject? backgroundImg;
-    public Sprite[] hievesSprites = [];
+    /// <summary>The hive skin pictures the hives read when they start; none in a scene without the table.</summary>
+    public HievesSprites? hievesSprites;
     public Pencil? pencil;
     public bool enable = true;
     public GamePhysics? gamePhysics;

@@ -61,26 +61,29 @@ public class LevelBuilderTests
     [Fact]
     public void A_hazard_kind_nobody_builds_is_logged_and_left_out_and_a_registered_builder_is_used()
     {
-        var warnings = new List<string>();
-        void Listen(LogMessage m) { if (m.Level == LogLevel.Warning) warnings.Add(m.Text); }
-        Log.MessageReceived += Listen;
-        try { Build(Couple); }
-        finally { Log.MessageReceived -= Listen; }
-        Assert.Contains(warnings, w => w.Contains("'bomb'") && w.Contains("fixture.json"));
-
-        var built = new List<HazardSpec>();
-        LevelBuilder.HazardBuilders["bomb"] = (h, ctx) =>
-        {
-            built.Add(h);
-            ctx.Properties._bomb = new GameObject("bomb", ctx.Root.Transform).AddComponent<bomb>();
-        };
+        // Every kind of the file has a builder; take the bomb's away to see a kind nobody builds.
+        HazardTemplates.Register();
+        LevelBuilder.HazardBuilders.Remove("bomb", out var bombBuilder);
         try
         {
+            var warnings = new List<string>();
+            void Listen(LogMessage m) { if (m.Level == LogLevel.Warning) warnings.Add(m.Text); }
+            Log.MessageReceived += Listen;
+            try { Build(Couple); }
+            finally { Log.MessageReceived -= Listen; }
+            Assert.Contains(warnings, w => w.Contains("'bomb'") && w.Contains("fixture.json"));
+
+            var built = new List<HazardSpec>();
+            LevelBuilder.HazardBuilders["bomb"] = (h, ctx) =>
+            {
+                built.Add(h);
+                ctx.Properties._bomb = new GameObject("bomb", ctx.Root.Transform).AddComponent<bomb>();
+            };
             var (_, lp) = Build(Couple);
             Assert.Equal(new BombSpec(new(1, 1), 10, 100, true), Assert.Single(built));
             Assert.NotNull(lp._bomb);
         }
-        finally { LevelBuilder.HazardBuilders.Remove("bomb"); }
+        finally { LevelBuilder.HazardBuilders["bomb"] = bombBuilder!; }
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public sealed class BeeSticky : Component
     void StartAttack()
     {
         GM ??= GameManager.instance;
-        if (targetPet is null && petSpot is not null) targetPet = petSpot.GetComponentInChildren<PetNode>();
+        if (targetPet is null && petSpot is not null) targetPet = petSpot.GameObject.GetComponentInChildren<PetNode>();
         elapsedTime = 0f;
         currSpeed = moveForce;
         if (targetPet.Exists())

@@ -96,6 +96,10 @@ public static class BeeTemplates
         return (rb, col, gfx.Transform, sr, anim, further.Transform);
     }
 
+    /// <summary>The hive skin table of a level scene: one picture per hive skin, at the skin's index.</summary>
+    public static HievesSprites HiveSkins() =>
+        new() { sprites = Enumerable.Range(0, PropArt.HiveSkins.Length).Select(i => (Sprite?)SpriteLibrary.Get(GameArt.Hive(i))).ToList() };
+
     /// <summary>A quick bob and squash of the picture, as if the wings beat.</summary>
     static AnimatorController WingBeat()
     {

@@ -28,18 +28,18 @@ public sealed class bomb : Component
         var here = Transform.Position;
         foreach (var col in Physics2D.OverlapCircleAll(here, radius))
         {
-            if (col.CompareTag(Tags_Names.Pet) && col.AttachedRigidbody is { } body)
+            if (col.GameObject.CompareTag(Tags_Names.Pet) && col.AttachedRigidbody is { } body)
             {
                 // Triggers (fan fields, fire) are no walls: only solid things block the sight.
                 var sight = Physics2D.Linecast(here, body.Position, _layermask, hitTriggers: false);
                 if (sight.Collider is { } first)
                 {
-                    if (first.CompareTag(Tags_Names.Pet)) body.GetComponent<PetNode>()?.onDeath();
+                    if (first.GameObject.CompareTag(Tags_Names.Pet)) body.GetComponent<PetNode>()?.onDeath();
                     // Not normalised: the farther the pet, the harder the push.
                     else body.AddForce((col.Transform.Position - here) * power, ForceMode2D.Impulse);
                 }
             }
-            if (col.CompareTag(Tags_Names.Ice)) col.GetComponent<IceWall>()?.DestoryIceByBlast();
+            if (col.GameObject.CompareTag(Tags_Names.Ice)) col.GetComponent<IceWall>()?.DestoryIceByBlast();
         }
         GoOff(4f);
     }

@@ -10,7 +10,7 @@ public sealed class Crocodile : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag(Tags_Names.Pet)) return;
+        if (!other.GameObject.CompareTag(Tags_Names.Pet)) return;
         PetHarm.Kill(other.GameObject);
         if (animCrocodile.Exists()) animCrocodile.SetStateIdle();
     }

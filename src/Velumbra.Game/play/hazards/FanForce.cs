@@ -30,13 +30,13 @@ public sealed class FanForce : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag(Tags_Names.Pet) && rb is null) rb = other.AttachedRigidbody;
+        if (other.GameObject.CompareTag(Tags_Names.Pet) && rb is null) rb = other.AttachedRigidbody;
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
         // Whichever pet leaves, the hold ends.
-        if (other.CompareTag(Tags_Names.Pet) && rb is not null) rb = null;
+        if (other.GameObject.CompareTag(Tags_Names.Pet) && rb is not null) rb = null;
     }
 
     protected override void FixedUpdate()

@@ -25,6 +25,7 @@ public static class HintTemplates
         lr.Width = 0.16f;
         lr.Color = Color.White.WithAlpha(0.7f);
         lr.SortingOrder = SortingOrder;
+        lr.SetPositions(points); // drawn again from the point objects when first shown
         var line = stroke.AddComponent<HintLine>();
         line.hintline = lr;
         for (var i = 0; i < points.Count; i++)
