@@ -143,6 +143,19 @@ public sealed class LevelLoopTests
     }
 
     [Fact]
+    public void Bees_that_reach_an_unshielded_pet_lose_the_level()
+    {
+        using var f = Normal(LevelSceneFixture.OnePetLevel(extra: """, "hives": [{ "at": [-3.2, 6.2], "beeCounts": 6, "spawnPoint": [0.4, -0.3], "maxLength": [3, 0] }]"""));
+        f.Stroke(new Vector2(3f, -6f), new Vector2(4.5f, -6f)); // nowhere near the pet
+        Assert.True(f.Loop.isGamestarted);
+
+        Assert.True(f.Host.RunUntil(() => f.Loop.is_GameFailed, maxFrames: 11 * 60));
+        Assert.False(f.Loop.is_GameCompleted);
+        f.Host.StepSeconds(3.1f);
+        Assert.Equal([Const_Var.normalMode_SceneIndex], f.Loads);
+    }
+
+    [Fact]
     public void An_unmet_goal_reloads_at_once_when_the_countdown_ends()
     {
         using var f = InSurvival(LevelSceneFixture.OnePetLevel(extra: """, "isBone": true, "goals": [{ "kind": "Bone", "at": [4, 6] }]"""));
