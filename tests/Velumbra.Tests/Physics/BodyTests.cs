@@ -1,0 +1,192 @@
+using System.Numerics;
+using Velumbra.Platform;
+
+namespace Velumbra.Tests.Physics;
+
+public class BodyTests
+{
+    /// <summary>Moves its body to <see cref="Target"/> from FixedUpdate, as scripted movers do.</summary>
+    sealed class Mover : Component
+    {
+        public Vector2? Target;
+        public float? Turn;
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody2D>()!;
+            if (Target is { } t) rb.MovePosition(t);
+            if (Turn is { } r) rb.MoveRotation(r);
+            Target = null;
+            Turn = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(RigidbodyType2D.Kinematic)]
+    [InlineData(RigidbodyType2D.Dynamic)]
+    public void MovePosition_arrives_within_the_step_and_leaves_the_velocity_as_it_was(RigidbodyType2D type)
+    {
+        var host = new HeadlessHost();
+        var rb = PhysicsScene.Box(new Vector2(0, 5));
+        rb.BodyType = type;
+        rb.GravityScale = 0f;
+        var mover = rb.With<Mover>();
+        host.Step(2); // one physics step, Start done
+        mover.Target = new Vector2(1, 5);
+        mover.Turn = 30f;
+
+        host.Step(2);
+
+        Assert.Equal(1f, rb.Transform.Position.X, 1e-4f);
+        Assert.Equal(5f, rb.Transform.Position.Y, 1e-4f);
+        Assert.Equal(30f, rb.Transform.Rotation, 1e-3f);
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+        Assert.Equal(0f, rb.AngularVelocity);
+    }
+
+    [Fact]
+    public void A_moved_body_pushes_what_is_in_its_way()
+    {
+        var host = new HeadlessHost();
+        Physics2D.Gravity = Vector2.Zero;
+        var pusher = PhysicsScene.Box(new Vector2(0, 0), name: "pusher");
+        pusher.BodyType = RigidbodyType2D.Kinematic;
+        var mover = pusher.With<Mover>();
+        var ball = PhysicsScene.Ball(new Vector2(1.2f, 0), 0.5f);
+        host.Step(1);
+        for (var i = 1; i <= 20; i++)
+        {
+            mover.Target = new Vector2(0.05f * i, 0);
+            host.Step(1);
+        }
+        Assert.True(ball.Transform.Position.X > 1.4f, $"the ball should be pushed, it is at {ball.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void Setting_the_transform_teleports_the_body_and_keeps_its_velocity()
+    {
+        var host = new HeadlessHost();
+        var rb = PhysicsScene.Box(new Vector2(0, 0));
+        rb.Velocity = new Vector2(3, 0);
+        rb.GravityScale = 0f;
+        host.Step(2);
+
+        rb.Transform.Position = new Vector2(-10, 2);
+        rb.Transform.Rotation = 45f;
+        Assert.Equal(new Vector2(-10, 2), rb.Position);
+        Assert.Equal(45f, rb.Rotation, 1e-3f);
+
+        host.StepSeconds(1f);
+        Assert.Equal(-7f, rb.Transform.Position.X, 0.07f);
+        Assert.Equal(3f, rb.Velocity.X, 1e-4f);
+    }
+
+    [Fact]
+    public void Forces_impulses_and_torque_act_through_the_centre_of_mass()
+    {
+        var host = new HeadlessHost();
+        Physics2D.Gravity = Vector2.Zero;
+        var go = new GameObject("lever");
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.Mass = 2f;
+        go.AddComponent<BoxCollider2D>().Offset = new Vector2(3, 0); // centre of mass away from the origin
+
+        rb.AddForce(new Vector2(4, 0), ForceMode2D.Impulse);
+        Assert.Equal(2f, rb.Velocity.X, 1e-4f);
+        Assert.Equal(0f, rb.AngularVelocity, 1e-4f);
+
+        rb.Velocity = Vector2.Zero;
+        var pusher = go.AddComponent<ConstantForce>();
+        host.StepSeconds(1f);
+        Assert.Equal(1f, rb.Velocity.Y, 1e-3f); // 2 N on 2 kg for 1 s
+        Assert.Equal(0f, rb.AngularVelocity, 1e-3f);
+
+        pusher.Enabled = false;
+        rb.AddTorque(1f, ForceMode2D.Impulse);
+        Assert.Equal(1f / rb.Inertia * PhysicsWorld.RadToDeg, rb.AngularVelocity, 1e-2f);
+    }
+
+    sealed class ConstantForce : Component
+    {
+        protected internal override void FixedUpdate() => GetComponent<Rigidbody2D>()!.AddForce(new Vector2(0, 2));
+    }
+
+    [Fact]
+    public void A_static_or_unsimulated_body_stays_put_and_a_dynamic_one_falls_again()
+    {
+        var host = new HeadlessHost();
+        var rb = PhysicsScene.Box(new Vector2(0, 5));
+        var log = rb.With<ContactLog>();
+        rb.BodyType = RigidbodyType2D.Static;
+        host.StepSeconds(0.5f);
+        Assert.Equal(5f, rb.Transform.Position.Y);
+
+        rb.BodyType = RigidbodyType2D.Dynamic;
+        rb.Simulated = false;
+        host.StepSeconds(0.5f);
+        Assert.Equal(5f, rb.Transform.Position.Y);
+
+        PhysicsScene.Ground(4f);
+        rb.Simulated = true;
+        host.StepSeconds(1f);
+        Assert.Equal(4.5f, rb.Transform.Position.Y, 0.02f);
+        Assert.Equal(1f, rb.Mass);
+        Assert.Contains("CollisionEnter:ground", log.Calls);
+    }
+
+    [Fact]
+    public void Ignored_layer_pairs_pass_through_each_other()
+    {
+        var host = new HeadlessHost();
+        var ground = PhysicsScene.Ground();
+        ground.Layer = PhysicsLayers.Line;
+        var ball = PhysicsScene.Ball(new Vector2(0, 1));
+        ball.GameObject.Layer = PhysicsLayers.Ball;
+        var other = PhysicsScene.Ball(new Vector2(3, 1), name: "other");
+
+        Physics2D.IgnoreLayerCollision(PhysicsLayers.Ball, PhysicsLayers.Line);
+        Assert.True(Physics2D.GetIgnoreLayerCollision(PhysicsLayers.Line, PhysicsLayers.Ball));
+        host.StepSeconds(1f);
+
+        Assert.True(ball.Transform.Position.Y < -1f);
+        Assert.Equal(0.5f, other.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void Removing_the_rigid_body_leaves_its_colliders_static_in_place()
+    {
+        var host = new HeadlessHost();
+        PhysicsScene.Ground();
+        var plank = PhysicsScene.Box(new Vector2(0, 3), new Vector2(4, 0.2f), "plank");
+        plank.GravityScale = 0f;
+        host.Step(2);
+
+        GameObject.Destroy(plank);
+        host.Step(1);
+        var ball = PhysicsScene.Ball(new Vector2(0, 4));
+        host.StepSeconds(1.5f);
+
+        Assert.Equal(3f, plank.Transform.Position.Y, 1e-4f);
+        Assert.Null(plank.GetComponent<Collider2D>()!.AttachedRigidbody);
+        Assert.Equal(3.6f, ball.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void Removing_the_material_restores_the_default_surface()
+    {
+        var host = new HeadlessHost();
+        PhysicsScene.Ground();
+        var ball = PhysicsScene.Ball(new Vector2(0, 3));
+        var bouncy = new PhysicsMaterial2D(0.4f, 1f);
+        ball.SharedMaterial = bouncy;
+        Assert.Equal(1f, ball.GetComponent<Collider2D>()!.Bounciness);
+
+        host.RunUntil(() => ball.Velocity.Y > 0f, 120);
+        host.Step(10);
+        Assert.True(ball.Transform.Position.Y > 1.5f, "a bouncy ball bounces");
+
+        ball.SharedMaterial = null;
+        Assert.Equal(0f, ball.GetComponent<Collider2D>()!.Bounciness);
+        host.StepSeconds(3f);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f); // settled: no more bouncing
+    }
+}
