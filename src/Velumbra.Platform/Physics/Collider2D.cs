@@ -94,6 +94,16 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>How many convex pieces (or chains) the shape is made of; 0 while disabled or without area.</summary>
+    public int ShapeCount
+    {
+        get
+        {
+            if (registered) world?.Sync();
+            return fixtures.Count;
+        }
+    }
+
     /// <summary>Whether a world point lies inside the shape (always false for edges and disabled colliders).</summary>
     public bool OverlapPoint(Vector2 point)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -98,7 +99,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
     public int BodyCount => bodies.Count;
     public int ColliderCount => colliders.Count;
     public int ContactCount => world.ContactCount;
-
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
@@ -157,6 +157,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             rb.stepStartVelocity = ToNumerics(b.LinearVelocity);
         }
 
+        ChooseBullets(dt);
         world.Step(dt, ref iterations);
 
         foreach (var rb in moving) EndMove(rb);
@@ -166,12 +167,49 @@ public sealed partial class PhysicsWorld : IEngineSystem
         DeliverContactEvents();
     }
 
+    /// <summary>A body that moves less than this in a step cannot pass through anything the game builds.</summary>
+    const float SafeStepDistance = 0.02f;
+
+    /// <summary>
+    /// Continuous collision, per step: the solver sweeps a fast body (one that moves more than
+    /// <see cref="SafeStepDistance"/> in the step) against the moving bodies near it when it asks for
+    /// continuous collision or when one of the bodies whose bounds touch its own asks for it. So a fast
+    /// body cannot pass through a thin stroke, nor a fast stroke through anything, while slow bodies, which
+    /// cannot pass through anything, are not swept. Sweeping every stroke of a heap each step would cost
+    /// many times the step itself. (Sweeps against static shapes happen for every body anyway.)
+    /// </summary>
+    void ChooseBullets(float dt)
+    {
+        var any = false;
+        foreach (var rb in bodies)
+        {
+            rb.fast = false;
+            if (rb.body is not { } b || b.BodyType != BodyType.Dynamic || !b.Awake || !b.Enabled)
+            {
+                if (rb.body is { IsBullet: true } idle) idle.IsBullet = false;
+                continue;
+            }
+            var speed = MathF.Sqrt(Dot(b.LinearVelocity, b.LinearVelocity)) + MathF.Abs(b.AngularVelocity) * rb.extent;
+            rb.fast = speed * dt > SafeStepDistance;
+            var continuous = rb.CollisionDetectionMode == CollisionDetectionMode2D.Continuous;
+            any |= continuous;
+            b.IsBullet = rb.fast && continuous;
+        }
+        if (!any) return;
+        foreach (var contact in world.ContactList)
+        {
+            if (contact.FixtureA.Body.Tag is not Rigidbody2D a || contact.FixtureB.Body.Tag is not Rigidbody2D b) continue;
+            if (a.fast && b.CollisionDetectionMode == CollisionDetectionMode2D.Continuous) a.body!.IsBullet = true;
+            if (b.fast && a.CollisionDetectionMode == CollisionDetectionMode2D.Continuous) b.body!.IsBullet = true;
+        }
+    }
+
     void BeginMove(Rigidbody2D rb, Body b, float dt)
     {
         if (b.BodyType == BodyType.Static)
         {
-            var p = rb.moveTarget is { } target ? ToAether(target) : b.Position;
             var r = rb.moveRotation is { } deg ? deg * DegToRad : b.Rotation;
+            var p = rb.moveTarget is { } target ? ToAether(target + Rotate(rb.anchor, r)) : b.Position;
             b.SetTransform(ref p, r);
             rb.moveTarget = null;
             rb.moveRotation = null;
@@ -182,7 +220,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (rb.moveTarget is { } t)
         {
             b.LinearDamping = 0f;
-            b.LinearVelocity = (ToAether(t) - b.Position) * (1f / dt);
+            var endRotation = rb.moveRotation is { } turn ? turn * DegToRad : b.Rotation;
+            b.LinearVelocity = (ToAether(t + Rotate(rb.anchor, endRotation)) - b.Position) * (1f / dt);
         }
         if (rb.moveRotation is { } degrees)
         {
@@ -224,7 +263,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         foreach (var rb in writeOrder)
         {
             if (rb.body is not { } b || b.BodyType == BodyType.Static || !b.Enabled) continue;
-            rb.Transform.SetWorldPoseSilently(ToNumerics(b.Position), b.Rotation * RadToDeg);
+            rb.Transform.SetWorldPoseSilently(ToNumerics(b.Position) - Rotate(rb.anchor, b.Rotation), b.Rotation * RadToDeg);
         }
     }
 
@@ -384,9 +423,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
             return;
         }
         var t = rb.Transform;
-        var p = ToAether(t.Position);
+        var angle = t.Rotation * DegToRad;
+        var p = ToAether(t.Position + Rotate(rb.anchor, angle));
         WakeTouching(b);
-        b.SetTransform(ref p, t.Rotation * DegToRad);
+        b.SetTransform(ref p, angle);
         if (b.BodyType != BodyType.Static) b.Awake = true;
     }
 
@@ -448,8 +488,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
             foreach (var rb in created)
                 if (rb.registered && rb.body is null) CreateBody(rb);
         }
-        for (var i = 0; i < dirty.Count; i++) Rebuild(dirty[i]);
-        dirty.Clear();
+        while (dirty.Count > 0)
+        {
+            for (var i = 0; i < dirty.Count; i++) Rebuild(dirty[i]);
+            dirty.Clear();
+            foreach (var rb in massDirty) Reanchor(rb);
+        }
         foreach (var rb in massDirty)
         {
             rb.massDirty = false;
@@ -461,7 +505,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     void CreateBody(Rigidbody2D rb)
     {
         var t = rb.Transform;
-        var b = world.CreateBody(ToAether(t.Position), t.Rotation * DegToRad, BodyType.Dynamic);
+        var angle = t.Rotation * DegToRad;
+        var b = world.CreateBody(ToAether(t.Position + Rotate(rb.anchor, angle)), angle, BodyType.Dynamic);
         rb.Configure(b);
         rb.body = b;
         MarkMass(rb);
@@ -542,6 +587,69 @@ public sealed partial class PhysicsWorld : IEngineSystem
             rb.attached.Add(c);
             MarkMass(rb);
         }
+    }
+
+    /// <summary>
+    /// Moves the solver body's origin to the middle of its shapes when they lie far from the object's
+    /// position (a stroke's object sits at the origin while its shapes are where it was drawn). The solver
+    /// fattens each shape's bounds by the origin's motion, so a far origin swinging round makes every shape
+    /// overlap every other and the step crawl. The offset is hidden: poses read and written through the
+    /// transform stay the object's own.
+    /// </summary>
+    void Reanchor(Rigidbody2D rb)
+    {
+        if (rb.body is not { } b || rb.attached.Count == 0) return;
+        var lo = new AVec(float.MaxValue, float.MaxValue);
+        var hi = new AVec(float.MinValue, float.MinValue);
+        foreach (var c in rb.attached)
+            foreach (var f in c.fixtures)
+                ShapeBounds(f.Shape, ref lo, ref hi);
+        if (lo.X > hi.X) return;
+        var center = (lo + hi) * 0.5f;
+        var half = (hi - lo) * 0.5f;
+        rb.extent = MathF.Sqrt(Dot(half, half)) + MathF.Sqrt(Dot(center, center));
+        if (Dot(center, center) <= ReanchorDistance * ReanchorDistance) return;
+        rb.extent -= MathF.Sqrt(Dot(center, center));
+        rb.anchor += ToNumerics(center);
+        var p = b.Position + ToAether(Rotate(ToNumerics(center), b.Rotation));
+        b.SetTransform(ref p, b.Rotation);
+        foreach (var c in rb.attached) MarkDirty(c);
+    }
+
+    const float ReanchorDistance = 0.5f;
+
+    static void ShapeBounds(Shape shape, ref AVec lo, ref AVec hi)
+    {
+        switch (shape)
+        {
+            case CircleShape circle:
+                Include(circle.Position - new AVec(circle.Radius, circle.Radius), ref lo, ref hi);
+                Include(circle.Position + new AVec(circle.Radius, circle.Radius), ref lo, ref hi);
+                break;
+            case PolygonShape polygon:
+                foreach (var v in polygon.Vertices) Include(v, ref lo, ref hi);
+                break;
+            case EdgeShape edge:
+                Include(edge.Vertex1, ref lo, ref hi);
+                Include(edge.Vertex2, ref lo, ref hi);
+                break;
+            case ChainShape chain:
+                foreach (var v in chain.Vertices) Include(v, ref lo, ref hi);
+                break;
+        }
+
+        static void Include(AVec v, ref AVec lo, ref AVec hi)
+        {
+            lo = new AVec(MathF.Min(lo.X, v.X), MathF.Min(lo.Y, v.Y));
+            hi = new AVec(MathF.Max(hi.X, v.X), MathF.Max(hi.Y, v.Y));
+        }
+    }
+
+    /// <summary>Turns <paramref name="v"/> by <paramref name="radians"/> counter-clockwise.</summary>
+    internal static Vector2 Rotate(Vector2 v, float radians)
+    {
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
     void ApplyMass(Rigidbody2D rb)

@@ -46,6 +46,11 @@ public sealed class Rigidbody2D : Component
     internal AVec savedVelocity;
     internal float savedAngularVelocity;
     internal bool massDirty;
+    /// <summary>Where the solver body's origin sits relative to the object's position, in the body's unturned frame.</summary>
+    internal Vector2 anchor;
+    /// <summary>How far the shapes reach from the solver body's origin (for the speed of a turning body's tips).</summary>
+    internal float extent;
+    internal bool fast;
 
     public RigidbodyType2D BodyType
     {
@@ -176,7 +181,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             detection = value;
-            if (body is not null) body.IsBullet = value == CollisionDetectionMode2D.Continuous;
+            if (body is not null && value == CollisionDetectionMode2D.Discrete) body.IsBullet = false;
         }
     }
 
@@ -193,7 +198,7 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>The body's position as the simulation has it (the transform's position after each step).</summary>
-    public Vector2 Position => body is not null ? PhysicsWorld.ToNumerics(body.Position) : Transform.Position;
+    public Vector2 Position => body is not null ? PhysicsWorld.ToNumerics(body.Position) - PhysicsWorld.Rotate(anchor, body.Rotation) : Transform.Position;
 
     /// <summary>The body's rotation in degrees.</summary>
     public float Rotation => body is not null ? body.Rotation * PhysicsWorld.RadToDeg : Transform.Rotation;
@@ -201,7 +206,7 @@ public sealed class Rigidbody2D : Component
     public Vector2 WorldCenterOfMass => Synced() is { } b ? PhysicsWorld.ToNumerics(b.WorldCenter) : Position;
 
     /// <summary>Centre of mass relative to the body's position, in its own (unrotated) frame.</summary>
-    public Vector2 CenterOfMass => Synced() is { } b ? PhysicsWorld.ToNumerics(b.LocalCenter) : Vector2.Zero;
+    public Vector2 CenterOfMass => Synced() is { } b ? anchor + PhysicsWorld.ToNumerics(b.LocalCenter) : Vector2.Zero;
 
     /// <summary>Rotational inertia about the centre of mass.</summary>
     public float Inertia
@@ -320,7 +325,6 @@ public sealed class Rigidbody2D : Component
         b.LinearDamping = linearDamping;
         b.AngularDamping = angularDamping;
         b.FixedRotation = freezeRotation;
-        b.IsBullet = detection == CollisionDetectionMode2D.Continuous;
         if (bodyType != RigidbodyType2D.Static)
         {
             b.LinearVelocity = PhysicsWorld.ToAether(velocity);

@@ -2,7 +2,6 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using nkast.Aether.Physics2D.Common.ConvexHull;
-using nkast.Aether.Physics2D.Common.Decomposition;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Velumbra.Platform;
@@ -80,7 +79,11 @@ internal sealed class ShapeSink
     }
 }
 
-/// <summary>Turns an outline into convex pieces the solver accepts: at most eight corners, with area.</summary>
+/// <summary>
+/// Turns an outline into convex pieces the solver accepts: at most eight corners, with area. Concave
+/// outlines are ear-clipped into triangles and the triangles merged back into convex pieces (the
+/// library's own decomposers hang or cover notches on the thin notched bars drawn strokes are made of).
+/// </summary>
 internal static class PolygonDecomposer
 {
     /// <summary>Points closer than this are one point (half the solver's linear slop).</summary>
@@ -101,62 +104,118 @@ internal static class PolygonDecomposer
             return result;
         }
         var poly = new Vertices(pts);
-        List<Vertices>? parts = null;
         if (!poly.IsSimple())
         {
             problem = "outline crosses itself; its convex hull is used";
-            parts = [GiftWrap.GetConvexHull(poly)];
+            AddPiece(GiftWrap.GetConvexHull(poly), result);
+            return result;
         }
-        else if (MathF.Abs(poly.GetSignedArea()) < MinArea)
+        if (MathF.Abs(poly.GetSignedArea()) < MinArea)
         {
             problem = "outline has no area";
             return result;
         }
-        else
+        poly.ForceCounterClockWise();
+        if (poly.IsConvex())
         {
-            poly.ForceCounterClockWise();
-            if (poly.IsConvex())
-            {
-                AddConvex(poly, result);
-                return result;
-            }
-            parts = TryPartition(poly, TriangulationAlgorithm.Bayazit);
-            if (parts is null || !SameArea(parts, poly)) parts = TryPartition(poly, TriangulationAlgorithm.Earclip);
-            if (parts is null || !SameArea(parts, poly))
-            {
-                problem = "outline could not be split into convex pieces; its convex hull is used";
-                parts = [GiftWrap.GetConvexHull(poly)];
-            }
+            AddPiece(poly, result);
+            return result;
         }
-        foreach (var part in parts)
+        foreach (var piece in MergeConvex(poly, EarClip(poly)))
         {
-            var cleaned = new Vertices(Clean(part));
-            if (cleaned.Count < 3 || MathF.Abs(cleaned.GetSignedArea()) < MinArea) continue;
-            cleaned.ForceCounterClockWise();
-            AddConvex(cleaned, result);
+            var v = new Vertices(piece.Count);
+            foreach (var i in piece) v.Add(poly[i]);
+            AddPiece(v, result);
         }
         return result;
     }
 
-    static List<Vertices>? TryPartition(Vertices poly, TriangulationAlgorithm algorithm)
+    static float Cross(AVec o, AVec a, AVec b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+
+    /// <summary>Triangles (as corner indices) of a simple counter-clockwise polygon.</summary>
+    static List<List<int>> EarClip(Vertices poly)
     {
-        try
+        var triangles = new List<List<int>>();
+        var left = Enumerable.Range(0, poly.Count).ToList();
+        while (left.Count > 3)
         {
-            var parts = Triangulate.ConvexPartition(new Vertices(poly), algorithm, true, 0.001f, false);
-            return parts.Count > 0 ? parts : null;
+            var ear = -1;
+            var best = -1;
+            var bestCross = float.NegativeInfinity;
+            for (var k = 0; k < left.Count && ear < 0; k++)
+            {
+                int a = left[(k + left.Count - 1) % left.Count], b = left[k], c = left[(k + 1) % left.Count];
+                var cross = Cross(poly[a], poly[b], poly[c]);
+                if (cross > bestCross)
+                {
+                    bestCross = cross;
+                    best = k;
+                }
+                if (cross <= 0f) continue;
+                var empty = true;
+                foreach (var other in left)
+                {
+                    if (other == a || other == b || other == c) continue;
+                    var p = poly[other];
+                    if (Cross(poly[a], poly[b], p) >= 0f && Cross(poly[b], poly[c], p) >= 0f && Cross(poly[c], poly[a], p) >= 0f)
+                    {
+                        empty = false;
+                        break;
+                    }
+                }
+                if (empty) ear = k;
+            }
+            if (ear < 0) ear = best; // rounding left no clean ear: clip the most convex corner so the loop ends
+            triangles.Add([left[(ear + left.Count - 1) % left.Count], left[ear], left[(ear + 1) % left.Count]]);
+            left.RemoveAt(ear);
         }
-        catch (Exception)
-        {
-            return null; // the decomposers throw on outlines they cannot handle; the caller falls back
-        }
+        triangles.Add(left);
+        return triangles;
     }
 
-    static bool SameArea(List<Vertices> parts, Vertices whole)
+    /// <summary>Merges neighbouring pieces across their shared edge while the result stays convex and small enough.</summary>
+    static List<List<int>> MergeConvex(Vertices poly, List<List<int>> pieces)
     {
-        var total = 0f;
-        foreach (var p in parts) total += MathF.Abs(p.GetSignedArea());
-        var area = MathF.Abs(whole.GetSignedArea());
-        return MathF.Abs(total - area) <= 1e-3f * area + MinArea;
+        var merged = true;
+        while (merged)
+        {
+            merged = false;
+            for (var i = 0; i < pieces.Count && !merged; i++)
+            {
+                for (var j = i + 1; j < pieces.Count && !merged; j++)
+                {
+                    if (TryMerge(poly, pieces[i], pieces[j]) is not { } union) continue;
+                    pieces[i] = union;
+                    pieces.RemoveAt(j);
+                    merged = true;
+                }
+            }
+        }
+        return pieces;
+    }
+
+    static List<int>? TryMerge(Vertices poly, List<int> p, List<int> q)
+    {
+        if (p.Count + q.Count - 2 > MaxVertices) return null;
+        for (var a = 0; a < p.Count; a++)
+        {
+            int u = p[a], v = p[(a + 1) % p.Count];
+            var b = q.IndexOf(v);
+            if (b < 0 || q[(b + 1) % q.Count] != u) continue;
+            // p runs u→v, q runs v→u: the union is p from v round to u, then q's corners between u and v.
+            var union = new List<int>(p.Count + q.Count - 2);
+            for (var k = 0; k < p.Count; k++) union.Add(p[(a + 1 + k) % p.Count]);
+            for (var k = 2; k < q.Count; k++) union.Add(q[(b + k) % q.Count]);
+            for (var k = 0; k < union.Count; k++)
+                if (Cross(poly[union[k]], poly[union[(k + 1) % union.Count]], poly[union[(k + 2) % union.Count]]) < 0f) return null;
+            return union;
+        }
+        return null;
+    }
+
+    static void AddPiece(Vertices poly, List<Vertices> result)
+    {
+        if (poly.Count >= 3 && MathF.Abs(poly.GetSignedArea()) >= MinArea) AddConvex(poly, result);
     }
 
     /// <summary>Splits a convex polygon with too many corners into a fan of pieces sharing its first corner.</summary>

@@ -190,3 +190,65 @@ public class BodyTests
         Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f); // settled: no more bouncing
     }
 }
+
+public class ContinuousCollisionTests
+{
+    /// <summary>A thin bar like a drawn stroke's segment: its object at the origin, its shape far from it.</summary>
+    static Rigidbody2D Bar(Vector2 center, Vector2 halfSize, CollisionDetectionMode2D mode, string name)
+    {
+        var go = new GameObject(name);
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.GravityScale = 0f;
+        rb.Mass = 0.2f;
+        rb.CollisionDetectionMode = mode;
+        go.AddComponent<PolygonCollider2D>().Points =
+            [center - halfSize, center + new Vector2(halfSize.X, -halfSize.Y), center + halfSize, center + new Vector2(-halfSize.X, halfSize.Y)];
+        return rb;
+    }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Continuous, true)]
+    [InlineData(CollisionDetectionMode2D.Discrete, false)]
+    public void A_fast_body_cannot_pass_through_a_thin_continuous_bar(CollisionDetectionMode2D barMode, bool stops)
+    {
+        var host = new HeadlessHost();
+        Physics2D.Gravity = Vector2.Zero;
+        var bar = Bar(new Vector2(5, 0), new Vector2(0.035f, 2f), barMode, "bar");
+        var bee = PhysicsScene.Ball(new Vector2(0, 0), 0.1f, "bee");
+        bee.Velocity = new Vector2(60, 0); // 1.2 units a step: far more than the bar is thick
+        host.StepSeconds(0.5f);
+        Assert.Equal(stops, bee.Transform.Position.X < bar.WorldCenterOfMass.X);
+    }
+
+    [Fact]
+    public void A_fast_continuous_bar_cannot_pass_through_a_resting_one()
+    {
+        var host = new HeadlessHost();
+        Physics2D.Gravity = Vector2.Zero;
+        var still = Bar(new Vector2(5, 0), new Vector2(0.035f, 2f), CollisionDetectionMode2D.Continuous, "still");
+        var thrown = Bar(new Vector2(0, 0), new Vector2(0.035f, 0.5f), CollisionDetectionMode2D.Continuous, "thrown");
+        thrown.Velocity = new Vector2(60, 0);
+        host.StepSeconds(0.5f);
+        Assert.True(thrown.WorldCenterOfMass.X < still.WorldCenterOfMass.X);
+    }
+
+    [Fact]
+    public void A_body_whose_shapes_lie_far_from_its_object_keeps_its_object_pose_exact()
+    {
+        var host = new HeadlessHost();
+        PhysicsScene.Ground(-5f);
+        var bar = Bar(new Vector2(20, 3), new Vector2(1f, 0.1f), CollisionDetectionMode2D.Continuous, "far");
+        bar.GravityScale = 1f;
+        Assert.Equal(Vector2.Zero, bar.Transform.Position);
+        Assert.Equal(Vector2.Zero, bar.Position);
+        Assert.Equal(20f, bar.WorldCenterOfMass.X, 1e-4f);
+        Assert.Equal(new Vector2(20, 3), bar.CenterOfMass);
+
+        bar.Transform.Position = new Vector2(-20, 0); // teleports the shapes to (0, 3)
+        Assert.Equal(0f, bar.WorldCenterOfMass.X, 1e-4f);
+        host.StepSeconds(3f);
+        Assert.Equal(-4.9f, bar.WorldCenterOfMass.Y, 0.02f); // landed: the shapes fell 7.9
+        Assert.Equal(-7.9f, bar.Transform.Position.Y, 0.02f); // and the object with them
+        Assert.True(Physics2D.OverlapPoint(new Vector2(0, -4.9f))?.AttachedRigidbody == bar);
+    }
+}

@@ -135,3 +135,56 @@ public class ShapeTests
         Assert.Same(edge, Physics2D.Raycast(new Vector2(2, 2), -Vector2.UnitY).Collider);
     }
 }
+
+public class DecompositionFuzzTests
+{
+    [Theory]
+    [InlineData(1, 0.07f)]
+    [InlineData(2, 0.035f)]
+    [InlineData(3, 0f)] // star-shaped outlines with up to 24 corners
+    public void Random_outlines_split_into_convex_pieces_of_the_same_area(int seed, float strokeHalfWidth)
+    {
+        var rng = new Random(seed);
+        for (var k = 0; k < 3000; k++)
+        {
+            var outline = new List<nkast.Aether.Physics2D.Common.Vector2>();
+            if (strokeHalfWidth > 0f)
+            {
+                var a = new Vector2(rng.NextSingle() * 10 - 5, rng.NextSingle() * 10 - 5);
+                var angle = rng.NextSingle() * MathF.Tau;
+                var b = a + (0.1f + rng.NextSingle() * 0.3f) * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                var u = Vector2.Normalize(b - a);
+                var n = new Vector2(-u.Y, u.X) * strokeHalfWidth;
+                foreach (var p in new[] { a + n, a - n, b - n, b + n, (a + b) / 2 }) outline.Add(new(p.X, p.Y));
+            }
+            else
+            {
+                var corners = rng.Next(4, 25);
+                for (var i = 0; i < corners; i++)
+                {
+                    var angle = i * MathF.Tau / corners;
+                    var r = 0.2f + rng.NextSingle();
+                    outline.Add(new(r * MathF.Cos(angle), r * MathF.Sin(angle)));
+                }
+            }
+            var whole = MathF.Abs(new nkast.Aether.Physics2D.Common.Vertices(outline).GetSignedArea());
+
+            var pieces = PolygonDecomposer.Decompose(outline, out var problem);
+
+            Assert.Null(problem);
+            Assert.Equal(whole, pieces.Sum(p => p.GetArea()), whole * 1e-3f);
+            foreach (var piece in pieces)
+            {
+                Assert.InRange(piece.Count, 3, 8);
+                Assert.True(piece.GetSignedArea() > 0f, "pieces run counter-clockwise");
+                for (var i = 0; i < piece.Count; i++)
+                {
+                    var o = piece[i];
+                    var p = piece[(i + 1) % piece.Count];
+                    var q = piece[(i + 2) % piece.Count];
+                    Assert.True((p.X - o.X) * (q.Y - o.Y) - (p.Y - o.Y) * (q.X - o.X) >= -1e-6f, "pieces are convex");
+                }
+            }
+        }
+    }
+}
