@@ -21,6 +21,27 @@ public sealed class LevelLoopTests
         return f;
     }
 
+    [Theory]
+    // strokes allowed, strokes drawn when the survival phase starts, strokes left then
+    [InlineData(0, 1, -1)]
+    [InlineData(1, 1, 0)]
+    [InlineData(3, 3, 0)]
+    public void Each_stroke_costs_one_as_it_begins_and_the_last_release_starts_the_survival_phase(int allowed, int drawn, int left)
+    {
+        using var f = Normal(LevelSceneFixture.OnePetLevel(strokes: allowed));
+        for (var i = 1; i <= drawn; i++)
+        {
+            Assert.False(f.Loop.isGamestarted);
+            f.Stroke(Left - new Vector2(0, i), Right - new Vector2(0, i), release: false);
+            Assert.Equal(allowed - i, f.Loop.GetPencilCount());
+            Assert.False(f.Loop.isGamestarted); // never in the middle of a stroke
+            f.Release(Right - new Vector2(0, i));
+        }
+        Assert.True(f.Loop.isGamestarted);
+        Assert.Equal(left, f.Loop.GetPencilCount());
+        Assert.False(f.Pencil.enable);
+    }
+
     [Fact]
     public void Ink_running_out_mid_stroke_starts_the_survival_phase_at_its_release_with_strokes_left()
     {
