@@ -14,6 +14,7 @@ internal sealed class DemoGame(string demo, IReadOnlyDictionary<string, string>?
         ("level", LevelDemo.Build),
         ("drawing", (scene, _) => DrawingDemo.Build(scene)),
         ("ui", (scene, _) => Velumbra.Platform.UI.Demo.UiDemo.Build(scene)),
+        ("physics", (scene, _) => PhysicsDemo.Build(scene)),
     ];
 
     public static string[] Names => Demos.Select(d => d.name).ToArray();
