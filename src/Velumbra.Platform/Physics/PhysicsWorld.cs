@@ -468,11 +468,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     static bool SamePose(Collider2D c, Rigidbody2D? rb)
     {
-        const float tolerance = 1e-5f;
+        // Relative to the size of the numbers: poses come back from the solver with float rounding.
         var (p, r) = RelativePose(c, rb);
+        var tolerance = 1e-5f * (1f + p.Length());
         return Vector2.DistanceSquared(p, c.builtRelPosition) <= tolerance * tolerance
             && MathF.Abs(r - c.builtRelRotation) <= 1e-3f
-            && Vector2.DistanceSquared(c.Transform.LossyScale, c.builtScale) <= tolerance * tolerance;
+            && Vector2.DistanceSquared(c.Transform.LossyScale, c.builtScale) <= 1e-10f;
     }
 
     // ---- Building bodies and fixtures ----
