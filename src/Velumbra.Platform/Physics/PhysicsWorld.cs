@@ -423,6 +423,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             return;
         }
         var t = rb.Transform;
+        if (!FinitePose(t, rb)) return;
         var angle = t.Rotation * DegToRad;
         var p = ToAether(t.Position + Rotate(rb.anchor, angle));
         WakeTouching(b);
@@ -439,13 +440,22 @@ public sealed partial class PhysicsWorld : IEngineSystem
             MarkDirty(c);
             return;
         }
-        if (rb is null && c.staticBody is { } s)
+        if (rb is null && c.staticBody is { } s && FinitePose(c.Transform, c))
         {
             var t = c.Transform;
             var p = ToAether(t.Position);
             s.SetTransform(ref p, t.Rotation * DegToRad);
             WakeTouching(s);
         }
+    }
+
+    /// <summary>A position or rotation that is not a number would poison the solver: it is refused with an error.</summary>
+    static bool FinitePose(Transform t, Component owner)
+    {
+        var p = t.Position;
+        if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(t.Rotation)) return true;
+        Log.Error($"{owner}: position {p} or rotation {t.Rotation} is not a number; the physics keeps the last good pose.");
+        return false;
     }
 
     /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
@@ -506,8 +516,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     void CreateBody(Rigidbody2D rb)
     {
         var t = rb.Transform;
-        var angle = t.Rotation * DegToRad;
-        var b = world.CreateBody(ToAether(t.Position + Rotate(rb.anchor, angle)), angle, BodyType.Dynamic);
+        var finite = FinitePose(t, rb);
+        var angle = finite ? t.Rotation * DegToRad : 0f;
+        var b = world.CreateBody(ToAether((finite ? t.Position : Vector2.Zero) + Rotate(rb.anchor, angle)), angle, BodyType.Dynamic);
         rb.Configure(b);
         rb.body = b;
         MarkMass(rb);
@@ -556,9 +567,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
         else
         {
             var t = c.Transform;
-            var p = ToAether(t.Position);
-            if (c.staticBody is null) c.staticBody = world.CreateBody(p, t.Rotation * DegToRad, BodyType.Static);
-            else c.staticBody.SetTransform(ref p, t.Rotation * DegToRad);
+            var finite = FinitePose(t, c);
+            var p = finite ? ToAether(t.Position) : AVec.Zero;
+            var angle = finite ? t.Rotation * DegToRad : 0f;
+            if (c.staticBody is null) c.staticBody = world.CreateBody(p, angle, BodyType.Static);
+            else c.staticBody.SetTransform(ref p, angle);
             body = c.staticBody;
         }
 

@@ -123,6 +123,11 @@ public sealed class Rigidbody2D : Component
         get => body is not null ? PhysicsWorld.ToNumerics(body.LinearVelocity) : velocity;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                Log.Error($"{this}: velocity {value} is not a number; ignored.");
+                return;
+            }
             velocity = value;
             if (body is not null && bodyType != RigidbodyType2D.Static) body.LinearVelocity = PhysicsWorld.ToAether(value);
         }
@@ -134,6 +139,11 @@ public sealed class Rigidbody2D : Component
         get => body is not null ? body.AngularVelocity * PhysicsWorld.RadToDeg : angularVelocity;
         set
         {
+            if (!float.IsFinite(value))
+            {
+                Log.Error($"{this}: angular velocity {value} is not a number; ignored.");
+                return;
+            }
             angularVelocity = value;
             if (body is not null && bodyType != RigidbodyType2D.Static) body.AngularVelocity = value * PhysicsWorld.DegToRad;
         }
@@ -245,10 +255,18 @@ public sealed class Rigidbody2D : Component
 
     /// <summary>Moves the body to <paramref name="position"/> over the next physics step, colliding on the way;
     /// gravity and damping do not act on it during that step and its velocity is kept.</summary>
-    public void MovePosition(Vector2 position) => moveTarget = position;
+    public void MovePosition(Vector2 position)
+    {
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y)) moveTarget = position;
+        else Log.Error($"{this}: MovePosition to {position}, which is not a number; ignored.");
+    }
 
     /// <summary>Turns the body to <paramref name="degrees"/> over the next physics step.</summary>
-    public void MoveRotation(float degrees) => moveRotation = degrees;
+    public void MoveRotation(float degrees)
+    {
+        if (float.IsFinite(degrees)) moveRotation = degrees;
+        else Log.Error($"{this}: MoveRotation to {degrees}, which is not a number; ignored.");
+    }
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
