@@ -39,10 +39,20 @@ public sealed class Hieve : Component
     /// <summary>The hive's own turn about the vertical axis: 0, or 180 when it faces the other way (and is drawn mirrored).</summary>
     public float yRotation;
 
+    bool markerRecorded;
+
     protected override void Awake()
     {
         beePrefeb ??= BeeTemplates.Bee;
-        if (maxLength is not null) constMax_localLength = maxLength.LocalPosition;
+        RecordMarker();
+    }
+
+    /// <summary>Keeps the marker's first local position; offsets are always added to it, never to each other.</summary>
+    void RecordMarker()
+    {
+        if (markerRecorded || maxLength is null) return;
+        constMax_localLength = maxLength.LocalPosition;
+        markerRecorded = true;
     }
 
     protected override void Start() => SetSelectedHieveSprite();
@@ -72,6 +82,7 @@ public sealed class Hieve : Component
     public void SpawnBeez(PetNode[] pets)
     {
         myBeez = new Bee?[Math.Max(0, beeCounts)];
+        RecordMarker(); // a hive given its marker after it was created
         if (!GameObject.ActiveInHierarchy) return;
         StartCoroutine(SpawnSequence(pets ?? []));
     }

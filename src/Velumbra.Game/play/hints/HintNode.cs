@@ -63,7 +63,7 @@ public sealed class HintNode : Component
         manager.ActivateCurrentLevel_Hint(true);
         if (!manager.isCurrentLevel_HintActivate()) return false;
         if (spendStored) Constant_s.HintCounts -= 1;
-        RewardResponser.instance?.ShowRewardGrantedPanel();
+        RewardResponser.Live?.ShowRewardGrantedPanel();
         if (Pellucor.UIManager.instance.Exists()) Pellucor.UIManager.instance.UpdateHintButtonUIs();
         return true;
     }
