@@ -259,31 +259,23 @@ public class BadInputTests
     public void Values_that_are_not_numbers_are_refused_with_an_error_and_the_world_goes_on()
     {
         var host = new HeadlessHost();
-        var errors = new List<string>();
-        void OnLog(LogMessage m) { if (m.Level == LogLevel.Error) errors.Add(m.Text); }
-        Log.MessageReceived += OnLog;
-        try
-        {
-            PhysicsScene.Ground();
-            var rb = PhysicsScene.Box(new Vector2(0, 2));
-            var other = PhysicsScene.Ball(new Vector2(3, 2));
-            rb.Velocity = new Vector2(float.NaN, 0);
-            rb.MovePosition(new Vector2(float.PositiveInfinity, 0));
-            rb.Mass = float.NaN;
-            rb.Transform.Position = new Vector2(float.NaN, 1);
-            Physics2D.Gravity = new Vector2(0, float.NaN);
-            Assert.False(Physics2D.Raycast(new Vector2(float.NaN, 0), Vector2.UnitX));
-            Assert.Empty(Physics2D.OverlapCircleAll(Vector2.Zero, float.NaN));
-            host.StepSeconds(1f);
+        using var log = new LogCapture();
+        PhysicsScene.Ground();
+        var rb = PhysicsScene.Box(new Vector2(0, 2));
+        var other = PhysicsScene.Ball(new Vector2(3, 2));
+        rb.Velocity = new Vector2(float.NaN, 0);
+        rb.MovePosition(new Vector2(float.PositiveInfinity, 0));
+        rb.Mass = float.NaN;
+        rb.Transform.Position = new Vector2(float.NaN, 1);
+        Physics2D.Gravity = new Vector2(0, float.NaN);
+        Assert.False(Physics2D.Raycast(new Vector2(float.NaN, 0), Vector2.UnitX));
+        Assert.Empty(Physics2D.OverlapCircleAll(Vector2.Zero, float.NaN));
+        host.StepSeconds(1f);
 
-            Assert.True(errors.Count >= 7, string.Join("\n", errors));
-            Assert.Equal(0.5f, other.Transform.Position.Y, 0.02f); // the rest of the world is unharmed
-            Assert.True(float.IsFinite(rb.Position.X) && float.IsFinite(rb.Velocity.Y));
-            Assert.Equal(new Vector2(0, -9.81f), Physics2D.Gravity);
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
-        }
+        var errors = log.Of(LogLevel.Error);
+        Assert.True(errors.Count >= 7, string.Join("\n", errors));
+        Assert.Equal(0.5f, other.Transform.Position.Y, 0.02f); // the rest of the world is unharmed
+        Assert.True(float.IsFinite(rb.Position.X) && float.IsFinite(rb.Velocity.Y));
+        Assert.Equal(new Vector2(0, -9.81f), Physics2D.Gravity);
     }
 }

@@ -7,26 +7,17 @@ public class PhysicsDemoTests
     [Fact]
     public void The_demo_runs_and_draws_every_shape_without_errors()
     {
-        var errors = new List<string>();
-        void OnLog(LogMessage m) { if (m.Level != LogLevel.Info) errors.Add(m.Text); }
-        Log.MessageReceived += OnLog;
-        try
-        {
-            var host = new HeadlessHost { RenderFrames = true };
-            host.Engine.Scenes.Register("physics", PhysicsDemo.Build);
-            host.LoadScene(0);
-            host.StepSeconds(40f);
+        using var log = new LogCapture();
+        var host = new HeadlessHost { RenderFrames = true };
+        host.Engine.Scenes.Register("physics", PhysicsDemo.Build);
+        host.LoadScene(0);
+        host.StepSeconds(40f);
 
-            Assert.Empty(errors);
-            var world = host.Engine.Physics;
-            Assert.InRange(world.BodyCount, 20, 40); // new shapes keep coming, old ones go
-            Assert.True(host.Renderer.Calls > 2 * world.ColliderCount, "each shape is filled and outlined");
-            foreach (var rb in host.Engine.FindObjectsOfType<Rigidbody2D>())
-                Assert.InRange(rb.Transform.Position.Y, -8f, 9f); // nothing falls out of the box
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
-        }
+        Assert.Empty(log.Of(LogLevel.Warning, LogLevel.Error));
+        var world = host.Engine.Physics;
+        Assert.InRange(world.BodyCount, 20, 40); // new shapes keep coming, old ones go
+        Assert.True(host.Renderer.Calls > 2 * world.ColliderCount, "each shape is filled and outlined");
+        foreach (var rb in host.Engine.FindObjectsOfType<Rigidbody2D>())
+            Assert.InRange(rb.Transform.Position.Y, -8f, 9f); // nothing falls out of the box
     }
 }

@@ -66,27 +66,18 @@ public class ShapeTests
     public void An_outline_without_area_gives_no_shape_and_a_warning(string name, float[] xy)
     {
         var host = new HeadlessHost();
-        var warnings = new List<string>();
-        void OnLog(LogMessage m) { if (m.Level == LogLevel.Warning) warnings.Add(m.Text); }
-        Log.MessageReceived += OnLog;
-        try
-        {
-            PhysicsScene.Ground(-2f);
-            var go = new GameObject(name);
-            var rb = go.AddComponent<Rigidbody2D>();
-            var poly = go.AddComponent<PolygonCollider2D>();
-            poly.Points = Enumerable.Range(0, xy.Length / 2).Select(i => new Vector2(xy[2 * i], xy[2 * i + 1])).ToArray();
-            host.StepSeconds(0.5f);
+        using var log = new LogCapture();
+        PhysicsScene.Ground(-2f);
+        var go = new GameObject(name);
+        var rb = go.AddComponent<Rigidbody2D>();
+        var poly = go.AddComponent<PolygonCollider2D>();
+        poly.Points = Enumerable.Range(0, xy.Length / 2).Select(i => new Vector2(xy[2 * i], xy[2 * i + 1])).ToArray();
+        host.StepSeconds(0.5f);
 
-            Assert.Empty(poly.fixtures);
-            Assert.Single(warnings, w => w.Contains(name));
-            Assert.Equal(1f, rb.Mass);
-            Assert.True(float.IsFinite(go.Transform.Position.Y) && go.Transform.Position.Y < -0.5f); // falls, as a body without shape does
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
-        }
+        Assert.Empty(poly.fixtures);
+        Assert.Single(log.Of(LogLevel.Warning), w => w.Contains(name));
+        Assert.Equal(1f, rb.Mass);
+        Assert.True(float.IsFinite(go.Transform.Position.Y) && go.Transform.Position.Y < -0.5f); // falls, as a body without shape does
     }
 
     [Fact]
