@@ -279,6 +279,10 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         EmitFan(points, uvs, textured: true);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        // Leave the batch in quad mode: a quad of the same texture drawn next (DrawTexturePro binds before it
+        // begins) would otherwise open its new entry on the default white texture.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.End();
     }
 
     public void PushClip(Vector2 topLeft, Vector2 size)

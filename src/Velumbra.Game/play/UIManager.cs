@@ -1,45 +1,200 @@
-// Stand-in for the in-level interface hub and the ink bar, holding only what the level loop and the
-// level managers reach. The hub's own files replace this one whole.
+using System.Globalization;
+using System.Numerics;
+using Pellucor.Levels;
+using Velumbra.Game;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
 namespace Pellucor;
 
-/// <summary>The persistent in-level interface hub (stand-in: no scene holds one yet, so <see cref="instance"/> stays unset).</summary>
-public sealed class UIManager : Component
+/// <summary>
+/// The interface hub: one persistent object that holds every level screen's interface (level label, stroke
+/// count, countdown clock, ink bar, hint, skip, home and retry buttons, coin counter, win marks, couple
+/// heading, confetti) and the win panel, so every scene finds the same interface. The first hub created
+/// wins and survives scene loads; a later copy destroys its own object. Every element is optional: code
+/// that finds one missing skips it.
+/// </summary>
+public sealed partial class UIManager : Component, ICoinHub
 {
     public static UIManager? instance;
 
+    public Canvas? canvas;
+    /// <summary>Where flying coins land: the coin counter's icon.</summary>
+    public Transform? coinsPos;
+    public Label?[] coinsText = [];
     public Label? levelText;
+    /// <summary>The stroke count; its parent object is what shows and hides.</summary>
     public Label? pencil_CountTxt;
     public GameObject? clock_UI;
     public Label? countdownTxt;
+    /// <summary>The win tick, placed in the world below the saved pet.</summary>
     public GameObject? Tick_UI;
+    /// <summary>The red cross of a sting, placed in the world below the stung point.</summary>
     public GameObject? Cross_UI;
     public ParticleBurst? LoveVFX;
     public GameObject? CoupleMeetHeading;
-    public PercentageScrollbar? percentageScrollbar;
-    public Pellucor.Levels.LevelCompleteManager? levelCompleteManager;
+    public ParticleBurst?[] confittiesWin = [];
+    public PercentageScrollbar percentageScrollbar = new();
+    public LevelCompleteManager levelCompleteManager = new();
+    public GameObject? hintVideo_GO;
+    public GameObject? hintCount_GO;
+    public Label? hintCountTxt;
+    public GameObject? spinWheelPanel;
+    /// <summary>The mode of the active scene, written before the win panel's retry is dispatched.</summary>
+    public CurrentLevel _currentLevel;
+    /// <summary>The win panel's pet button was used; the main menu opens its pet selection and clears it.</summary>
+    public bool isClickedDogSelectionFromWinPanel;
 
-    public void CleanGameManager(bool isMainMenu) { }
+    /// <summary>The hint button: the hint behaviour binds its click.</summary>
+    public Button? hintButton;
+    /// <summary>The coin counter (label and icon); it stays up during the win panel so the coins have somewhere to fly.</summary>
+    public GameObject? coinsPanel;
+    /// <summary>The camera the scene handed over.</summary>
+    public Camera? targetCamera;
+
+    /// <summary>The hub's object tree, built in code from the hub's own art.</summary>
+    public static Template Template => HubLayout.Template;
+
+    /// <summary>The live hub, created from its template when there is none yet.</summary>
+    public static UIManager EnsureHub()
+    {
+        if (instance.Exists() && instance!.Engine == Engine.Current) return instance;
+        return Template.Instantiate().GetComponent<UIManager>()!;
+    }
+
+    protected override void Awake()
+    {
+        if (instance.Exists() && instance != this && instance!.Engine == Engine)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+        CoinHub.Current = this;
+        ConfettiOverlay.Install(Engine);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // ---- operations of the level loop, the level managers, the coin manager and the menus ----
+
+    public void ActivateLevelWinPanel(bool active) => levelCompleteManager.ActivateLevelWinPanel(active);
+
+    public void PlayWinConfitties()
+    {
+        // The confetti lives in the world: shoot it from the bottom corners of whatever the camera shows.
+        var (min, max) = Engine.View.VisibleWorld;
+        for (var i = 0; i < confittiesWin.Length; i++)
+        {
+            var burst = confittiesWin[i];
+            if (!burst.Exists()) continue;
+            var left = i % 2 == 0;
+            burst!.Transform.Position = new Vector2(left ? min.X : max.X, min.Y);
+            burst.Play();
+        }
+    }
+
+    /// <summary>Resets the level interface: called by each level's loop when created, by the menu and by the hide-dog mode.</summary>
+    public void CleanGameManager(bool isMainMenu)
+    {
+        var lc = levelCompleteManager;
+        lc.activate_HeaderPanel(!isMainMenu);
+        lc.Disable_AllStarsPanel();
+        lc.ActivateLevelWinPanel(false);
+        SetActive(CoupleMeetHeading, false);
+        SetActive(Tick_UI, false);
+        SetActive(Cross_UI, false);
+        lc.ActivateDogFillingSection(false);
+        lc.ActivateFillingDogUIs(false);
+        percentageScrollbar.ActivateStarsSection(true);
+        // The mode-unlock panels arrive with the start-of-level prompts; until then there are none to hide.
+        // The hub outlives the scene: effects still in the air from the last level go with it.
+        foreach (var burst in confittiesWin)
+            if (burst.Exists()) burst!.Stop(clear: true);
+        if (LoveVFX.Exists()) LoveVFX!.Stop(clear: true);
+        SetActive(coinsPanel, !isMainMenu);
+    }
+
+    public void CleanMainMenu()
+    {
+        CleanGameManager(true);
+        CleanLevelManager();
+    }
+
+    /// <summary>Hides the special-level and free-skin offers; the hub holds none of them yet.</summary>
     public void CleanLevelManager() { }
-    public void ActivateLevelWinPanel(bool active) { }
-    public void UpdateHintButtonUIs() { }
-}
 
-/// <summary>The ink bar: the remaining-ink fraction last shown and the three star thresholds it reaches.</summary>
-public sealed class PercentageScrollbar
-{
-    public GameObject? scrollbarGameObject;
-    public float star1Percentage = 0.1f, star2Percentage = 0.4f, star3Percentage = 0.75f;
-    public float lastSize;
+    public void UpdateHintButtonUIs()
+    {
+        var hints = IsHideDog() ? 0 : Constant_s.HintCounts;
+        var text = hints.ToString(CultureInfo.InvariantCulture);
+        if (hints <= 0)
+        {
+            SetActive(hintCount_GO, false);
+            if (hintCountTxt.Exists()) hintCountTxt!.Text = text;
+            SetActive(hintVideo_GO, true);
+        }
+        else
+        {
+            SetActive(hintCount_GO, true);
+            if (hintCountTxt.Exists()) hintCountTxt!.Text = text;
+            SetActive(hintVideo_GO, false);
+        }
+    }
 
-    public void init() { }
+    /// <summary>The scene's camera hands itself over; the hub's canvas draws over whatever it shows.</summary>
+    public void AssigCamera(Camera targetCamera) => this.targetCamera = targetCamera;
 
-    public void setScrollSize(float size) => lastSize = size;
+    /// <summary>Shows or hides the leaderboard's rank popup; the hub holds no leaderboard yet, so nothing shows.</summary>
+    public void ActivateLeaderBoard(bool active) { }
 
-    public int getStarCount() =>
-        (lastSize >= star1Percentage ? 1 : 0) + (lastSize >= star2Percentage ? 1 : 0) + (lastSize >= star3Percentage ? 1 : 0);
+    /// <summary>The coin counter's place on the hub's canvas; none in the main menu.</summary>
+    public Vector2? GetcoinsPos()
+    {
+        if (InMainMenu || coinsPos is null || !coinsPos.GameObject.Exists()) return null;
+        return coinsPos.Position;
+    }
 
-    public bool isStars_earnedZero() => getStarCount() < 2;
+    public void updateCoinsText(int value)
+    {
+        if (InMainMenu) return;
+        var text = value.ToString(CultureInfo.InvariantCulture);
+        foreach (var label in coinsText)
+            if (label.Exists()) label!.Text = text;
+    }
+
+    public void Activate_SpinWheelPanel(bool active) => SetActive(spinWheelPanel, active);
+
+    /// <summary>The flying coins are parented to the hub's canvas.</summary>
+    GameObject ICoinHub.GameObject => canvas.Exists() ? canvas!.GameObject : GameObject;
+
+    /// <summary>Sets <see cref="_currentLevel"/> from the active scene (3 normal to 7 spider).</summary>
+    public void DefineLevel()
+    {
+        if (ModeOfScene(Engine.Scenes.Active.BuildIndex) is { } mode) _currentLevel = mode;
+        else Log.Error("Undefined Level");
+    }
+
+    /// <summary>The mode of a line-drawing scene by its build index; none for any other scene.</summary>
+    public static CurrentLevel? ModeOfScene(int buildIndex) =>
+        buildIndex is >= Const_Var.normalMode_SceneIndex and <= Const_Var.spiderMode_SceneIndex
+            ? (CurrentLevel)(buildIndex - Const_Var.normalMode_SceneIndex)
+            : null;
+
+    bool InMainMenu => Engine.Scenes.Active.BuildIndex == Const_Var.mainMenu_SceneIndex;
+
+    /// <summary>
+    /// Whether the hide-dog mode comes first. The main menu owns that switch; until it exists the mode never
+    /// comes first, and the buttons act for the line-drawing levels.
+    /// </summary>
+    static bool IsHideDog() => false;
+
+    static void SetActive(GameObject? go, bool active)
+    {
+        if (go.Exists()) go!.SetActive(active);
+    }
 }

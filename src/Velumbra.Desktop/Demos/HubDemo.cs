@@ -1,0 +1,73 @@
+using System.Numerics;
+using Pellucor;
+using Velumbra.Game;
+using Velumbra.Game.Art;
+using Velumbra.Platform;
+
+namespace Velumbra.Desktop.Demos;
+
+/// <summary>
+/// The in-level interface hub over a sky with a pet: the header while drawing ("hub"), the countdown of the
+/// survival phase ("hub-survival"), or the win panel with a gift dog filling and confetti ("hub-win").
+/// </summary>
+internal static class HubDemo
+{
+    public enum Stage { Drawing, Survival, Win }
+
+    public static void Build(Stage stage)
+    {
+        // The demo sets counters of its own; the player's stored progress stays untouched.
+        Engine.Current.Prefs = new MemoryPreferenceStore();
+        GameArt.Register();
+        new GameObject("Camera").AddComponent<Camera>();
+        var sky = new GameObject("Sky").AddComponent<SpriteRenderer>();
+        sky.Sprite = SpriteLibrary.Get(GameArt.Sky);
+        sky.SortingOrder = -100;
+        var pet = new GameObject("Pet").AddComponent<SpriteRenderer>();
+        pet.Sprite = SpriteLibrary.Get(GameArt.Pet(2));
+        pet.Transform.Position = new Vector2(0f, -2f);
+
+        var hub = UIManager.EnsureHub();
+        hub.CleanGameManager(false);
+        hub.updateCoinsText(1250);
+        if (hub.levelText is { } level) level.Text = "LEVEL 12";
+        Pellucor.Constant_s.HintCounts = stage == Stage.Drawing ? 2 : 0;
+        hub.UpdateHintButtonUIs();
+        var bar = hub.percentageScrollbar;
+        bar.init();
+        bar.setScrollSize(stage == Stage.Drawing ? 0.62f : 0.33f);
+        if (hub.pencil_CountTxt is { } strokes) strokes.Text = "2";
+
+        if (stage == Stage.Survival)
+        {
+            hub.clock_UI?.SetActive(true);
+            bar.scrollbarGameObject?.SetActive(false);
+            if (hub.countdownTxt is { } countdown) countdown.Text = "7";
+            hub.CoupleMeetHeading?.SetActive(true);
+        }
+        if (stage == Stage.Win) new GameObject("Win").AddComponent<WinDriver>().Pet = pet.GameObject;
+    }
+
+    /// <summary>Plays the win the way the level loop's sequence ends: tick, then the panel with two stars.</summary>
+    sealed class WinDriver : Component
+    {
+        public GameObject? Pet;
+
+        protected override void Start()
+        {
+            Engine.Prefs.SetString(Pellucor.Constant_s.RewardedDogKeys, "5");
+            Engine.Prefs.SetInt("Dog_5_isVideoRewarded", 0);
+            Pellucor.Constant_s.CurrentDogFill = 40f;
+            var hub = UIManager.instance!;
+            var lc = hub.levelCompleteManager;
+            lc.Set_CurrentPet(2);
+            Pet?.SetActive(false);
+            lc.activate_HeaderPanel(false);
+            hub.ActivateLevelWinPanel(true);
+            lc.setCoinsEarnedText(lc.GetPrizeCoins(2));
+            lc.setActiveForStars(2);
+            StartCoroutine(lc.FillDogImage(20));
+            hub.PlayWinConfitties();
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using Pellucor;
+using Pellucor.Levels;
+using Velumbra.Platform;
+using static Velumbra.Game.MyAddManager;
+
+namespace Velumbra.Game;
+
+// The win panel's coin awards, offered by all five managers: the doubled and the random award come back
+// from a rewarded video to the manager of the mode recorded at the button press.
+public abstract partial class ModeLevelManager
+{
+    /// <summary>Seconds from a coin award to the next level.</summary>
+    public const float NextSceneDelay = 1f;
+
+    /// <summary>
+    /// The level's coins were taken. The buttons test the scene's normal-mode manager, a mode manager's
+    /// video award its own flag: either counts, so no path pays a level twice.
+    /// </summary>
+    public bool CoinsTaken => coinAdded || (LevelManager.instance.Exists() && LevelManager.instance.coinAdded);
+
+    protected void MarkCoinsTaken()
+    {
+        coinAdded = true;
+        if (LevelManager.instance.Exists()) LevelManager.instance.coinAdded = true;
+    }
+
+    /// <summary>Stars of the level, as the ink bar counts them.</summary>
+    protected int LevelStars() => gameManager.Exists() ? gameManager.percentageScrollbar?.getStarCount() ?? 0 : 0;
+
+    protected int PrizeFor(int stars) => gameManager.Exists() ? gameManager.levelCompleteManager?.GetPrizeCoins(stars) ?? 0 : 0;
+
+    protected void PayCoins(int amount)
+    {
+        if (coinManager.Exists()) coinManager.addCoin(amount);
+    }
+
+    /// <summary>The plain prize for the level's stars.</summary>
+    public void AddCoins(int stars) => PayCoins(PrizeFor(stars));
+
+    /// <summary>
+    /// The multiply award after a watched video. The normal levels multiply the prize by the bar's value;
+    /// the other modes double it.
+    /// </summary>
+    public void DoubleCoins()
+    {
+        if (CoinsTaken)
+        {
+            Log.Warning("Double coins: this level's coins were already taken; nothing more is paid.");
+            return;
+        }
+        MarkCoinsTaken();
+        var stars = LevelStars();
+        if (Mode.MultipliesByBar) AddDouble_Coins(stars);
+        else PayCoins(PrizeFor(stars) * 2);
+        AfterAward();
+    }
+
+    /// <summary>
+    /// The prize times the multiplier under the bar's pointer. A watched video always pays: with no bar, or
+    /// a bar that has not picked a value yet, the prize counts twice.
+    /// </summary>
+    public void AddDouble_Coins(int stars)
+    {
+        var bar = ScoreMultiplierKnobMovement.instance;
+        int times;
+        if (bar.Exists()) times = bar.PayingMultiplier;
+        else
+        {
+            Log.Error("AddDouble_Coins");
+            times = 2;
+        }
+        PayCoins(PrizeFor(stars) * times);
+    }
+
+    /// <summary>The random award after a watched video: the amount drawn at the button press, unchanged.</summary>
+    public void RandomCoins()
+    {
+        if (CoinsTaken)
+        {
+            Log.Warning("Random coins: this level's coins were already taken; nothing more is paid.");
+            return;
+        }
+        MarkCoinsTaken();
+        PayCoins(myCurrent_RandomReward);
+        AfterAward();
+    }
+
+    protected void AfterAward()
+    {
+        if (AudioSources.instance.Exists()) AudioSources.instance.Play_CoinSound();
+        Invoke(NextSceneMethod, NextSceneDelay);
+    }
+
+    protected static void ClickSound()
+    {
+        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+    }
+}
+
+/// <summary>Who pays the win panel's two coin videos, per mode.</summary>
+public static class CoinRewards
+{
+    /// <summary>Registers the payers of both coin videos for all five modes; a requester calls it before it asks.</summary>
+    public static void Register()
+    {
+        // The normal and hard managers are found in the scene, the other three through their instance.
+        Register<LevelManager>(CurrentLevel.Normal);
+        Register<HardLevelManager>(CurrentLevel.Hard);
+        Register(CurrentLevel.Couple, () => CoupleLevelManager.instance);
+        Register(CurrentLevel.Crocodile, () => CrocodileLevelManager.instance);
+        Register(CurrentLevel.Spider, () => SpiderLevelManager.instance);
+    }
+
+    static void Register<T>(CurrentLevel mode, Func<T?>? instance = null) where T : ModeLevelManager
+    {
+        RewardReceivers.Register(MyRewards.DOUBLE_COINS, mode, Receiver(instance, m => m.DoubleCoins()));
+        RewardReceivers.Register(MyRewards.RANDOM_COINS, mode, Receiver(instance, m => m.RandomCoins()));
+    }
+
+    static Func<bool> Receiver<T>(Func<T?>? instance, Action<T> pay) where T : ModeLevelManager =>
+        instance is null ? RewardReceivers.BySceneSearch(pay) : RewardReceivers.ByInstance(instance, pay);
+}

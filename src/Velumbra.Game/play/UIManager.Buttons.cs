@@ -1,0 +1,143 @@
+using Pellucor.Levels;
+using Velumbra.Game;
+using Velumbra.Platform;
+
+namespace Pellucor;
+
+// The handlers of the level header's and the win panel's buttons. While the hide-dog mode comes first,
+// several of them pass to that mode's interface instead; until that mode exists those branches only do the
+// parts that need no hide-dog manager.
+public sealed partial class UIManager
+{
+    public const int RandomCoinsMin = 20;
+    public const int RandomCoinsMax = 99;
+
+    /// <summary>
+    /// The header stays up for the first moments of the win sequence; its buttons must not leave or restart
+    /// a level that is already won.
+    /// </summary>
+    static bool WinUnderWay => GameManager.instance.Exists() && GameManager.instance.is_GameCompleted;
+
+    static LevelManager? NormalManager => LevelManager.instance.Exists() ? LevelManager.instance : null;
+
+    // ---- the level header ----
+
+    public void OnClick_MainMenu()
+    {
+        if (WinUnderWay) return;
+        if (MenuManager.IsHideDog())
+        {
+            LeaveForMenu();
+            return;
+        }
+        MyAddManager.my_RequestFor_HideNativeBanner();
+        MyAddManager.my_RequestFor_InterstitilAd();
+        NormalManager?.MainMenu();
+    }
+
+    public void OnClick_RetryLevel()
+    {
+        if (WinUnderWay || MenuManager.IsHideDog()) return;
+        NormalManager?.RetryLevel();
+    }
+
+    public void OnClick_SkipLevel()
+    {
+        if (WinUnderWay || MenuManager.IsHideDog()) return;
+        if (GameManager.instance.Exists()) GameManager.instance.OnClick_SkipLevel();
+    }
+
+    // ---- the win panel ----
+
+    public void OnClick_MainMenu_LC()
+    {
+        ActivateLeaderBoard(false);
+        if (MenuManager.IsHideDog()) LeaveForMenu();
+        else NormalManager?.OnClick_MainMenu();
+    }
+
+    public void OnClick_RetryLevel_LC()
+    {
+        if (MenuManager.IsHideDog()) return;
+        DefineLevel();
+        switch (_currentLevel)
+        {
+            case CurrentLevel.Normal: Retry(LevelManager.instance); break;
+            case CurrentLevel.Hard: Retry(HardLevelManager.instance); break;
+            case CurrentLevel.Couple: Retry(CoupleLevelManager.instance); break;
+            case CurrentLevel.Crocodile: Retry(CrocodileLevelManager.instance); break;
+            case CurrentLevel.Spider: Retry(SpiderLevelManager.instance); break;
+            default: Log.Error("Undefined OnClick_RetryLevel_LC"); break;
+        }
+
+        static void Retry(ModeLevelManager? manager)
+        {
+            if (manager.Exists()) manager.OnClick_RetryLevel();
+        }
+    }
+
+    public void OnClick_DoubleCoins() => NormalManager?.OnClick_DoubleCoins();
+
+    public void OnClick_RandomCoins_100()
+    {
+        MyAddManager.myCurrent_RandomReward = Engine.Random.Range(RandomCoinsMin, RandomCoinsMax + 1);
+        NormalManager?.OnClick_RandomCoins_100();
+    }
+
+    /// <summary>The win panel's continue: the plain prize, the coins flying from the panel's coin.</summary>
+    public void OnClick_AddCoins()
+    {
+        if (MenuManager.IsHideDog())
+        {
+            if (AudioSources.instance.Exists())
+            {
+                AudioSources.instance.Play_ClickSound();
+                AudioSources.instance.Un_MuteMusic();
+                AudioSources.instance.Play_GameplaySound();
+            }
+            return;
+        }
+        if (NormalManager is not { } manager) return;
+        var at = CoinEarnedWorldPosition();
+        manager.AddCoinsAndContinue(at.X, at.Y);
+    }
+
+    /// <summary>The win panel's pet button: off to the menu's pet selection, paying the level's coins on the way like home does.</summary>
+    public void OnClick_DogSelection()
+    {
+        isClickedDogSelectionFromWinPanel = true;
+        ActivateLeaderBoard(false);
+        NormalManager?.AddCoinsOnLeaving();
+        Engine.Scenes.LoadScene(Const_Var.mainMenu_SceneIndex);
+    }
+
+    public void OnClick_Give25Percent()
+    {
+        if (GameManager.instance.Exists()) GameManager.instance.OnClick_Give25Percent();
+    }
+
+    /// <summary>The share button; the share text belongs to the settings panel, which the menu brings.</summary>
+    public void OnClick_Sharing()
+    {
+        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+    }
+
+    /// <summary>Where the win panel's coin sits in the world: the flying coins start there.</summary>
+    System.Numerics.Vector2 CoinEarnedWorldPosition()
+    {
+        var anchor = levelCompleteManager.coinEarnedPos;
+        if (anchor is null || !anchor.GameObject.Exists() || !canvas.Exists()) return default;
+        return canvas.CanvasToWorld(anchor.Position);
+    }
+
+    void LeaveForMenu()
+    {
+        if (AudioSources.instance.Exists())
+        {
+            AudioSources.instance.Un_MuteMusic();
+            AudioSources.instance.Play_ClickSound();
+            AudioSources.instance.Play_MenuSound();
+        }
+        Engine.Scenes.LoadScene(Const_Var.mainMenu_SceneIndex);
+    }
+}
