@@ -110,6 +110,7 @@ public sealed class LevelCompleteManager
     Sprite? PetSprite(int skin)
     {
         if (skin >= 0 && skin < petImages.Length) return petImages[skin];
+        if (petImages.Length == 0) return null;
         Log.Error($"No pet picture for skin {skin.ToString(CultureInfo.InvariantCulture)}; the meter keeps its picture.");
         return null;
     }

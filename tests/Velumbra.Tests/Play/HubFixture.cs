@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellucor;
+using Pellucor.Coins;
 using Pellucor.Levels;
 using Velumbra.Game;
 using Velumbra.Platform;
@@ -8,19 +9,25 @@ using Velumbra.Tests.Ads;
 namespace Velumbra.Tests.Play;
 
 /// <summary>
-/// A headless engine at the hub's reference resolution with the nine scenes registered as empty scenes
-/// (scene 3 is loaded, so the hub sees a normal level scene), the interface hub built from its template,
-/// and every log line collected.
+/// A headless engine at the hub's reference resolution with the nine scenes registered as empty scenes and
+/// one of them loaded (the normal levels' scene unless asked), the interface hub built from its template,
+/// and every log line and scene load collected. It can run on the host of an <see cref="AdsWorld"/>, so
+/// rewarded videos really play.
 /// </summary>
 sealed class HubFixture : IDisposable
 {
-    public HubFixture(int scene = Const_Var.normalMode_SceneIndex)
+    readonly bool ownsHost;
+
+    public HubFixture(int scene = Const_Var.normalMode_SceneIndex, HeadlessHost? host = null)
     {
-        ResetStatics();
-        Host = new HeadlessHost();
+        ownsHost = host is null;
+        ResetStatics(ownsHost);
+        Host = host ?? new HeadlessHost();
+        Engine.MakeCurrent();
         Engine.View.ScreenSize = new Vector2(1080f, 1920f);
         foreach (var name in SceneTable.Names) Engine.Scenes.Register(name, _ => { });
         Engine.Scenes.LoadImmediately(scene);
+        Engine.Scenes.SceneLoaded += loaded => Loads.Add(loaded.BuildIndex);
         Hub = UIManager.EnsureHub();
         Log.MessageReceived += Collect;
     }
@@ -31,6 +38,8 @@ sealed class HubFixture : IDisposable
     public LevelCompleteManager Panel => Hub.levelCompleteManager;
     public PercentageScrollbar Bar => Hub.percentageScrollbar;
     public List<LogMessage> Logs { get; } = new();
+    /// <summary>Scenes the game loaded; the fixture's own loads do not count.</summary>
+    public List<int> Loads { get; } = new();
 
     public IEnumerable<string> Errors => Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
@@ -40,6 +49,7 @@ sealed class HubFixture : IDisposable
     {
         Host.LoadScene(scene);
         Host.Step();
+        Loads.Clear();
     }
 
     /// <summary>Queues gift dogs (by skin index) for the dog-fill meter, as the skin screens would.</summary>
@@ -51,17 +61,60 @@ sealed class HubFixture : IDisposable
 
     public static string DogFlag(int dog) => $"Dog_{dog}_isVideoRewarded";
 
-    public static void ResetStatics()
+    /// <summary>
+    /// A level scene's loop without a level: the loop with its coin manager, the scene's normal-mode manager
+    /// (no level work, as in a mode scene) and, for another mode, that mode's manager; the first frame has run.
+    /// </summary>
+    public LevelRig AddLevel(CurrentLevel mode = CurrentLevel.Normal)
     {
-        AdsWorld.ResetAll();
+        var loopObject = new GameObject("GameManager");
+        var loop = loopObject.AddComponent<GameManager>();
+        loop._currentLevel = mode;
+        var coins = loopObject.AddComponent<CoinManager>();
+        var normal = Manager<LevelManager>(loop, coins);
+        loop._levelManager = normal;
+        ModeLevelManager player = mode switch
+        {
+            CurrentLevel.Hard => Manager<HardLevelManager>(loop, coins),
+            CurrentLevel.Couple => Manager<CoupleLevelManager>(loop, coins),
+            CurrentLevel.Crocodile => Manager<CrocodileLevelManager>(loop, coins),
+            CurrentLevel.Spider => Manager<SpiderLevelManager>(loop, coins),
+            _ => normal,
+        };
+        if (player is HardLevelManager hard) loop._hardLevelManager = hard;
+        Host.Step();
+        return new LevelRig(loop, coins, normal, player);
+    }
+
+    static T Manager<T>(GameManager loop, CoinManager coins) where T : ModeLevelManager, new() =>
+        new Template(typeof(T).Name, go =>
+        {
+            var m = go.AddComponent<T>();
+            m.levelWork = false;
+            m.gameManager = loop;
+            m.coinManager = coins;
+        }).Instantiate().GetComponent<T>()!;
+
+    public static void ResetStatics(bool ads = true)
+    {
+        if (ads) AdsWorld.ResetAll();
         UIManager.instance = null;
         ScoreMultiplierKnobMovement.instance = null;
         CoinHub.Current = null;
+        CoinManager.instance = null;
+        GameManager.instance = null;
+        LevelManager.isMoveToNormalLevels = false;
     }
 
     public void Dispose()
     {
         Log.MessageReceived -= Collect;
-        ResetStatics();
+        ResetStatics(ownsHost);
     }
+}
+
+/// <summary>The parts of a level scene made by <see cref="HubFixture.AddLevel"/>.</summary>
+sealed record LevelRig(GameManager Loop, CoinManager Coins, LevelManager Normal, ModeLevelManager Player)
+{
+    public int Balance => Coins.GetCurrentCoinsAmount();
 }
