@@ -21,6 +21,7 @@ public sealed class VelumbraGame : IGame
     {
         FoundationScenes.Register(engine);
         LevelScenes.Register();
+        Pellucor.UIManager.RegisterWithBoot();
         AdsBoot.Install(engine);
         for (var i = 0; i < SceneTable.Names.Length; i++)
         {

@@ -48,31 +48,31 @@ public sealed class LevelCompleteManager
 
     public void activate_HeaderPanel(bool active)
     {
-        if (HeaderCanvas.Exists()) HeaderCanvas!.SetActive(active);
+        if (HeaderCanvas.Exists()) HeaderCanvas.SetActive(active);
     }
 
     public void ActivateLevelWinPanel(bool active)
     {
         if (!levelComplete.Exists()) return;
-        if (active && AudioSources.instance.Exists()) AudioSources.instance!.Play_WinSound();
-        levelComplete!.SetActive(active);
+        if (active && AudioSources.instance.Exists()) AudioSources.instance.Play_WinSound();
+        levelComplete.SetActive(active);
         // The meter shows with the panel: the gift dog filling, or the selected pet when none is queued.
         if (active) ActivateDogFillingSection(true);
     }
 
     public void setCoinsEarnedText(int value)
     {
-        if (coinsEarnedText.Exists()) coinsEarnedText!.Text = "x" + value.ToString(CultureInfo.InvariantCulture);
+        if (coinsEarnedText.Exists()) coinsEarnedText.Text = "x" + value.ToString(CultureInfo.InvariantCulture);
     }
 
     public void setActiveForStars(int count)
     {
         if (stars is null) return;
         for (var i = 0; i < stars.Length; i++)
-            if (stars[i].Exists()) stars[i]!.SetActive(i < count);
+            if (stars[i] is { IsDestroyed: false } lit) lit.SetActive(i < count);
         if (dullstars is null) return;
         for (var i = 0; i < dullstars.Length; i++)
-            if (dullstars[i].Exists()) dullstars[i]!.SetActive(i >= count);
+            if (dullstars[i] is { IsDestroyed: false } dull) dull.SetActive(i >= count);
     }
 
     public void Enable_AllStarsPanel(int stars) => getall_Stars?.Set_Activate_GetAllStarsPanel(stars);
@@ -104,7 +104,7 @@ public sealed class LevelCompleteManager
         Show(PetImage, sprite);
         Show(pet_MaskImg, sprite);
         Show(Pet_FillImage, sprite);
-        if (getPercentBtn.Exists()) getPercentBtn!.SetActive(true);
+        if (getPercentBtn.Exists()) getPercentBtn.SetActive(true);
     }
 
     Sprite? PetSprite(int skin)
@@ -120,10 +120,10 @@ public sealed class LevelCompleteManager
         if (!image.Exists()) return;
         if (sprite is not null)
         {
-            image!.Sprite = sprite;
+            image.Sprite = sprite;
             image.SetNativeSize();
         }
-        image!.GameObject.SetActive(true);
+        image.GameObject.SetActive(true);
     }
 
     /// <summary>
@@ -147,10 +147,10 @@ public sealed class LevelCompleteManager
             Constant_s.VideoRewardedDogCompleted(dog);
             Constant_s.RemoveFirstDogIndexFromPrefsList();
             Constant_s.CurrentDogFill = 0f;
-            if (getPercentBtn.Exists()) getPercentBtn!.SetActive(false);
+            if (getPercentBtn.Exists()) getPercentBtn.SetActive(false);
         }
         if (!Pet_FillImage.Exists()) yield break;
-        Pet_FillImage!.FillAmount = (fill - 20f) / 100f;
+        Pet_FillImage.FillAmount = (fill - 20f) / 100f;
         var target = fill / 100f;
         while (Pet_FillImage.FillAmount < target - 1e-4f)
         {
@@ -167,6 +167,6 @@ public sealed class LevelCompleteManager
     static void SetActive(bool active, params GameObject?[] objects)
     {
         foreach (var go in objects)
-            if (go.Exists()) go!.SetActive(active);
+            if (go.Exists()) go.SetActive(active);
     }
 }

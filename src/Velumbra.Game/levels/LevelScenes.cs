@@ -28,6 +28,8 @@ public static class LevelScenes
     public static SceneParts Build(LevelMode mode, IReadOnlyList<LevelFile> levels)
     {
         GameArt.Register();
+        // The loop resets the hub when it is created: a level started without the boot scenes makes it here.
+        UIManager.EnsureHub();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = ViewHalfHeight;
 

@@ -37,7 +37,7 @@ public sealed class ScoreMultiplierKnobMovement : Component
 
     protected override void OnEnable()
     {
-        var width = barRect.Exists() ? barRect!.Rect.Width : 0f;
+        var width = barRect.Exists() ? barRect.Rect.Width : 0f;
         multiplierOffset = width / 7f;
         leftBound = -width / 2f;
         rightBound = width / 2f;
@@ -69,7 +69,7 @@ public sealed class ScoreMultiplierKnobMovement : Component
         multiplier = multiplierOffset > 0f ? x / multiplierOffset : 0f;
         multiplierValue = ZoneValue(multiplier);
         if (currentMultiplierToShow.Exists())
-            currentMultiplierToShow!.Text = multiplierValue.ToString(CultureInfo.InvariantCulture) + "x";
+            currentMultiplierToShow.Text = multiplierValue.ToString(CultureInfo.InvariantCulture) + "x";
     }
 
     /// <summary>The value of the zone a quotient (pointer position over a seventh of the bar) falls in; borders take the inner zone.</summary>

@@ -36,6 +36,10 @@ internal static class HubLayout
         BuildCoins(hub, canvas.Transform);
         BuildWinPanel(hub, canvas.Transform);
         BuildWorldMarks(hub, root.Transform);
+        // The hub may be made in a scene that is no level (the loading scene): the level interface starts
+        // hidden, and each level's loop shows it.
+        hub.levelCompleteManager.HeaderCanvas?.SetActive(false);
+        hub.coinsPanel?.SetActive(false);
     }
 
     // ---- the level header ----
@@ -49,19 +53,20 @@ internal static class HubLayout
         var topRight = new Vector2(1f, 1f);
         var topCentre = new Vector2(0.5f, 1f);
 
-        RoundButton(header.Transform, "Home", Face.Blue, IconHome, top, new(115f, -120f), 150f, hub.OnClick_MainMenu);
-        RoundButton(header.Transform, "Retry", Face.Orange, IconRetry, top, new(115f, -290f), 130f, hub.OnClick_RetryLevel);
+        RoundButton(header.Transform, "Home", Face.Blue, IconHome, top, new(100f, -105f), 140f, hub.OnClick_MainMenu);
+        RoundButton(header.Transform, "Retry", Face.Orange, IconRetry, top, new(245f, -105f), 140f, hub.OnClick_RetryLevel);
 
         var pill = Sliced(header.Transform, "Level", Pill, PillSlice);
-        pill.RectTransform.Place(topCentre, topCentre, new(-20f, -120f), new(380f, 118f));
+        pill.RectTransform.Place(topCentre, topCentre, new(0f, -105f), new(330f, 112f));
         hub.levelText = Text(pill.Transform, "Level Text", "LEVEL 1", 60f, Ink);
         hub.levelText.RectTransform.Stretch(10f);
         hub.levelText.BestFit = true;
 
-        var skip = RoundButton(header.Transform, "Skip", Face.Green, IconSkip, topRight, new(-115f, -290f), 130f, hub.OnClick_SkipLevel);
+        var skip = RoundButton(header.Transform, "Skip", Face.Green, IconSkip, topRight, new(-100f, -255f), 130f, hub.OnClick_SkipLevel);
         Badge(skip.Transform, "Video", VideoBadge, new(46f, 44f), new(72f, 57f));
 
-        var hint = RoundButton(header.Transform, "Hint", Face.Yellow, IconHint, topRight, new(-115f, -450f), 130f, null);
+        var hint = RoundButton(header.Transform, "Hint", Face.Yellow, IconHint, topRight, new(-245f, -255f), 130f, null);
+        hint.OnClick.AddListener(hint.GameObject.AddComponent<HintNode>().OnClick_Hint);
         hub.hintButton = hint;
         hub.hintVideo_GO = Badge(hint.Transform, "Video", VideoBadge, new(46f, 44f), new(72f, 57f)).GameObject;
         var count = Badge(hint.Transform, "Count", CountBadge, new(46f, 46f), new(66f, 66f));
@@ -76,7 +81,7 @@ internal static class HubLayout
         BuildClock(hub, header.Transform);
 
         var heading = Sliced(header.Transform, "Couple Heading", Pill, PillSlice);
-        heading.RectTransform.Place(topCentre, topCentre, new(0f, -520f), new(600f, 104f));
+        heading.RectTransform.Place(topCentre, topCentre, new(-40f, -395f), new(600f, 100f));
         heading.Color = Color.Hex("#ffe3ee");
         var headingText = Text(heading.Transform, "Text", "Help the pups meet!", 50f, Palette.PinkDark);
         headingText.RectTransform.Stretch(12f);
@@ -91,8 +96,8 @@ internal static class HubLayout
         var bar = hub.percentageScrollbar;
         var track = Sliced(header, "Ink Bar", BarTrack, BarSlice);
         var topCentre = new Vector2(0.5f, 1f);
-        const float width = 540f;
-        track.RectTransform.Place(topCentre, topCentre, new(-20f, -300f), new(width, 62f));
+        const float width = 440f;
+        track.RectTransform.Place(topCentre, topCentre, new(-40f, -262f), new(width, 58f));
         var area = Group(track.Transform, "Sliding Area");
         area.Stretch(9f);
         var fill = Sliced(area.Transform, "Fill", BarFill, BarFillSlice);
@@ -120,9 +125,9 @@ internal static class HubLayout
 
     static void BuildStrokeCount(UIManager hub, Transform header)
     {
-        var topCentre = new Vector2(0.5f, 1f);
+        var top = new Vector2(0f, 1f);
         var holder = Sliced(header, "Pencil Count", Pill, PillSlice);
-        holder.RectTransform.Place(topCentre, topCentre, new(-20f, -425f), new(190f, 92f));
+        holder.RectTransform.Place(top, top, new(125f, -262f), new(180f, 88f));
         var icon = Picture(holder.Transform, "Pencil", HubArt.Pencil);
         icon.RectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(42f, 0f), new(96f, 96f));
         hub.pencil_CountTxt = Text(holder.Transform, "Count", "3", 56f, Ink);
@@ -133,7 +138,7 @@ internal static class HubLayout
     {
         var topCentre = new Vector2(0.5f, 1f);
         var clock = Picture(header, "Clock", HubArt.Clock);
-        clock.RectTransform.Place(topCentre, topCentre, new(-20f, -296f), new(156f, 172f));
+        clock.RectTransform.Place(topCentre, topCentre, new(-40f, -262f), new(156f, 172f));
         hub.countdownTxt = Text(clock.Transform, "Countdown", "10", 66f, Ink);
         hub.countdownTxt.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, -12f), Vector2.Zero);
         hub.clock_UI = clock.GameObject;
@@ -146,7 +151,7 @@ internal static class HubLayout
     {
         var topRight = new Vector2(1f, 1f);
         var pill = Sliced(canvas, "Coins", Pill, PillSlice);
-        pill.RectTransform.Place(topRight, topRight, new(-150f, -120f), new(240f, 104f));
+        pill.RectTransform.Place(topRight, topRight, new(-140f, -105f), new(230f, 100f));
         var label = Text(pill.Transform, "Coins Text", "0", 56f, Ink);
         label.RectTransform.Place(Vector2.Zero, Vector2.One, new(26f, 2f), new(-76f, 0f));
         label.BestFit = true;

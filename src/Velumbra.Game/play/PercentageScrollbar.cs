@@ -29,7 +29,7 @@ public sealed class PercentageScrollbar
     public void init()
     {
         if (!scrollbarGameObject.Exists()) return;
-        scrollbar = scrollbarGameObject!.GetComponent<Scrollbar>();
+        scrollbar = scrollbarGameObject.GetComponent<Scrollbar>();
         lastSlidingAreaActive = scrollbarGameObject.ActiveSelf;
     }
 
@@ -41,16 +41,16 @@ public sealed class PercentageScrollbar
         HideBelow(star1, star1Percentage, size);
         HideBelow(star2, star2Percentage, size);
         HideBelow(star3, star3Percentage, size);
-        scrollbar!.Size = size;
+        scrollbar.Size = size;
         var show = size > 0f;
         if (show == lastSlidingAreaActive) return;
         lastSlidingAreaActive = show;
-        if (slidingArea.Exists()) slidingArea!.SetActive(show);
+        if (slidingArea.Exists()) slidingArea.SetActive(show);
     }
 
     static void HideBelow(GameObject? star, float threshold, float size)
     {
-        if (threshold > size && star.Exists()) star!.SetActive(false);
+        if (threshold > size && star.Exists()) star.SetActive(false);
     }
 
     /// <summary>How many thresholds the last size reaches (equal counts as reached): 0 to 3.</summary>
@@ -62,6 +62,6 @@ public sealed class PercentageScrollbar
     public void ActivateStarsSection(bool active)
     {
         foreach (var go in new[] { slidingArea, star1, star2, star3 })
-            if (go.Exists()) go!.SetActive(active);
+            if (go.Exists()) go.SetActive(active);
     }
 }

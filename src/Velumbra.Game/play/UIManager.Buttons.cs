@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pellucor.Levels;
 using Velumbra.Game;
 using Velumbra.Platform;
@@ -123,7 +124,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>Where the win panel's coin sits in the world: the flying coins start there.</summary>
-    System.Numerics.Vector2 CoinEarnedWorldPosition()
+    Vector2 CoinEarnedWorldPosition()
     {
         var anchor = levelCompleteManager.coinEarnedPos;
         if (anchor is null || !anchor.GameObject.Exists() || !canvas.Exists()) return default;

@@ -45,7 +45,7 @@ public sealed partial class UIManager : Component, ICoinHub
     /// <summary>The win panel's pet button was used; the main menu opens its pet selection and clears it.</summary>
     public bool isClickedDogSelectionFromWinPanel;
 
-    /// <summary>The hint button: the hint behaviour binds its click.</summary>
+    /// <summary>The hint button, with the hint behaviour on it.</summary>
     public Button? hintButton;
     /// <summary>The coin counter (label and icon); it stays up during the win panel so the coins have somewhere to fly.</summary>
     public GameObject? coinsPanel;
@@ -58,13 +58,13 @@ public sealed partial class UIManager : Component, ICoinHub
     /// <summary>The live hub, created from its template when there is none yet.</summary>
     public static UIManager EnsureHub()
     {
-        if (instance.Exists() && instance!.Engine == Engine.Current) return instance;
+        if (instance.Exists() && instance.Engine == Engine.Current) return instance;
         return Template.Instantiate().GetComponent<UIManager>()!;
     }
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this && instance!.Engine == Engine)
+        if (instance.Exists() && instance != this && instance.Engine == Engine)
         {
             GameObject.Destroy(GameObject);
             return;
@@ -73,11 +73,29 @@ public sealed partial class UIManager : Component, ICoinHub
         GameObject.DontDestroyOnLoad(GameObject);
         CoinHub.Current = this;
         ConfettiOverlay.Install(Engine);
+        Engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+    }
+
+    /// <summary>
+    /// Outside the line-drawing scenes the level interface goes away, so it never draws over the menu or
+    /// the loading screen; each level's loop brings it back when it is created.
+    /// </summary>
+    void OnSceneLoaded(Scene scene)
+    {
+        if (!LevelModes.All.Any(m => m.SceneIndex == scene.BuildIndex)) CleanMainMenu();
+    }
+
+    /// <summary>Puts the hub's template on the boot spawner's list, so the loading scene creates the hub with the other persistent managers.</summary>
+    public static void RegisterWithBoot()
+    {
+        if (!FoundationTemplates.Boot.Contains(Template)) FoundationTemplates.Boot.Add(Template);
     }
 
     // ---- operations of the level loop, the level managers, the coin manager and the menus ----
@@ -93,7 +111,7 @@ public sealed partial class UIManager : Component, ICoinHub
             var burst = confittiesWin[i];
             if (!burst.Exists()) continue;
             var left = i % 2 == 0;
-            burst!.Transform.Position = new Vector2(left ? min.X : max.X, min.Y);
+            burst.Transform.Position = new Vector2(left ? min.X : max.X, min.Y);
             burst.Play();
         }
     }
@@ -114,8 +132,8 @@ public sealed partial class UIManager : Component, ICoinHub
         // The mode-unlock panels arrive with the start-of-level prompts; until then there are none to hide.
         // The hub outlives the scene: effects still in the air from the last level go with it.
         foreach (var burst in confittiesWin)
-            if (burst.Exists()) burst!.Stop(clear: true);
-        if (LoveVFX.Exists()) LoveVFX!.Stop(clear: true);
+            if (burst.Exists()) burst.Stop(clear: true);
+        if (LoveVFX.Exists()) LoveVFX.Stop(clear: true);
         SetActive(coinsPanel, !isMainMenu);
     }
 
@@ -135,13 +153,13 @@ public sealed partial class UIManager : Component, ICoinHub
         if (hints <= 0)
         {
             SetActive(hintCount_GO, false);
-            if (hintCountTxt.Exists()) hintCountTxt!.Text = text;
+            if (hintCountTxt.Exists()) hintCountTxt.Text = text;
             SetActive(hintVideo_GO, true);
         }
         else
         {
             SetActive(hintCount_GO, true);
-            if (hintCountTxt.Exists()) hintCountTxt!.Text = text;
+            if (hintCountTxt.Exists()) hintCountTxt.Text = text;
             SetActive(hintVideo_GO, false);
         }
     }
@@ -164,26 +182,16 @@ public sealed partial class UIManager : Component, ICoinHub
         if (InMainMenu) return;
         var text = value.ToString(CultureInfo.InvariantCulture);
         foreach (var label in coinsText)
-            if (label.Exists()) label!.Text = text;
+            if (label.Exists()) label.Text = text;
     }
 
     public void Activate_SpinWheelPanel(bool active) => SetActive(spinWheelPanel, active);
 
     /// <summary>The flying coins are parented to the hub's canvas.</summary>
-    GameObject ICoinHub.GameObject => canvas.Exists() ? canvas!.GameObject : GameObject;
+    GameObject ICoinHub.GameObject => canvas.Exists() ? canvas.GameObject : GameObject;
 
-    /// <summary>Sets <see cref="_currentLevel"/> from the active scene (3 normal to 7 spider).</summary>
-    public void DefineLevel()
-    {
-        if (ModeOfScene(Engine.Scenes.Active.BuildIndex) is { } mode) _currentLevel = mode;
-        else Log.Error("Undefined Level");
-    }
-
-    /// <summary>The mode of a line-drawing scene by its build index; none for any other scene.</summary>
-    public static CurrentLevel? ModeOfScene(int buildIndex) =>
-        buildIndex is >= Const_Var.normalMode_SceneIndex and <= Const_Var.spiderMode_SceneIndex
-            ? (CurrentLevel)(buildIndex - Const_Var.normalMode_SceneIndex)
-            : null;
+    /// <summary>Sets <see cref="_currentLevel"/> from the active scene (3 normal to 7 spider); any other scene logs "Undefined Level".</summary>
+    public void DefineLevel() => LevelModes.FromScene(Engine.Scenes.Active.BuildIndex, ref _currentLevel);
 
     bool InMainMenu => Engine.Scenes.Active.BuildIndex == Const_Var.mainMenu_SceneIndex;
 
@@ -195,6 +203,6 @@ public sealed partial class UIManager : Component, ICoinHub
 
     static void SetActive(GameObject? go, bool active)
     {
-        if (go.Exists()) go!.SetActive(active);
+        if (go.Exists()) go.SetActive(active);
     }
 }

@@ -146,3 +146,38 @@ public sealed class WinSequenceTests : IDisposable
         Assert.Equal([Const_Var.normalMode_SceneIndex], f.Loads);
     }
 }
+
+/// <summary>A fixture level of the real level scene played from the first stroke to the next level.</summary>
+public sealed class LevelWinTests
+{
+    [Fact]
+    public void A_won_level_shows_the_win_panel_pays_on_continue_and_reloads_at_the_next_level()
+    {
+        using var f = Velumbra.Tests.Levels.LevelSceneFixture.Playing(CurrentLevel.Normal, count: 3);
+        var hub = UIManager.instance!;
+        Assert.Equal("LEVEL 1", hub.levelText!.Text);
+        Assert.True(hub.levelCompleteManager.HeaderCanvas!.ActiveSelf);
+
+        f.DrawUntilSurvival();
+        f.Host.StepSeconds(11.5f);
+        Assert.True(f.Loop.is_GameCompleted);
+        f.Host.StepSeconds(2.5f);
+
+        var panel = hub.levelCompleteManager;
+        Assert.True(panel.levelComplete!.ActiveSelf);
+        Assert.False(panel.HeaderCanvas.ActiveSelf);
+        Assert.Equal(1, Constant_s.CurrentLevel);
+        var stars = hub.percentageScrollbar.getStarCount();
+        Assert.Equal(stars, Constant_s.StarsEarned);
+
+        hub.OnClick_AddCoins();
+        Assert.Equal(panel.GetPrizeCoins(stars), new Pellucor.Coins.CoinsCore().fetchCoins());
+        f.Host.StepSeconds(1.2f);
+
+        Assert.Equal([Const_Var.normalMode_SceneIndex], f.Loads);
+        Assert.Same(hub, UIManager.instance);
+        Assert.False(panel.levelComplete.ActiveSelf);
+        Assert.True(panel.HeaderCanvas.ActiveSelf);
+        Assert.Equal("LEVEL 2", hub.levelText.Text);
+    }
+}
