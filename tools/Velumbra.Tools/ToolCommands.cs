@@ -9,6 +9,7 @@ public static class ToolCommands
         ["canvas-bench"] = ("canvas-bench [rounds]: times painting 100 start-up pictures", CanvasBenchmark.Run),
         ["bench-physics"] = ("bench-physics [steps]: times physics steps of 30 strokes and 40 pushed circles (median and 95th percentile)", PhysicsBenchmark.Run),
         ["sounds"] = ("sounds [dir]: builds every game sound, prints the time taken and writes them as WAV files to dir", SoundExport.Run),
+        ["levelcheck"] = (LevelCheck.Usage, LevelCheck.Run),
     };
 
     /// <summary>Adds a subcommand; each tool registers itself in <see cref="Commands"/>.</summary>

@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using System.Numerics;
+using Pellucor;
+using Pellucor.Levels;
+using Velumbra.Game;
+using Velumbra.Game.Levels;
+using Velumbra.Platform;
+
+namespace Velumbra.Tools;
+
+/// <summary>How one headless play of a level ended.</summary>
+public enum PlayOutcome
+{
+    /// <summary>The countdown ended with every goal met.</summary>
+    Saved,
+    /// <summary>A bee, thorns or a spider stung a pet.</summary>
+    Stung,
+    /// <summary>A deadly hazard destroyed a pet.</summary>
+    Died,
+    /// <summary>The countdown ended with a goal unmet; the level reloaded.</summary>
+    Unmet,
+    /// <summary>Saved, but a pet ended outside the view: not a solution a player would accept.</summary>
+    OutOfView,
+    /// <summary>The hint could not be drawn as written (blocked, too long, or it left strokes and ink unused).</summary>
+    HintUndrawable,
+    /// <summary>No decision came in time.</summary>
+    Stuck,
+}
+
+/// <summary>One play: its outcome, a note on why, and the frame times of the survival phase when asked for.</summary>
+public sealed record PlayResult(PlayOutcome Outcome, string Note, double Seconds, IReadOnlyList<double> FrameMilliseconds, int Errors)
+{
+    public bool Lost => Outcome is PlayOutcome.Stung or PlayOutcome.Died or PlayOutcome.Unmet;
+}
+
+/// <summary>
+/// Plays one shipped level headless in its mode's real scene: the game's own scene builders, the mode's stored
+/// index set to the level, and the hint (when asked for) drawn stroke by stroke through the pointer, the way a
+/// player's finger would move, converted by the scene's camera. Without strokes the survival phase is started
+/// as a released stroke would start it.
+/// </summary>
+public static class LevelPlay
+{
+    /// <summary>World units the finger moves per frame while drawing a hint (below the pencil's sampling distance).</summary>
+    public const float FingerStep = 0.1f;
+    /// <summary>How long after the survival start a decision must come (the countdown is 11 s, the loss delay 3 s).</summary>
+    const float DecisionSeconds = GameManager.CountdownSeconds + GameManager.LoseDelay + 2f;
+    /// <summary>A pet further out than this from the view's centre has left the picture.</summary>
+    static readonly Vector2 ViewLimit = new(5.6f, 9.6f);
+
+    sealed class OneLevelGame(CurrentLevel mode, int index) : IGame
+    {
+        readonly VelumbraGame game = new();
+
+        public void Configure(Engine engine)
+        {
+            game.Configure(engine);
+            LevelModes.Of(mode)!.Index.Value = index;
+        }
+
+        public int FirstScene => LevelModes.Of(mode)!.SceneIndex;
+    }
+
+    /// <summary>
+    /// Plays level <paramref name="index"/> (0-based, among the mode's files that load) with <paramref name="seed"/>;
+    /// draws <paramref name="hint"/> when given. <paramref name="timeFrames"/> keeps the time of every frame from
+    /// the first stroke on.
+    /// </summary>
+    public static PlayResult Play(CurrentLevel mode, int index, int seed, IReadOnlyList<IReadOnlyList<Vector2>>? hint, bool timeFrames = false)
+    {
+        ResetStatics();
+        var errors = 0;
+        void CountErrors(LogMessage m)
+        {
+            if (m.Level == LogLevel.Error) Interlocked.Increment(ref errors);
+        }
+        Log.MessageReceived += CountErrors;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            var host = new HeadlessHost(new OneLevelGame(mode, index), seed);
+            var frames = timeFrames ? new List<double>(1500) : null;
+            var reloaded = false;
+            host.Engine.Scenes.SceneLoaded += _ => reloaded = true;
+            host.Step();
+            if (GameManager.instance is not { } loop) return Result(PlayOutcome.Stuck, "no level loop in the scene");
+            var level = loop.CurrentManager()?.CurrentLevelProperties;
+            if (level is null) return Result(PlayOutcome.Stuck, "the scene shows no level");
+
+            void Step()
+            {
+                if (frames is null)
+                {
+                    host.Step();
+                    return;
+                }
+                var t = Stopwatch.GetTimestamp();
+                host.Step();
+                frames.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+
+            if (hint is null)
+            {
+                // What a released last stroke does, without any stroke.
+                loop.Game_Start();
+                if (loop.pencil is { } pencil) pencil.enable = false;
+            }
+            else if (Draw(host, loop, hint, Step) is { } problem) return Result(PlayOutcome.HintUndrawable, problem);
+
+            var deadline = (int)(DecisionSeconds / host.FrameDelta);
+            for (var i = 0; i < deadline && !loop.is_GameCompleted && !loop.is_GameFailed && !reloaded; i++) Step();
+
+            if (loop.is_GameFailed)
+            {
+                var died = level.pets.Any(p => p.Exists() && !p.GameObject.ActiveSelf);
+                return Result(died ? PlayOutcome.Died : PlayOutcome.Stung, died ? "a pet was destroyed" : "a pet was stung");
+            }
+            if (loop.is_GameCompleted)
+            {
+                var away = level.pets.FirstOrDefault(p => p.Exists() && OutOfView(p.Transform.Position));
+                return away is null
+                    ? Result(PlayOutcome.Saved, "")
+                    : Result(PlayOutcome.OutOfView, $"a pet ended at {Format(away.Transform.Position)}");
+            }
+            return reloaded ? Result(PlayOutcome.Unmet, "a goal was not met") : Result(PlayOutcome.Stuck, "no decision in time");
+
+            PlayResult Result(PlayOutcome o, string note) => new(o, note, clock.Elapsed.TotalSeconds, frames ?? [], errors);
+        }
+        finally
+        {
+            Log.MessageReceived -= CountErrors;
+        }
+    }
+
+    /// <summary>
+    /// Draws each stroke of the hint: press at its first point, move along it <see cref="FingerStep"/> a frame,
+    /// release. Answers a problem when a stroke did not come out as drawn or the drawing left the level waiting.
+    /// </summary>
+    static string? Draw(HeadlessHost host, GameManager loop, IReadOnlyList<IReadOnlyList<Vector2>> hint, Action step)
+    {
+        var pencil = loop.pencil!;
+        for (var s = 0; s < hint.Count; s++)
+        {
+            if (loop.isGamestarted) return $"the survival phase began before stroke {s + 1} of {hint.Count}";
+            var stroke = hint[s];
+            if (Physics2D.OverlapPoint(stroke[0]) is { } inside) return $"stroke {s + 1} starts inside {inside.GameObject.Name}";
+            var inkBefore = pencil.currentLineSize;
+            var linesBefore = LineCount(pencil);
+            foreach (var p in Trace(stroke))
+            {
+                host.Pointer(Camera.Main!.WorldToScreen(p), held: true);
+                step();
+            }
+            host.Pointer(Camera.Main!.WorldToScreen(stroke[^1]), held: false);
+            step();
+            step();
+            if (LineCount(pencil) != linesBefore + 1) return $"stroke {s + 1} made no line body";
+            // The first segment costs no ink and the sampled chords cut corners a little; a blocked stretch or
+            // ink running out leaves much more undrawn.
+            var drawn = pencil.currentLineSize - inkBefore;
+            if (drawn < 0.9f * Length(stroke) - 0.3f)
+                return $"stroke {s + 1} drew {drawn:F1} of {Length(stroke):F1} units (blocked by an obstacle or out of ink)";
+        }
+        return loop.isGamestarted ? null : "the hint leaves strokes and ink unused, so the survival phase never starts";
+    }
+
+    static int LineCount(Pencil pencil) => pencil.Transform.Children.Count(c => c.GameObject.GetComponent<Line>() is not null);
+
+    /// <summary>Finger positions along a polyline, at most <see cref="FingerStep"/> apart, both ends included.</summary>
+    public static IEnumerable<Vector2> Trace(IReadOnlyList<Vector2> stroke)
+    {
+        yield return stroke[0];
+        for (var i = 1; i < stroke.Count; i++)
+        {
+            var a = stroke[i - 1];
+            var b = stroke[i];
+            var n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / FingerStep));
+            for (var k = 1; k <= n; k++) yield return Vector2.Lerp(a, b, k / (float)n);
+        }
+    }
+
+    public static float Length(IReadOnlyList<Vector2> stroke)
+    {
+        var sum = 0f;
+        for (var i = 1; i < stroke.Count; i++) sum += Vector2.Distance(stroke[i - 1], stroke[i]);
+        return sum;
+    }
+
+    static bool OutOfView(Vector2 p) => MathF.Abs(p.X) > ViewLimit.X || MathF.Abs(p.Y) > ViewLimit.Y;
+
+    static string Format(Vector2 p) => FormattableString.Invariant($"({p.X:F1}, {p.Y:F1})");
+
+    /// <summary>What the managers keep in statics, as a fresh process has it.</summary>
+    static void ResetStatics()
+    {
+        LevelManager.isMoveToNormalLevels = false;
+        GameManager.showSkiplevelBtn = false;
+        LevelAnalytics.Instance = null;
+        MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HINT;
+        RewardReceivers.Clear();
+    }
+}
