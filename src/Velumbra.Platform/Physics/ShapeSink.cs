@@ -235,7 +235,7 @@ internal static class PolygonDecomposer
     }
 
     /// <summary>Drops non-finite points, welds near-duplicates (also last to first) and removes corners that
-    /// go straight on or turn straight back (zero-width spikes).</summary>
+    /// go (nearly) straight on or turn straight back (zero-width spikes).</summary>
     static List<AVec> Clean(IReadOnlyList<AVec> input)
     {
         var pts = new List<AVec>(input.Count);
@@ -264,7 +264,11 @@ internal static class PolygonDecomposer
                 var a = pts[i] - prev;
                 var b = next - pts[i];
                 var cross = a.X * b.Y - a.Y * b.X;
-                if (MathF.Abs(cross) > 1e-6f * a.Length() * b.Length()) continue;
+                // A corner that goes on almost straight (less than a tenth of a weld off the line from its
+                // neighbours) counts as straight: the decomposers recurse without end on such near-collinear corners.
+                var spike = MathF.Abs(cross) <= 1e-6f * a.Length() * b.Length();
+                var straight = a.X * b.X + a.Y * b.Y > 0f && MathF.Abs(cross) < 0.1f * Weld * (a + b).Length();
+                if (!spike && !straight) continue;
                 pts.RemoveAt(i);
                 changed = true;
                 i--;

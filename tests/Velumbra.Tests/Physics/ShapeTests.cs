@@ -25,6 +25,9 @@ public class ShapeTests
         { "stroke segment", StrokeSegment(new(0, 0), new(1, 0), 0.07f), 1.5f * 0.07f * 1f, new Vector2(0.5f, -0.14f / 9f) },
         { "20 corners", RegularPolygon(20, 1f), 10f * MathF.Sin(MathF.Tau / 20), Vector2.Zero },
         { "square with a straight-through corner", [new(0, 0), new(0.5f, 0), new(1, 0), new(1, 1), new(0, 1)], 1f, new Vector2(0.5f, 0.5f) },
+        // Half of a drawn segment whose midpoint lies on the diagonal but for rounding: once sent the decomposer into endless recursion.
+        { "nearly straight corner", [new(-0.8341871f, -5.8217382f), new(-0.7058129f, -5.877596f), new(-0.6298129f, -5.702929f), new(-0.732f, -5.762334f)],
+            0.0133339f, new Vector2(-0.7232709f, -5.8007545f) },
     };
 
     [Theory]
