@@ -66,7 +66,9 @@ public static class LevelPlay
     /// draws <paramref name="hint"/> when given. <paramref name="timeFrames"/> keeps the time of every frame from
     /// the first stroke on.
     /// </summary>
-    public static PlayResult Play(CurrentLevel mode, int index, int seed, IReadOnlyList<IReadOnlyList<Vector2>>? hint, bool timeFrames = false)
+    /// <param name="watch">Called after every frame with the host and the seconds since the survival start (negative before it).</param>
+    public static PlayResult Play(CurrentLevel mode, int index, int seed, IReadOnlyList<IReadOnlyList<Vector2>>? hint, bool timeFrames = false,
+        Action<HeadlessHost, float>? watch = null)
     {
         ResetStatics();
         var errors = 0;
@@ -87,16 +89,14 @@ public static class LevelPlay
             var level = loop.CurrentManager()?.CurrentLevelProperties;
             if (level is null) return Result(PlayOutcome.Stuck, "the scene shows no level");
 
+            var startFrame = -1;
             void Step()
             {
-                if (frames is null)
-                {
-                    host.Step();
-                    return;
-                }
                 var t = Stopwatch.GetTimestamp();
                 host.Step();
-                frames.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                frames?.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                if (startFrame < 0 && loop.isGamestarted) startFrame = host.Frames;
+                watch?.Invoke(host, startFrame < 0 ? -1f : (host.Frames - startFrame) * host.FrameDelta);
             }
 
             if (hint is null)
