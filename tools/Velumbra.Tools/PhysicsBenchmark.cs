@@ -6,21 +6,22 @@ using Velumbra.Platform;
 namespace Velumbra.Tools;
 
 /// <summary>
-/// Times physics steps: 30 drawn strokes of 12 segments (notched bars with continuous collision, as drawn
-/// strokes are built) falling onto a static ground, and 40 small weightless circles pushed about by forces,
-/// as bees are (stopping and choosing a new point every second). Two layouts: "spread", strokes side by side on a wide ground with the circles roaming over
-/// them, and "heap", all strokes piled in a 12-unit-wide level with the circles battering the pile.
+/// Times physics steps: drawn strokes (notched bars with continuous collision, as drawn strokes are built)
+/// falling onto a static ground, and small weightless circles pushed about by forces, as bees are (stopping
+/// and choosing a new point every second). Layouts: "spread", 30 strokes of 12 segments side by side on a
+/// wide ground with 40 circles roaming over them; "heap", the same piled in a 12-unit-wide level with the
+/// circles battering the pile; "level", 3 strokes of 40 segments and 16 circles in a 12-unit-wide level.
 /// </summary>
 static class PhysicsBenchmark
 {
-    const int Strokes = 30, Segments = 12, Circles = 40;
-
-    sealed record Layout(string Name, float GroundWidth, Func<int, Vector2> StrokeStart, float CircleHalfWidth);
+    sealed record Layout(string Name, int Strokes, int Segments, int Circles, float GroundWidth, Func<int, Vector2> StrokeStart, float CircleHalfWidth);
 
     static readonly Layout[] layouts =
     [
-        new("spread", 80f, i => new Vector2(-36f + i * 2.4f, -3f + (i % 6) * 1.8f), 36f),
-        new("heap", 12f, i => new Vector2(-4.5f + (i % 5) * 1.9f, -3f + (i / 5) * 1.8f), 4f),
+        new("spread", 30, 12, 40, 80f, i => new Vector2(-36f + i * 2.4f, -3f + (i % 6) * 1.8f), 36f),
+        new("heap", 30, 12, 40, 12f, i => new Vector2(-4.5f + (i % 5) * 1.9f, -3f + (i / 5) * 1.8f), 4f),
+        // What a level holds: a few long strokes and two hives of bees.
+        new("level", 3, 40, 16, 12f, i => new Vector2(-4f + i * 0.5f, -4f + i * 2.5f), 4f),
     ];
 
     public static int Run(string[] args)
@@ -45,7 +46,7 @@ static class PhysicsBenchmark
             var median = times[times.Length / 2];
             var p95 = times[(int)Math.Ceiling(times.Length * 0.95) - 1];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench-physics {layout.Name}: {steps} steps, {Strokes} strokes and {Circles} circles ({shapes} shapes, {contacts} contacts at the end): " +
+                $"bench-physics {layout.Name}: {steps} steps, {layout.Strokes} strokes of {layout.Segments} segments and {layout.Circles} circles ({shapes} shapes, {contacts} contacts at the end): " +
                 $"median {median:F3} ms, 95th percentile {p95:F3} ms, mean {times.Average():F3} ms, max {times[^1]:F3} ms per step"));
         }
         return 0;
@@ -62,13 +63,14 @@ static class PhysicsBenchmark
         ground.AddComponent<BoxCollider2D>().Size = new Vector2(layout.GroundWidth, 1);
 
         var shapes = 1;
-        for (var i = 0; i < Strokes; i++) shapes += Stroke(engine, layout.StrokeStart(i), rng, "stroke" + i);
+        for (var i = 0; i < layout.Strokes; i++) shapes += Stroke(engine, layout.StrokeStart(i), layout.Segments, rng, "stroke" + i);
 
-        var circles = new Rigidbody2D[Circles];
-        var targets = new Vector2[Circles];
-        var strength = new float[Circles];
+        var count = layout.Circles;
+        var circles = new Rigidbody2D[count];
+        var targets = new Vector2[count];
+        var strength = new float[count];
         var w = layout.CircleHalfWidth;
-        for (var i = 0; i < Circles; i++)
+        for (var i = 0; i < count; i++)
         {
             var go = new GameObject(engine, "circle" + i);
             go.Transform.Position = new Vector2(rng.Range(-w, w), rng.Range(-6f, 8f));
@@ -86,7 +88,7 @@ static class PhysicsBenchmark
         var clock = new Stopwatch();
         for (var s = 0; s < steps; s++)
         {
-            for (var i = 0; i < Circles; i++)
+            for (var i = 0; i < count; i++)
             {
                 if (s % 50 == i % 50)
                 {
@@ -106,7 +108,7 @@ static class PhysicsBenchmark
 
     /// <summary>A stroke body as drawn strokes are built: its object at the origin, one notched bar per segment
     /// at the drawn points, mass by length, continuous collision.</summary>
-    static int Stroke(Engine engine, Vector2 start, Rng rng, string name)
+    static int Stroke(Engine engine, Vector2 start, int segments, Rng rng, string name)
     {
         var go = new GameObject(engine, name) { Layer = PhysicsLayers.Line };
         var rb = go.AddComponent<Rigidbody2D>();
@@ -114,7 +116,7 @@ static class PhysicsBenchmark
         var heading = rng.Range(-0.6f, 0.6f);
         var a = start;
         var length = 0f;
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             heading += rng.Range(-0.4f, 0.4f);
             var b = a + 0.15f * new Vector2(MathF.Cos(heading), MathF.Sin(heading));
