@@ -9,7 +9,8 @@ namespace Velumbra.Desktop.Demos;
 /// <summary>
 /// One level file in play without the level loop: its scenery and pets, a pencil with the level's ink and
 /// strokes, and gravity that comes on when the strokes or the ink are used up (or at once with --gravity on).
-/// Options: --level PATH (default: the first normal level), --skin N, --hint (show the solution).
+/// Options: --level PATH (default: the first normal level), --skin N, --hint (show the solution),
+/// --survival (the survival start at once: gravity, hazards and bees).
 /// </summary>
 internal static class LevelDemo
 {
@@ -46,14 +47,16 @@ internal static class LevelDemo
         var driver = manager.AddComponent<DemoStrokeCounter>();
         driver.level = lp;
         driver.gravityAtStart = options.TryGetValue("gravity", out var g) && g == "on";
+        driver.survivalAtStart = options.ContainsKey("survival");
     }
 }
 
-/// <summary>Spends a stroke as each begins and switches gravity on once strokes or ink run out.</summary>
+/// <summary>Spends a stroke as each begins; once strokes or ink run out, gravity comes on and the hazards and bees wake as the loop wakes them.</summary>
 internal sealed class DemoStrokeCounter : Component
 {
     public LevelProperties? level;
     public bool gravityAtStart;
+    public bool survivalAtStart;
     Pencil? pencil;
     Pencil.State last;
     Vector2 gravity;
@@ -63,6 +66,7 @@ internal sealed class DemoStrokeCounter : Component
         pencil = GetComponent<Pencil>();
         gravity = Physics2D.Gravity;
         if (!gravityAtStart) Physics2D.Gravity = Vector2.Zero;
+        if (survivalAtStart) StartSurvival();
     }
 
     protected override void Update()
@@ -76,14 +80,30 @@ internal sealed class DemoStrokeCounter : Component
         }
         else if (now == Pencil.State.Idle && last == Pencil.State.Drawing &&
                  (level.getThis_PencilCount() <= 0 || pencil.getCurrentInkCapacity(0, 1) <= 0))
-        {
-            pencil.enable = false;
-            Physics2D.Gravity = gravity == Vector2.Zero ? new Vector2(0, -9.81f) : gravity;
-            level.ActivateThisLevel_PetClouds(signs.CloudyState.More, false);
-            level.ActivateThisLevel_PetSensor(true);
-            level.AnimateThisLevel_PetsWorries(true);
-        }
+            StartSurvival();
         last = now;
+    }
+
+    void StartSurvival()
+    {
+        if (pencil is null || level is null) return;
+        pencil.enable = false;
+        Physics2D.Gravity = gravity == Vector2.Zero ? new Vector2(0, -9.81f) : gravity;
+        level.ActivateThisLevel_PetClouds(signs.CloudyState.More, false);
+        level.DisableThis_RestrictedArea();
+        level.EnableThis_Crocodile();
+        level.StartWalkingThis_AnimCrocodile();
+        level.EnableThis_ChemniFire();
+        level.AcivateThis_FanForce();
+        level.AcivateThis_Bomb();
+        level.AcivateThis_SpiderMans();
+        level.AcivateThis_RoadThorns();
+        level.PlayThis_StoneMan_Hit();
+        level.StartThis_LaserLine();
+        level.ActivateThis_Hint(false);
+        level.SpwanThisLevel_Beez();
+        level.ActivateThisLevel_PetSensor(true);
+        level.AnimateThisLevel_PetsWorries(true);
     }
 
     protected override void OnDestroy() => Physics2D.Gravity = gravity;
