@@ -20,12 +20,15 @@ sealed class LevelSceneFixture : IDisposable
     public readonly List<int> Loads = new();
     readonly Dictionary<CurrentLevel, IReadOnlyList<LevelFile>> levels;
 
-    public LevelSceneFixture(params (CurrentLevel Mode, LevelFile[] Levels)[] sets)
+    public LevelSceneFixture(params (CurrentLevel Mode, LevelFile[] Levels)[] sets) : this(null, sets) { }
+
+    /// <summary>A fixture over <paramref name="prefs"/>: a second fixture over the same store is the game started again.</summary>
+    public LevelSceneFixture(IPreferenceStore? prefs, params (CurrentLevel Mode, LevelFile[] Levels)[] sets)
     {
         ResetStatics();
         levels = sets.ToDictionary(s => s.Mode, s => (IReadOnlyList<LevelFile>)s.Levels);
         Log.MessageReceived += Record;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(prefs: prefs);
         for (var i = 0; i < SceneTable.Names.Length; i++)
         {
             var index = i;
