@@ -44,6 +44,8 @@ public static class LevelScenes
         var loop = loopObject.AddComponent<GameManager>();
         var pencil = loopObject.AddComponent<Pencil>();
         var coins = loopObject.AddComponent<CoinManager>();
+        HubArt.Register();
+        coins.coinSprite = SpriteLibrary.Get(HubArt.Coin);
         loop.pencil = pencil;
         loop._currentLevel = mode.Mode;
         loop.backgroundImg = background;

@@ -64,6 +64,7 @@ public class WindowCheckTests
     [InlineData("ui")]
     [InlineData("art")]
     [InlineData("level")]
+    [InlineData("hub-win")]
     public void Demo_scene_renders_in_a_real_window(string demo)
     {
         var shot = Path.Combine(Path.GetTempPath(), $"velumbra-{demo}-{Guid.NewGuid():N}.png");
@@ -72,5 +73,27 @@ public class WindowCheckTests
         Assert.True(File.Exists(shot), "no screenshot: " + output);
         Assert.True(IsNotFlat(shot), "the screenshot is one flat colour");
         File.Delete(shot);
+    }
+
+    [Fact]
+    public void A_picture_drawn_upright_after_a_turned_copy_of_it_keeps_its_texture()
+    {
+        // The win panel's outer stars are turned, the middle one upright, all from one picture: the middle one
+        // once came out as a plain white box.
+        var shot = Path.Combine(Path.GetTempPath(), $"velumbra-stars-{Guid.NewGuid():N}.png");
+        var (code, output) = RunDesktop("--demo", "hub-win", "--size", "540x960", "--frames", "60", "--screenshot", shot, "--seed", "3");
+        Assert.True(code == 0, $"exit {code}: {output}");
+        var pixels = PngPixels.Decode(File.ReadAllBytes(shot), out var width, out _);
+        File.Delete(shot);
+        int white = 0, gold = 0;
+        for (var y = 300; y <= 320; y++)
+            for (var x = 260; x <= 280; x++)
+            {
+                var i = (y * width + x) * 4;
+                var (r, g, b) = (pixels[i], pixels[i + 1], pixels[i + 2]);
+                if (r > 245 && g > 245 && b > 245) white++;
+                if (r > 220 && g is > 150 and < 235 && b < 140) gold++;
+            }
+        Assert.True(white < 20 && gold > 200, $"middle star: {white} white and {gold} gold pixels of 441");
     }
 }

@@ -68,6 +68,24 @@ public sealed class CoinAwardTests : IDisposable
         Assert.Equal(50, Balance);
     }
 
+    [Fact]
+    public void The_continue_coins_fly_from_the_panels_coin_to_the_coin_counter()
+    {
+        var rig = Won(inkLeft: 1f);
+        rig.Coins.coinSprite = SpriteLibrary.Get(Velumbra.Game.Art.HubArt.Coin);
+        var from = f.Panel.coinEarnedPos!.Position;
+        f.Hub.OnClick_AddCoins();
+
+        var coin = Assert.Single(rig.Coins.coinsObjects);
+        var movement = coin.GetComponent<CoinMovement>()!;
+        Assert.Equal(f.Hub.GetcoinsPos(), movement.targerPosition);
+        // The start is the panel's coin plus the manager's random offset of up to half a world unit.
+        var offset = coin.Transform.Position - from;
+        var canvasUnitsPerWorldUnit = f.Engine.View.PixelsPerUnit / f.Hub.canvas!.ScaleFactor;
+        Assert.InRange(offset.X, -0.01f, 0.5f * canvasUnitsPerWorldUnit + 0.01f);
+        Assert.Equal(0f, offset.Y, 2);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(false, true)]
