@@ -74,6 +74,7 @@ public sealed class LevelManagerTests
         Assert.Equal((indexAfter, numberAfter), (m.Index.Value, m.Number.Value));
         Assert.Equal(toNormal, LevelManager.isMoveToNormalLevels);
         Assert.Equal(repeating, f.Logged(LogLevel.Warning, "Repeating"));
+        Assert.Equal(mode == CurrentLevel.Normal ? 1 : 0, Constant_s.CompletedLevel); // kept by the normal mode only
         Assert.False(Constant_s.isSkinPanelShowed);
     }
 
@@ -93,6 +94,24 @@ public sealed class LevelManagerTests
         Assert.Equal(0, ModeOf(mode).Index.Value);
         Assert.True(f.Logged(LogLevel.Warning, "Repeating"));
         Assert.True(Player(mode)._levelsProperties[0].GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_couple_level_places_the_pet_and_its_partner_on_the_first_two_spots_only()
+    {
+        using var f = LevelSceneFixture.Playing(CurrentLevel.Couple, count: 1, json: """
+            { "format": 1, "iscouple": true, "isBone": true, "isToilet": true,
+              "pets": [[-2, 0], [0, 0], [2, 0]],
+              "goals": [{ "kind": "Bone", "at": [-4, -6] }, { "kind": "Toilet", "at": [4, -6] }] }
+            """);
+        var level = CoupleLevelManager.instance!.CurrentLevelProperties!;
+        var placed = level.pets_Pos.Select(spot => spot.Children.Select(c => c.GameObject.GetComponent<PetNode>()).SingleOrDefault()).ToArray();
+
+        Assert.False(placed[0]!.isFemale);
+        Assert.True(placed[1]!.isFemale);
+        Assert.Null(placed[2]);
+        // The bone comes first of the thought bubbles, before the partner and the toilet.
+        Assert.Equal(signs.CloudyState.Bone, ModeLevelManager.CloudKind(level));
     }
 
     [Theory]
