@@ -244,4 +244,17 @@ public class BeeTests
         Assert.All(hive.myBeez, b => Assert.Null(b!.stingedPet));
         Assert.All(hive.myBeez, b => Assert.Equal(BeeState.Idle, b!._BeeState));
     }
+
+    [Fact]
+    public void A_sticky_bee_flies_out_then_heads_for_its_own_pet_and_stings_it()
+    {
+        using var level = new HazardLevel("sticky-bee.json");
+        var bee = level.Find<BeeSticky>();
+        Assert.Equal(BeeSticky.State.Spwan, bee._BeeState);
+        level.Survive();
+        Assert.True(level.Within(2.5f, () => bee._BeeState == BeeSticky.State.Attack));
+        Assert.Same(level.Pet, bee.targetPet);
+        Assert.True(level.Within(6f, () => level.Stung(level.Pet)));
+        Assert.Equal(BeeSticky.State.FlyPet, bee._BeeState);
+    }
 }
