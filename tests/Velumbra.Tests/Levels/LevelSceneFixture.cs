@@ -23,12 +23,15 @@ sealed class LevelSceneFixture : IDisposable
     public LevelSceneFixture(params (CurrentLevel Mode, LevelFile[] Levels)[] sets) : this(null, sets) { }
 
     /// <summary>A fixture over <paramref name="prefs"/>: a second fixture over the same store is the game started again.</summary>
-    public LevelSceneFixture(IPreferenceStore? prefs, params (CurrentLevel Mode, LevelFile[] Levels)[] sets)
+    public LevelSceneFixture(IPreferenceStore? prefs, params (CurrentLevel Mode, LevelFile[] Levels)[] sets) : this(prefs, null, sets) { }
+
+    /// <summary>A fixture on <paramref name="host"/> (one with the ad network up, say) instead of a fresh one.</summary>
+    public LevelSceneFixture(IPreferenceStore? prefs, HeadlessHost? host, params (CurrentLevel Mode, LevelFile[] Levels)[] sets)
     {
         ResetStatics();
         levels = sets.ToDictionary(s => s.Mode, s => (IReadOnlyList<LevelFile>)s.Levels);
         Log.MessageReceived += Record;
-        Host = new HeadlessHost(prefs: prefs);
+        Host = host ?? new HeadlessHost(prefs: prefs);
         for (var i = 0; i < SceneTable.Names.Length; i++)
         {
             var index = i;

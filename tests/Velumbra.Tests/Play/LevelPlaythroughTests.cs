@@ -4,6 +4,7 @@ using Pellucor.Levels;
 using Velumbra.Game;
 using Velumbra.Game.Levels;
 using Velumbra.Platform;
+using Velumbra.Tests.Ads;
 using Velumbra.Tests.Levels;
 
 namespace Velumbra.Tests.Play;
@@ -67,5 +68,24 @@ public sealed class LevelPlaythroughTests : IDisposable
         Assert.Equal((0, 1, 0, 0), (Constant_s.CurrentLevel, Constant_s.TextLevel, Constant_s.CompletedLevel, Constant_s.StarsEarned));
         Assert.Equal(0, new CoinsCore().fetchCoins());
         Assert.True(LevelManager.instance!._levelsProperties[0].GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(AdNetworkFaults.None, true)]
+    [InlineData(AdNetworkFaults.EarlyClose, false)]
+    [InlineData(AdNetworkFaults.NoFill, false)]
+    public void A_skip_without_stored_skips_pays_only_after_a_watched_video(AdNetworkFaults faults, bool skipped)
+    {
+        using var ads = new AdsWorld(faults);
+        using var f = new LevelSceneFixture(null, ads.Host, ThreeLevels());
+        f.Load(CurrentLevel.Normal);
+
+        f.Loop.OnClick_SkipLevel();
+        f.Host.Step(2);
+        f.Host.RunUntil(() => !ads.Network.IsShowing, 600);
+        f.Host.Step(5);
+
+        Assert.Equal(skipped ? (1, 2) : (0, 1), (Constant_s.CurrentLevel, Constant_s.TextLevel));
+        Assert.Equal(skipped ? [Const_Var.normalMode_SceneIndex] : [], f.Loads);
     }
 }
