@@ -139,7 +139,13 @@ public sealed class LevelCompleteManager
             yield break;
         }
         ActivateFillingDogUIs(true);
-        var fill = Math.Clamp(Constant_s.CurrentDogFill + amount, 0f, 100f);
+        var stored = Constant_s.CurrentDogFill;
+        if (!float.IsFinite(stored))
+        {
+            Log.Error($"The stored dog fill \"{stored}\" is not a number; the meter starts again from 0.");
+            stored = 0f;
+        }
+        var fill = Math.Clamp(stored + amount, 0f, 100f);
         Constant_s.CurrentDogFill = fill;
         if (Constant_s.CurrentDogFill >= 100f)
         {

@@ -74,6 +74,11 @@ public sealed partial class UIManager : Component, ICoinHub
         CoinHub.Current = this;
         ConfettiOverlay.Install(Engine);
         Engine.Scenes.SceneLoaded += OnSceneLoaded;
+        // The ad facade frees the banner slot, which the rank popup holds, through the hub.
+        AdHooks.HideLeaderboard = () =>
+        {
+            if (instance.Exists()) instance.ActivateLeaderBoard(false);
+        };
     }
 
     protected override void OnDestroy()

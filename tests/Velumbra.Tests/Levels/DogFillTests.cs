@@ -41,6 +41,16 @@ public sealed class DogFillTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_fill_that_is_no_number_starts_the_meter_again_with_an_error()
+    {
+        f.QueueGiftDogs(2);
+        f.Engine.Prefs.SetFloat("CurrentDogFill", float.NaN);
+        f.Hub.StartCoroutine(f.Panel.FillDogImage(20));
+        Assert.Equal(20f, Constant_s.CurrentDogFill);
+        Assert.Single(f.Errors);
+    }
+
+    [Fact]
     public void With_no_gift_dog_queued_the_meter_stays_and_writes_no_key()
     {
         Constant_s.CurrentDogFill = 90f;
