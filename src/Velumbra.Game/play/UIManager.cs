@@ -153,7 +153,7 @@ public sealed partial class UIManager : Component, ICoinHub
 
     public void UpdateHintButtonUIs()
     {
-        var hints = IsHideDog() ? 0 : Constant_s.HintCounts;
+        var hints = MenuManager.IsHideDog() ? 0 : Constant_s.HintCounts;
         var text = hints.ToString(CultureInfo.InvariantCulture);
         if (hints <= 0)
         {
@@ -199,12 +199,6 @@ public sealed partial class UIManager : Component, ICoinHub
     public void DefineLevel() => LevelModes.FromScene(Engine.Scenes.Active.BuildIndex, ref _currentLevel);
 
     bool InMainMenu => Engine.Scenes.Active.BuildIndex == Const_Var.mainMenu_SceneIndex;
-
-    /// <summary>
-    /// Whether the hide-dog mode comes first. The main menu owns that switch; until it exists the mode never
-    /// comes first, and the buttons act for the line-drawing levels.
-    /// </summary>
-    static bool IsHideDog() => false;
 
     static void SetActive(GameObject? go, bool active)
     {
