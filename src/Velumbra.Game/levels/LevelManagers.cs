@@ -24,7 +24,7 @@ public sealed partial class LevelManager : ModeLevelManager<LevelManager>
 
     /// <summary>
     /// The fail, unmet-goal and skip reload of every mode and the in-level retry: the active scene again (at
-    /// whatever level its counters now name), then an interstitial.
+    /// whatever level its counters now name), then an interstitial when the interstitial pause is over.
     /// </summary>
     public void RetryLevel()
     {
@@ -38,7 +38,8 @@ public sealed partial class LevelManager : ModeLevelManager<LevelManager>
         CleanCoins();
         isMoveToNormalLevels = false;
         LeaveTo(Engine.Scenes.Active.BuildIndex);
-        MyAddManager.my_RequestFor_InterstitilAd();
+        // Paced like the win's: a retry or a paid skip right after a video or an interstitial shows none.
+        if (MyAddManager.CanShowIntersitialAd()) MyAddManager.my_RequestFor_InterstitilAd();
     }
 
     /// <summary>Home: the main menu.</summary>

@@ -1,0 +1,153 @@
+using Pellucor;
+using Pellucor.Coins;
+using Pellucor.Levels;
+using Velumbra.Game;
+using Velumbra.Platform;
+using Velumbra.Tests.Levels;
+using static Velumbra.Game.MyAddManager;
+
+namespace Velumbra.Tests.Ads;
+
+/// <summary>
+/// The rewarded offers and the interstitials of a real normal-mode level scene over the simulated ad
+/// network: the scene's own receivers pay, the network's placeholder ad shows in between.
+/// </summary>
+public sealed class AdsInLevelTests : IDisposable
+{
+    const string HintLevel = """
+        { "format": 1, "pencil_count": 1, "pencil_length": 15, "pets": [[0, -1.3]], "hint": [[[-1, 0], [0, 1], [1, 0]]],
+          "scenery": [{ "shape": "box", "look": "platform", "at": [0, -2], "size": [4, 0.5] }] }
+        """;
+
+    AdsWorld ads = null!;
+    LevelSceneFixture f = null!;
+
+    void Open(AdNetworkFaults faults = AdNetworkFaults.None)
+    {
+        ads = new AdsWorld(faults);
+        f = new LevelSceneFixture(null, ads.Host, (CurrentLevel.Normal, Enumerable.Repeat(LevelSceneFixture.Level(HintLevel), 4).ToArray()));
+        f.Load(CurrentLevel.Normal);
+        ads.Popups.onClick_CloseRewardResponser();
+        ads.Jump(3.1); // past the tap debounce of the start-up
+    }
+
+    public void Dispose()
+    {
+        f?.Dispose();
+        ads?.Dispose();
+    }
+
+    int Coins => new CoinsCore().fetchCoins();
+    int Interstitials => ads.Events.Events.Count(e => e == "ad:INTERSTITIAL");
+
+    /// <summary>Presses <paramref name="offer"/>; true when the placeholder ad came up with the music muted. Then plays the ad out.</summary>
+    bool Offer(Action offer)
+    {
+        offer();
+        f.Host.Step(2);
+        var shown = ads.Network.IsShowing && ads.MusicMuted;
+        f.Host.RunUntil(() => !ads.Network.IsShowing, 600);
+        f.Host.Step(5);
+        return shown;
+    }
+
+    void WinToPanel()
+    {
+        f.DrawUntilSurvival();
+        f.Host.StepSeconds(11.1f);
+        Assert.True(f.Loop.is_GameCompleted);
+        f.Host.StepSeconds(2.5f);
+    }
+
+    HintNode HintButton() => f.Host.Engine.FindObjectOfType<HintNode>() ?? new GameObject("HintButton").AddComponent<HintNode>();
+
+    [Fact]
+    public void Skip_hint_and_double_coins_open_the_placeholder_ad_and_pay_after_it()
+    {
+        Open();
+        Constant_s.Skiplevel_Counts = 0;
+        Constant_s.HintCounts = 0;
+
+        Assert.True(Offer(() => HintButton().OnClick_Hint()));
+        Assert.True(LevelManager.instance!.isCurrentLevel_HintActivate());
+        Assert.Equal(0, Constant_s.HintCounts);
+
+        f.Host.StepSeconds(3.2f); // the next video loads
+        Assert.True(Offer(() => f.Loop.OnClick_SkipLevel()));
+        Assert.Equal([Const_Var.normalMode_SceneIndex], f.Loads);
+        Assert.Equal((1, 2), (Constant_s.CurrentLevel, Constant_s.TextLevel));
+        Assert.False(ads.MusicMuted);
+        Assert.Equal(0, Interstitials); // the grant restarted the interstitial pause
+
+        f.Loads.Clear();
+        WinToPanel();
+        var before = Coins;
+        var shown = Offer(() => LevelManager.instance!.OnClick_DoubleCoins());
+        Assert.True(shown);
+        Assert.True(Coins > before, "the multiplied prize is paid after the video");
+        var paid = Coins - before;
+        f.Host.StepSeconds(2f);
+        Assert.Equal([Const_Var.normalMode_SceneIndex], f.Loads);
+        Assert.Equal(before + paid, Coins);
+        Assert.False(ads.MusicMuted);
+    }
+
+    [Fact]
+    public void With_no_fill_each_offer_shows_the_no_reward_popup_pays_nothing_and_the_music_comes_back()
+    {
+        Open(AdNetworkFaults.NoFill);
+        Constant_s.Skiplevel_Counts = 0;
+        Constant_s.HintCounts = 0;
+        var coins = Coins;
+
+        foreach (var offer in new Action[] { () => HintButton().OnClick_Hint(), () => f.Loop.OnClick_SkipLevel() })
+        {
+            f.Host.StepSeconds(3.2f);
+            Assert.False(Offer(offer));
+            Assert.True(ads.NoRewardPopupShown);
+            Assert.False(ads.MusicMuted);
+            ads.Popups.onClick_CloseRewardResponser();
+        }
+        Assert.False(LevelManager.instance!.isCurrentLevel_HintActivate());
+        Assert.Empty(f.Loads);
+
+        WinToPanel();
+        Assert.False(Offer(() => LevelManager.instance!.OnClick_DoubleCoins()));
+        Assert.True(ads.NoRewardPopupShown);
+        Assert.False(ads.MusicMuted);
+        f.Host.StepSeconds(2f);
+        Assert.Equal(coins, Coins);
+        Assert.Empty(f.Loads);
+        Assert.False(LevelManager.instance!.CoinsTaken); // the plain prize is still there to take
+    }
+
+    [Fact]
+    public void Interstitials_between_won_levels_keep_the_InterstitialAdDelay_pause()
+    {
+        Open();
+        Constant_s.InterstitialAdDelay = 60f;
+        ads.Jump(61);
+        var seen = new List<int>();
+
+        // A level takes some 16 s from its start to the win panel: the second win comes some 48 s after the
+        // first interstitial closed, the third some 95 s after it.
+        foreach (var (level, wait) in new[] { (0, 30.0), (1, 31.0), (2, 0.0) })
+        {
+            if (level == 1)
+            {
+                UIManager.instance!.OnClick_RetryLevel(); // a header retry inside the pause
+                f.Host.Step(2);
+            }
+            WinToPanel();
+            f.Host.RunUntil(() => !ads.Network.IsShowing, 600);
+            seen.Add(Interstitials);
+            LevelManager.instance!.AddCoinsAndContinue(0f, 0f);
+            f.Host.StepSeconds(1.5f);
+            Assert.Equal(level + 1, Constant_s.CurrentLevel);
+            seen.Add(Interstitials);
+            ads.Jump(wait);
+        }
+
+        Assert.Equal([1, 1, 1, 1, 2, 2], seen);
+    }
+}
