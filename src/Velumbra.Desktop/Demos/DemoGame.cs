@@ -15,9 +15,9 @@ internal sealed class DemoGame(string demo, IReadOnlyDictionary<string, string>?
         ("drawing", (scene, _) => DrawingDemo.Build(scene)),
         ("ui", (scene, _) => Velumbra.Platform.UI.Demo.UiDemo.Build(scene)),
         ("physics", (scene, _) => PhysicsDemo.Build(scene)),
-        ("hub", (_, _) => HubDemo.Build(HubDemo.Stage.Drawing)),
-        ("hub-survival", (_, _) => HubDemo.Build(HubDemo.Stage.Survival)),
-        ("hub-win", (_, _) => HubDemo.Build(HubDemo.Stage.Win)),
+        ("hub", (_, o) => HubDemo.Build(HubDemo.Stage.Drawing, o)),
+        ("hub-survival", (_, o) => HubDemo.Build(HubDemo.Stage.Survival, o)),
+        ("hub-win", (_, o) => HubDemo.Build(HubDemo.Stage.Win, o)),
     ];
 
     public static string[] Names => Demos.Select(d => d.name).ToArray();

@@ -9,12 +9,13 @@ namespace Velumbra.Desktop.Demos;
 /// <summary>
 /// The in-level interface hub over a sky with a pet: the header while drawing ("hub"), the countdown of the
 /// survival phase ("hub-survival"), or the win panel with a gift dog filling and confetti ("hub-win").
+/// Option --ad rewarded|interstitial: the simulated ad network's placeholder ad over it, once loaded.
 /// </summary>
 internal static class HubDemo
 {
     public enum Stage { Drawing, Survival, Win }
 
-    public static void Build(Stage stage)
+    public static void Build(Stage stage, IReadOnlyDictionary<string, string> options)
     {
         // The demo sets counters of its own; the player's stored progress stays untouched.
         Engine.Current.Prefs = new MemoryPreferenceStore();
@@ -46,6 +47,39 @@ internal static class HubDemo
             hub.CoupleMeetHeading?.SetActive(true);
         }
         if (stage == Stage.Win) new GameObject("Win").AddComponent<WinDriver>().Pet = pet.GameObject;
+        if (options.TryGetValue("ad", out var ad)) new GameObject("Ad").AddComponent<AdDriver>().Format = ad == "interstitial" ? AdFormat.Interstitial : AdFormat.Rewarded;
+    }
+
+    /// <summary>Starts a network of its own (no settings file, no reminders) and shows one ad as soon as it is loaded.</summary>
+    sealed class AdDriver : Component
+    {
+        public AdFormat Format;
+        AdNetwork? network;
+        InterstitialAd? interstitial;
+        bool shown;
+
+        protected override void Start()
+        {
+            network = Engine.GetSystem<AdNetwork>() ?? AdNetwork.Install(Engine, new AdNetworkSettings { LoadLatencySeconds = 0.1f });
+            network.InitSucceeded += _ =>
+            {
+                if (Format != AdFormat.Interstitial) return;
+                interstitial = network.CreateInterstitial("demo");
+                interstitial.LoadAd();
+            };
+            network.Init("demo", null, [Format]);
+        }
+
+        protected override void Update()
+        {
+            if (shown || network is null) return;
+            if (Format == AdFormat.Rewarded && network.IsRewardedVideoAvailable()) network.ShowRewardedVideo();
+            else if (interstitial?.IsAdReady() == true) interstitial.ShowAd();
+            else return;
+            shown = true;
+        }
+
+        protected override void OnDestroy() => interstitial?.Dispose();
     }
 
     /// <summary>Plays the win the way the level loop's sequence ends: tick, then the panel with two stars.</summary>
