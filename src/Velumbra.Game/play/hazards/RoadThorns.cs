@@ -2,7 +2,7 @@ using System.Numerics;
 using Velumbra.Game;
 using Velumbra.Platform;
 
-public enum ThornState { MoveFurther = 0, MoveBack = 1, Idle = 2 }
+public enum ThornState { MoveFurther = EaseMove.Out, MoveBack = EaseMove.Back, Idle = EaseMove.Resting }
 
 /// <summary>
 /// Road thorns. Enabled at the survival start, they slide out to <see cref="furtherPoint"/> and back to
@@ -25,20 +25,8 @@ public sealed class RoadThorns : Component
         furtherPoint?.SetParent(null, worldPositionStays: true);
     }
 
-    protected override void FixedUpdate()
-    {
-        var here = Transform.Position;
-        var dt = Engine.Clock.FixedDeltaTime;
-        switch (_thornState)
-        {
-            case ThornState.MoveFurther:
-                if (EaseMove.Toward(thorn_rb, here, furtherPoint?.Position ?? here, ref elapsedTime, speed, dt)) _thornState = ThornState.MoveBack;
-                break;
-            case ThornState.MoveBack:
-                if (EaseMove.Toward(thorn_rb, here, startPos, ref elapsedTime, speed, dt)) _thornState = ThornState.Idle;
-                break;
-        }
-    }
+    protected override void FixedUpdate() =>
+        _thornState = (ThornState)EaseMove.OutAndBack((int)_thornState, thorn_rb, Transform.Position, furtherPoint, startPos, ref elapsedTime, speed, Engine.Clock.FixedDeltaTime);
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

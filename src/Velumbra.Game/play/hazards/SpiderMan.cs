@@ -2,7 +2,7 @@ using System.Numerics;
 using Velumbra.Game;
 using Velumbra.Platform;
 
-public enum SpiderState { MoveFurther = 0, MoveBack = 1, Idle = 2 }
+public enum SpiderState { MoveFurther = EaseMove.Out, MoveBack = EaseMove.Back, Idle = EaseMove.Resting }
 
 /// <summary>
 /// A spider. Enabled at the survival start, it crawls out to <see cref="furtherPoint"/> and back. A pet it
@@ -25,20 +25,8 @@ public sealed class SpiderMan : Component
         furtherPoint?.SetParent(null, worldPositionStays: true);
     }
 
-    protected override void FixedUpdate()
-    {
-        var here = Transform.Position;
-        var dt = Engine.Clock.FixedDeltaTime;
-        switch (_SpiderState)
-        {
-            case SpiderState.MoveFurther:
-                if (EaseMove.Toward(spider_rb, here, furtherPoint?.Position ?? here, ref elapsedTime, speed, dt)) _SpiderState = SpiderState.MoveBack;
-                break;
-            case SpiderState.MoveBack:
-                if (EaseMove.Toward(spider_rb, here, startPos, ref elapsedTime, speed, dt)) _SpiderState = SpiderState.Idle;
-                break;
-        }
-    }
+    protected override void FixedUpdate() =>
+        _SpiderState = (SpiderState)EaseMove.OutAndBack((int)_SpiderState, spider_rb, Transform.Position, furtherPoint, startPos, ref elapsedTime, speed, Engine.Clock.FixedDeltaTime);
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
