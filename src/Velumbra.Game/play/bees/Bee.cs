@@ -28,8 +28,6 @@ public sealed class Bee : Component
     public const int minMass = 1, maxMass = 2;
     public const float minBackTime = 0.1f, maxBackTime = 0.2f;
     public const float minOrbitalTime = 0.1f, maxOrbitalTime = 0.15f;
-    /// <summary>How close to its fly-out point a bee must come before it attacks.</summary>
-    public const float ArrivalDistance = 0.1f;
     /// <summary>Vertical shift of the picture while it is flipped to face left, so the body stays in place.</summary>
     public const float LeftFacingOffset = -0.13f;
     const float ZeroSq = 9.9999994e-11f;
@@ -111,14 +109,7 @@ public sealed class Bee : Component
     void MoveFurther()
     {
         var here = Here;
-        var target = furtherPoint is not null ? furtherPoint.Position : here;
-        if (Vector2.Distance(here, target) < ArrivalDistance)
-        {
-            StartAttack();
-            return;
-        }
-        elapsedTime += currSpeed * Step;
-        rb?.MovePosition(Vector2.Lerp(here, target, Math.Clamp(elapsedTime, 0f, 1f)));
+        if (EaseMove.Toward(rb, here, furtherPoint?.Position ?? here, ref elapsedTime, currSpeed, Step)) StartAttack();
     }
 
     void AttackToTarget()

@@ -81,14 +81,7 @@ public sealed class BeeSticky : Component
     void MoveFurther()
     {
         var here = Here;
-        var target = furtherPoint is not null ? furtherPoint.Position : here;
-        if (Vector2.Distance(here, target) < Bee.ArrivalDistance)
-        {
-            StartAttack();
-            return;
-        }
-        elapsedTime += currSpeed * Step;
-        rb?.MovePosition(Vector2.Lerp(here, target, Math.Clamp(elapsedTime, 0f, 1f)));
+        if (EaseMove.Toward(rb, here, furtherPoint?.Position ?? here, ref elapsedTime, currSpeed, Step)) StartAttack();
     }
 
     void StartAttack()

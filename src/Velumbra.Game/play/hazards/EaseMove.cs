@@ -2,7 +2,7 @@ using System.Numerics;
 using Velumbra.Platform;
 
 /// <summary>
-/// The eased slide of road thorns and spiders: each physics step moves the body the fraction
+/// The eased slide of road thorns, spiders and bees leaving their hive: each physics step moves the body the fraction
 /// <c>elapsed</c> of the way that is left, with that fraction growing by <c>speed</c> per second. Both go
 /// out and back through the same three phases: out (0), back (1), resting (2).
 /// </summary>
