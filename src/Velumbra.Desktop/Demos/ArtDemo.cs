@@ -26,8 +26,8 @@ internal static class ArtDemo
         names.AddRange(Enumerable.Range(0, PropArt.HiveSkins.Length).Select(GameArt.Hive));
         foreach (var look in LevelLooks.Scenery)
         {
-            names.Add(SceneryArt.SpriteFor(ShapeSpec.Box(default, new Vector2(1.4f, 0.9f)), look, 0));
-            names.Add(SceneryArt.SpriteFor(ShapeSpec.Circle(default, 0.55f), look, 0));
+            names.Add(SceneryArt.SpriteFor(ShapeDef.Box(default, new Vector2(1.4f, 0.9f)), look, 0));
+            names.Add(SceneryArt.SpriteFor(ShapeDef.Circle(default, 0.55f), look, 0));
         }
 
         const int cols = 6;

@@ -82,7 +82,7 @@ public static class HazardArt
     public static string StoneBall(float radius) => Sized("hazard/stone", n => DrawStone(n, radius), radius);
 
     /// <summary>A deadly area's look for its shape: lava, ocean, blade or spikes.</summary>
-    public static string DeadlySpriteFor(ShapeSpec shape, string look)
+    public static string DeadlySpriteFor(ShapeDef shape, string look)
     {
         var name = "deadly/" + look + "/" + SceneryArt.ShapeKey(shape);
         if (!SpriteLibrary.Contains(name)) SpriteLibrary.Register(name, () => DrawDeadly(shape, look, name));
@@ -397,7 +397,7 @@ public static class HazardArt
 
     // ---- deadly areas ----
 
-    static Sprite DrawDeadly(ShapeSpec shape, string look, string name)
+    static Sprite DrawDeadly(ShapeDef shape, string look, string name)
     {
         var (l, path, _, pivot, ppu) = SceneryArt.Frame(shape);
         var s = ppu / PixelsPerUnit;

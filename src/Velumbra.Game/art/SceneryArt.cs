@@ -17,7 +17,7 @@ public static class SceneryArt
     const float MaxPixels = 3000f;
 
     /// <summary>The sprite name of a piece (registering its builder on first use).</summary>
-    public static string SpriteFor(ShapeSpec shape, string look, float rotation)
+    public static string SpriteFor(ShapeDef shape, string look, float rotation)
     {
         var name = "scenery/" + look + "/" + Key(shape, rotation);
         if (!SpriteLibrary.Contains(name)) SpriteLibrary.Register(name, () => Draw(shape, look, rotation, name));
@@ -25,14 +25,14 @@ public static class SceneryArt
     }
 
     /// <summary>The no-drawing area's look for a shape: a see-through red patch with stripes and a bright rim.</summary>
-    public static string RestrictedSpriteFor(ShapeSpec shape)
+    public static string RestrictedSpriteFor(ShapeDef shape)
     {
         var name = "restricted/" + Key(shape, 0f);
         if (!SpriteLibrary.Contains(name)) SpriteLibrary.Register(name, () => DrawRestricted(shape, name));
         return name;
     }
 
-    static Sprite DrawRestricted(ShapeSpec shape, string name)
+    static Sprite DrawRestricted(ShapeDef shape, string name)
     {
         var (l, path, _, pivot, ppu) = Frame(shape);
         var s = ppu / PixelsPerUnit;
@@ -51,7 +51,7 @@ public static class SceneryArt
     }
 
     /// <summary>A canvas around a shape in its own frame: the layers, the outline path and where the piece's position falls.</summary>
-    internal static (Layers Layers, PixelPath Path, Vector2[] Points, Vector2 Pivot, float Ppu) Frame(ShapeSpec shape)
+    internal static (Layers Layers, PixelPath Path, Vector2[] Points, Vector2 Pivot, float Ppu) Frame(ShapeDef shape)
     {
         var local = shape.Kind == ShapeKind.Circle ? Circle(shape.Radius) : shape.LocalOutline().ToArray();
         var min = new Vector2(local.Min(p => p.X), local.Min(p => p.Y)) - new Vector2(Pad);
@@ -74,9 +74,9 @@ public static class SceneryArt
     }
 
     /// <summary>A shape's part of a sprite name, for pictures drawn in the shape's own (unturned) frame.</summary>
-    internal static string ShapeKey(ShapeSpec s) => Key(s, 0f);
+    internal static string ShapeKey(ShapeDef s) => Key(s, 0f);
 
-    static string Key(ShapeSpec s, float rotation)
+    static string Key(ShapeDef s, float rotation)
     {
         static string F(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);
         // The grass side depends on how the piece is turned, so the rotation is part of the key.
@@ -89,7 +89,7 @@ public static class SceneryArt
         };
     }
 
-    public static Sprite Draw(ShapeSpec shape, string look, float rotation, string name)
+    public static Sprite Draw(ShapeDef shape, string look, float rotation, string name)
     {
         var (l, path, pts, pivot, ppu) = Frame(shape);
         var scale = ppu / PixelsPerUnit;

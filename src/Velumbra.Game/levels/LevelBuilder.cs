@@ -21,7 +21,7 @@ public static class LevelBuilder
     public const int HintSortingOrder = 30;
 
     /// <summary>Builds one hazard of a kind: its objects under the root, and its reference in the level description.</summary>
-    public delegate void HazardBuilder(HazardSpec hazard, LevelBuildContext context);
+    public delegate void HazardBuilder(HazardDef hazard, LevelBuildContext context);
 
     /// <summary>The hazard builders by kind (the file's "kind" names).</summary>
     public static readonly Dictionary<string, HazardBuilder> HazardBuilders = new(StringComparer.Ordinal)
@@ -78,7 +78,7 @@ public static class LevelBuilder
         return lp;
     }
 
-    static void BuildScenery(ScenerySpec piece, int index, Transform parent)
+    static void BuildScenery(SceneryDef piece, int index, Transform parent)
     {
         var go = new GameObject($"{piece.Look}{index}", parent);
         go.Transform.Position = piece.Shape.At;
@@ -91,7 +91,7 @@ public static class LevelBuilder
     }
 
     /// <summary>The collider of a shape, on an object placed at the shape's position and rotation.</summary>
-    public static Collider2D AddCollider(GameObject go, ShapeSpec shape)
+    public static Collider2D AddCollider(GameObject go, ShapeDef shape)
     {
         switch (shape.Kind)
         {
@@ -114,7 +114,7 @@ public static class LevelBuilder
         }
     }
 
-    static void BuildGoal(GoalSpec goal, Transform parent)
+    static void BuildGoal(GoalDef goal, Transform parent)
     {
         var bone = goal.Kind == GoalKind.Bone;
         var go = new GameObject(bone ? "Bone" : "Toilet", parent) { Tag = bone ? Tags_Names.Bone : Tags_Names.Toilet };
@@ -127,22 +127,22 @@ public static class LevelBuilder
         sr.SortingOrder = GoalSortingOrder;
     }
 
-    static Hieve BuildHive(HiveSpec spec, int index, Transform parent)
+    static Hieve BuildHive(HiveDef def, int index, Transform parent)
     {
         var go = new GameObject($"Hive{index}", parent);
-        go.Transform.Position = spec.At;
-        go.Transform.Rotation = spec.Rotation;
-        if (spec.Mirrored) go.Transform.LocalScale = new Vector2(-1f, 1f);
+        go.Transform.Position = def.At;
+        go.Transform.Rotation = def.Rotation;
+        if (def.Mirrored) go.Transform.LocalScale = new Vector2(-1f, 1f);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = SpriteLibrary.Get(GameArt.Hive(0));
         sr.SortingOrder = HiveSortingOrder;
         var hive = go.AddComponent<Hieve>();
-        hive.beeCounts = spec.BeeCounts;
-        hive.bee_paireCount = spec.BeePairCount;
-        hive.yRotation = spec.Mirrored ? 180f : 0f;
+        hive.beeCounts = def.BeeCounts;
+        hive.bee_paireCount = def.BeePairCount;
+        hive.yRotation = def.Mirrored ? 180f : 0f;
         hive.spriteRenderer = sr;
-        hive.spwanPoint = Child(go, "SpawnPoint", spec.SpawnPoint);
-        hive.maxLength = Child(go, "MaxLength", spec.MaxLength);
+        hive.spwanPoint = Child(go, "SpawnPoint", def.SpawnPoint);
+        hive.maxLength = Child(go, "MaxLength", def.MaxLength);
         return hive;
     }
 
@@ -173,9 +173,9 @@ public static class LevelBuilder
     }
 
     /// <summary>The no-drawing area: a trigger the pencil's point and segment tests see, shown as a striped red patch.</summary>
-    static void BuildRestrictedArea(HazardSpec hazard, LevelBuildContext context)
+    static void BuildRestrictedArea(HazardDef hazard, LevelBuildContext context)
     {
-        var shape = ((RestrictedAreaSpec)hazard).Shape;
+        var shape = ((RestrictedAreaDef)hazard).Shape;
         var go = new GameObject("RestrictedArea", context.Root.Transform);
         go.Transform.Position = shape.At;
         go.Transform.Rotation = shape.Rotation;

@@ -22,14 +22,14 @@ public sealed record LevelFile
     public LevelFlags Flags { get; init; } = new();
     /// <summary>Pet spawn spots; on a couple level spot 0 is the player's pet and spot 1 the female.</summary>
     public IReadOnlyList<Vector2> Pets { get; init; } = [];
-    public IReadOnlyList<HiveSpec> Hives { get; init; } = [];
+    public IReadOnlyList<HiveDef> Hives { get; init; } = [];
     /// <summary>The solution drawing: one polyline per stroke.</summary>
     public IReadOnlyList<IReadOnlyList<Vector2>> Hint { get; init; } = [];
-    public IReadOnlyList<ScenerySpec> Scenery { get; init; } = [];
-    public IReadOnlyList<GoalSpec> Goals { get; init; } = [];
-    public IReadOnlyList<HazardSpec> Hazards { get; init; } = [];
+    public IReadOnlyList<SceneryDef> Scenery { get; init; } = [];
+    public IReadOnlyList<GoalDef> Goals { get; init; } = [];
+    public IReadOnlyList<HazardDef> Hazards { get; init; } = [];
 
-    public IEnumerable<T> HazardsOf<T>() where T : HazardSpec => Hazards.OfType<T>();
+    public IEnumerable<T> HazardsOf<T>() where T : HazardDef => Hazards.OfType<T>();
 }
 
 /// <summary>The level's goal and descriptive flags, named as the level description names them.</summary>
@@ -56,10 +56,10 @@ public enum ShapeKind { Box, Circle, Polygon, Edge }
 /// (closed, may be concave) or an edge chain (open). Polygon and edge points are relative to <see cref="At"/>
 /// and turned by <see cref="Rotation"/> (degrees, counter-clockwise).
 /// </summary>
-public sealed record ShapeSpec(ShapeKind Kind, Vector2 At, float Rotation, Vector2 Size, float Radius, IReadOnlyList<Vector2> Points)
+public sealed record ShapeDef(ShapeKind Kind, Vector2 At, float Rotation, Vector2 Size, float Radius, IReadOnlyList<Vector2> Points)
 {
-    public static ShapeSpec Box(Vector2 at, Vector2 size, float rotation = 0f) => new(ShapeKind.Box, at, rotation, size, 0f, []);
-    public static ShapeSpec Circle(Vector2 at, float radius) => new(ShapeKind.Circle, at, 0f, Vector2.Zero, radius, []);
+    public static ShapeDef Box(Vector2 at, Vector2 size, float rotation = 0f) => new(ShapeKind.Box, at, rotation, size, 0f, []);
+    public static ShapeDef Circle(Vector2 at, float radius) => new(ShapeKind.Circle, at, 0f, Vector2.Zero, radius, []);
 
     /// <summary>The outline relative to <see cref="At"/>, unrotated: box corners counter-clockwise, or the points.</summary>
     public IReadOnlyList<Vector2> LocalOutline() => Kind switch
@@ -71,31 +71,31 @@ public sealed record ShapeSpec(ShapeKind Kind, Vector2 At, float Rotation, Vecto
 }
 
 /// <summary>Static scenery (or a loose prop when <see cref="Dynamic"/>), drawn with a named look.</summary>
-public sealed record ScenerySpec(ShapeSpec Shape, string Look, bool Dynamic, float Mass);
+public sealed record SceneryDef(ShapeDef Shape, string Look, bool Dynamic, float Mass);
 
 public enum GoalKind { Bone, Toilet }
 
 /// <summary>A goal object; the pet reaches it by touching it.</summary>
-public sealed record GoalSpec(GoalKind Kind, Vector2 At, float Rotation, bool Dynamic);
+public sealed record GoalDef(GoalKind Kind, Vector2 At, float Rotation, bool Dynamic);
 
 /// <summary>
 /// A hive and its bee settings. <see cref="SpawnPoint"/> and <see cref="MaxLength"/> are local to the hive:
 /// the bees appear at the spawn point and fly out about <see cref="MaxLength"/>.x units.
 /// <see cref="Mirrored"/> turns the hive half a turn about the vertical axis (it faces the other way).
 /// </summary>
-public sealed record HiveSpec(Vector2 At, float Rotation, bool Mirrored, int BeeCounts, int BeePairCount, Vector2 SpawnPoint, Vector2 MaxLength);
+public sealed record HiveDef(Vector2 At, float Rotation, bool Mirrored, int BeeCounts, int BeePairCount, Vector2 SpawnPoint, Vector2 MaxLength);
 
 /// <summary>A hazard of the level; <see cref="Kind"/> is its name in the file.</summary>
-public abstract record HazardSpec(string Kind);
+public abstract record HazardDef(string Kind);
 
-public sealed record BombSpec(Vector2 At, float Radius, float Power, bool Dynamic) : HazardSpec("bomb");
+public sealed record BombDef(Vector2 At, float Radius, float Power, bool Dynamic) : HazardDef("bomb");
 
 /// <summary>
 /// Ice tiles: <see cref="Rows"/> top row first, '#' an ice cell and '.' none; the bottom row is cell row 0,
 /// the left column cell column 0, and cell (0, 0) has its lower-left corner at <see cref="At"/>.
 /// A blast breaks the cells with x in MinRow..MaxRow and y in MinCol..MaxCol.
 /// </summary>
-public sealed record IceWallSpec(Vector2 At, float CellSize, IReadOnlyList<string> Rows, int MinRow, int MaxRow, int MinCol, int MaxCol) : HazardSpec("iceWall")
+public sealed record IceWallDef(Vector2 At, float CellSize, IReadOnlyList<string> Rows, int MinRow, int MaxRow, int MinCol, int MaxCol) : HazardDef("iceWall")
 {
     public IEnumerable<(int X, int Y)> Cells()
     {
@@ -108,26 +108,26 @@ public sealed record IceWallSpec(Vector2 At, float CellSize, IReadOnlyList<strin
     }
 }
 
-public sealed record DeadlyAreaSpec(ShapeSpec Shape, bool Trigger, string Look) : HazardSpec("deadlyArea");
+public sealed record DeadlyAreaDef(ShapeDef Shape, bool Trigger, string Look) : HazardDef("deadlyArea");
 
 /// <summary>A fan; its field is a box at <see cref="FieldOffset"/> (local) of <see cref="FieldSize"/>.</summary>
-public sealed record FanSpec(Vector2 At, float Rotation, Vector2 FieldOffset, Vector2 FieldSize, float Force) : HazardSpec("fan");
+public sealed record FanDef(Vector2 At, float Rotation, Vector2 FieldOffset, Vector2 FieldSize, float Force) : HazardDef("fan");
 
-public sealed record ChimneySpec(Vector2 At, float Rotation, Vector2 Size) : HazardSpec("chimney");
+public sealed record ChimneyDef(Vector2 At, float Rotation, Vector2 Size) : HazardDef("chimney");
 
-public sealed record CrocodileSpec(Vector2 At, bool FacingLeft, Vector2 Size) : HazardSpec("crocodile");
+public sealed record CrocodileDef(Vector2 At, bool FacingLeft, Vector2 Size) : HazardDef("crocodile");
 
-public sealed record WalkingCrocodileSpec(Vector2 At, bool FacingLeft, float MoveSpeed) : HazardSpec("walkingCrocodile");
+public sealed record WalkingCrocodileDef(Vector2 At, bool FacingLeft, float MoveSpeed) : HazardDef("walkingCrocodile");
 
-public sealed record RoadThornsSpec(Vector2 At, Vector2 To, float Speed, Vector2 Size) : HazardSpec("roadThorns");
+public sealed record RoadThornsDef(Vector2 At, Vector2 To, float Speed, Vector2 Size) : HazardDef("roadThorns");
 
-public sealed record SpiderSpec(Vector2 At, Vector2 To, float Speed) : HazardSpec("spider");
+public sealed record SpiderDef(Vector2 At, Vector2 To, float Speed) : HazardDef("spider");
 
-public sealed record StoneManSpec(Vector2 At, bool FacingLeft, Vector2 StoneAt, float StoneRadius, float Power) : HazardSpec("stoneMan");
+public sealed record StoneManDef(Vector2 At, bool FacingLeft, Vector2 StoneAt, float StoneRadius, float Power) : HazardDef("stoneMan");
 
-public sealed record LaserSpec(Vector2 From, Vector2 To) : HazardSpec("laser");
+public sealed record LaserDef(Vector2 From, Vector2 To) : HazardDef("laser");
 
-public sealed record RestrictedAreaSpec(ShapeSpec Shape) : HazardSpec("restrictedArea");
+public sealed record RestrictedAreaDef(ShapeDef Shape) : HazardDef("restrictedArea");
 
 /// <summary>A bee placed by the level itself: it flies to <see cref="FlyTo"/>, then hunts pet <see cref="Pet"/>, swaying away from <see cref="SwayFrom"/>.</summary>
-public sealed record StickyBeeSpec(Vector2 At, Vector2 FlyTo, int Pet, Vector2 SwayFrom) : HazardSpec("stickyBee");
+public sealed record StickyBeeDef(Vector2 At, Vector2 FlyTo, int Pet, Vector2 SwayFrom) : HazardDef("stickyBee");

@@ -160,7 +160,7 @@ public static class LevelLoader
             var h = level.Hazards[i];
             if (SingleKinds.Contains(h.Kind) && !seen.Add(h.Kind))
                 problems.Add($"hazards[{i}]", $"a level holds at most one {h.Kind}");
-            if (h is StickyBeeSpec sb && sb.Pet >= level.Pets.Count)
+            if (h is StickyBeeDef sb && sb.Pet >= level.Pets.Count)
                 problems.Add($"hazards[{i}].pet", $"pet {sb.Pet} does not exist; the level has {level.Pets.Count} pet spot(s)");
         }
     }
@@ -178,7 +178,7 @@ public static class LevelLoader
         return list;
     }
 
-    static HiveSpec ReadHive(JsonFields o)
+    static HiveDef ReadHive(JsonFields o)
     {
         var maxLength = o.Point("maxLength", new Vector2(3, 0));
         if (MathF.Abs(maxLength.X) < 2f)
@@ -186,7 +186,7 @@ public static class LevelLoader
             o.Problem("maxLength", $"the bees' reach (x) must be at least 2 units from the hive, not {JsonFields.Num(maxLength.X)}");
             maxLength = new Vector2(3, 0);
         }
-        return new HiveSpec(
+        return new HiveDef(
             o.Point("at", Vector2.Zero, required: true),
             o.Rotation(),
             o.Bool("mirrored"),
@@ -196,7 +196,7 @@ public static class LevelLoader
             maxLength);
     }
 
-    static ScenerySpec ReadScenery(JsonFields o)
+    static SceneryDef ReadScenery(JsonFields o)
     {
         var shape = ReadShape(o, allowEdge: true);
         var look = o.Choice("look", "ground", LevelLooks.Scenery, required: true);
@@ -205,16 +205,16 @@ public static class LevelLoader
         if (dynamic) mass = o.Float("mass", 1f, 0f, 1000f, exclusiveMin: true);
         else if (o.Has("mass")) o.Problem("mass", "only a dynamic piece has a mass");
         if (dynamic && shape.Kind == ShapeKind.Edge) o.Problem("dynamic", "an edge cannot be dynamic (it has no area)");
-        return new ScenerySpec(shape, look, dynamic, mass);
+        return new SceneryDef(shape, look, dynamic, mass);
     }
 
-    static GoalSpec ReadGoal(JsonFields o) => new(
+    static GoalDef ReadGoal(JsonFields o) => new(
         o.Choice("kind", "Bone", GoalKinds, required: true) == "Toilet" ? GoalKind.Toilet : GoalKind.Bone,
         o.Point("at", Vector2.Zero, required: true),
         o.Rotation(),
         o.Bool("dynamic"));
 
-    static HazardSpec? ReadHazard(JsonFields o)
+    static HazardDef? ReadHazard(JsonFields o)
     {
         if (!o.Has("kind"))
         {
@@ -226,34 +226,34 @@ public static class LevelLoader
         switch (kind)
         {
             case "bomb":
-                return new BombSpec(at, o.Float("radius", 10f, 0f, 50f, exclusiveMin: true), o.Float("power", 100f, 0f, 10000f), o.Bool("dynamic", true));
+                return new BombDef(at, o.Float("radius", 10f, 0f, 50f, exclusiveMin: true), o.Float("power", 100f, 0f, 10000f), o.Bool("dynamic", true));
             case "iceWall":
                 return ReadIce(o, at);
             case "deadlyArea":
-                return new DeadlyAreaSpec(ReadShape(o, allowEdge: false), o.Bool("trigger", true), o.Choice("look", "lava", LevelLooks.Deadly));
+                return new DeadlyAreaDef(ReadShape(o, allowEdge: false), o.Bool("trigger", true), o.Choice("look", "lava", LevelLooks.Deadly));
             case "fan":
-                return new FanSpec(at, o.Rotation(), o.Point("fieldOffset", new Vector2(2, 0)), o.Size("fieldSize", new Vector2(4, 2)), o.Float("force", 3f, 0f, 1000f));
+                return new FanDef(at, o.Rotation(), o.Point("fieldOffset", new Vector2(2, 0)), o.Size("fieldSize", new Vector2(4, 2)), o.Float("force", 3f, 0f, 1000f));
             case "chimney":
-                return new ChimneySpec(at, o.Rotation(), o.Size("size", new Vector2(0.8f, 1f)));
+                return new ChimneyDef(at, o.Rotation(), o.Size("size", new Vector2(0.8f, 1f)));
             case "crocodile":
-                return new CrocodileSpec(at, FacingLeft(o), o.Size("size", new Vector2(1.6f, 0.7f)));
+                return new CrocodileDef(at, FacingLeft(o), o.Size("size", new Vector2(1.6f, 0.7f)));
             case "walkingCrocodile":
-                return new WalkingCrocodileSpec(at, FacingLeft(o), o.Float("moveSpeed", 0.6f, 0f, 20f));
+                return new WalkingCrocodileDef(at, FacingLeft(o), o.Float("moveSpeed", 0.6f, 0f, 20f));
             case "roadThorns":
-                return new RoadThornsSpec(at, o.Point("to", at, required: true), o.Float("speed", 0.01f, 0f, 10f, exclusiveMin: true), o.Size("size", new Vector2(1.2f, 0.4f)));
+                return new RoadThornsDef(at, o.Point("to", at, required: true), o.Float("speed", 0.01f, 0f, 10f, exclusiveMin: true), o.Size("size", new Vector2(1.2f, 0.4f)));
             case "spider":
-                return new SpiderSpec(at, o.Point("to", at, required: true), o.Float("speed", 0.01f, 0f, 10f, exclusiveMin: true));
+                return new SpiderDef(at, o.Point("to", at, required: true), o.Float("speed", 0.01f, 0f, 10f, exclusiveMin: true));
             case "stoneMan":
                 return ReadStoneMan(o, at);
             case "laser":
                 var from = o.Point("from", Vector2.Zero, required: true);
                 var to = o.Point("to", Vector2.Zero, required: true);
                 if (o.Has("from") && o.Has("to") && Vector2.DistanceSquared(from, to) < 1e-6f) o.Problem("to", "the beam's ends must differ");
-                return new LaserSpec(from, to);
+                return new LaserDef(from, to);
             case "restrictedArea":
-                return new RestrictedAreaSpec(ReadShape(o, allowEdge: false));
+                return new RestrictedAreaDef(ReadShape(o, allowEdge: false));
             case "stickyBee":
-                return new StickyBeeSpec(at, o.Point("flyTo", at, required: true), o.Int("pet", 0, 0, 7), o.Point("swayFrom", at, required: true));
+                return new StickyBeeDef(at, o.Point("flyTo", at, required: true), o.Int("pet", 0, 0, 7), o.Point("swayFrom", at, required: true));
             default:
                 o.IgnoreRest();
                 return null;
@@ -262,7 +262,7 @@ public static class LevelLoader
 
     static bool FacingLeft(JsonFields o) => o.Choice("facing", "left", Facings) == "left";
 
-    static StoneManSpec? ReadStoneMan(JsonFields o, Vector2 at)
+    static StoneManDef? ReadStoneMan(JsonFields o, Vector2 at)
     {
         var facingLeft = FacingLeft(o);
         var power = o.Float("power", 10f, 0f, 10000f);
@@ -275,10 +275,10 @@ public static class LevelLoader
         var stoneAt = s.Point("at", at, required: true);
         var radius = s.Float("radius", 0.5f, 0f, 5f, exclusiveMin: true);
         s.Finish();
-        return new StoneManSpec(at, facingLeft, stoneAt, radius, power);
+        return new StoneManDef(at, facingLeft, stoneAt, radius, power);
     }
 
-    static IceWallSpec ReadIce(JsonFields o, Vector2 at)
+    static IceWallDef ReadIce(JsonFields o, Vector2 at)
     {
         var cell = o.Float("cellSize", 0.5f, 0f, 5f, exclusiveMin: true);
         var rows = new List<string>();
@@ -300,11 +300,11 @@ public static class LevelLoader
         var maxCol = o.Int("max_col", 18, -1000, 1000);
         if (minRow > maxRow) o.Problem("max_row", $"must not be below min_row ({minRow})");
         if (minCol > maxCol) o.Problem("max_col", $"must not be below min_col ({minCol})");
-        return new IceWallSpec(at, cell, rows, minRow, maxRow, minCol, maxCol);
+        return new IceWallDef(at, cell, rows, minRow, maxRow, minCol, maxCol);
     }
 
     /// <summary>The shape fields of a piece: "shape" and what that shape needs.</summary>
-    static ShapeSpec ReadShape(JsonFields o, bool allowEdge)
+    static ShapeDef ReadShape(JsonFields o, bool allowEdge)
     {
         var names = allowEdge ? ShapeNames : ShapeNames[..3];
         var name = o.Choice("shape", "box", names, required: true);
@@ -322,7 +322,7 @@ public static class LevelLoader
             if (!applies && o.Has(field)) o.Problem(field, $"does not apply to a {name}");
         }
         if (points.Count > 0) CheckOutline(o, points, closed: kind == ShapeKind.Polygon);
-        return new ShapeSpec(kind, at, rotation, size, radius, points);
+        return new ShapeDef(kind, at, rotation, size, radius, points);
     }
 
     static void CheckOutline(JsonFields o, IReadOnlyList<Vector2> p, bool closed)

@@ -73,14 +73,14 @@ public class LevelBuilderTests
             finally { Log.MessageReceived -= Listen; }
             Assert.Contains(warnings, w => w.Contains("'bomb'") && w.Contains("fixture.json"));
 
-            var built = new List<HazardSpec>();
+            var built = new List<HazardDef>();
             LevelBuilder.HazardBuilders["bomb"] = (h, ctx) =>
             {
                 built.Add(h);
                 ctx.Properties._bomb = new GameObject("bomb", ctx.Root.Transform).AddComponent<bomb>();
             };
             var (_, lp) = Build(Couple);
-            Assert.Equal(new BombSpec(new(1, 1), 10, 100, true), Assert.Single(built));
+            Assert.Equal(new BombDef(new(1, 1), 10, 100, true), Assert.Single(built));
             Assert.NotNull(lp._bomb);
         }
         finally { LevelBuilder.HazardBuilders["bomb"] = bombBuilder!; }

@@ -57,24 +57,24 @@ public sealed class LevelLoaderTests
         Assert.True(l.Flags.IsCouple && l.Flags.IsBone && l.Flags.IsBossLvl && l.Flags.HaveLava);
         Assert.False(l.Flags.IsToilet || l.Flags.HaveOcean);
         Assert.Equal([new Vector2(-2, 0), new Vector2(2, 0.5f)], l.Pets);
-        Assert.Equal(new HiveSpec(new(0, 6), 0, true, 3, 2, new(0.5f, 0), new(-4, 0)), l.Hives[0]);
+        Assert.Equal(new HiveDef(new(0, 6), 0, true, 3, 2, new(0.5f, 0), new(-4, 0)), l.Hives[0]);
         Assert.Equal([3, 2], l.Hint.Select(s => s.Count));
         Assert.Equal(["ground", "stone", "wood", "wall"], l.Scenery.Select(s => s.Look));
         Assert.Equal((ShapeKind.Polygon, 5), (l.Scenery[1].Shape.Kind, l.Scenery[1].Shape.Points.Count));
         Assert.Equal((true, 2f), (l.Scenery[2].Dynamic, l.Scenery[2].Mass));
-        Assert.Equal(new GoalSpec(GoalKind.Bone, new(3, -6), 0, false), l.Goals[0]);
+        Assert.Equal(new GoalDef(GoalKind.Bone, new(3, -6), 0, false), l.Goals[0]);
 
-        Assert.Equal(new BombSpec(new(1, 1), 10, 100, true), l.Hazards[0]);
-        var ice = Assert.IsType<IceWallSpec>(l.Hazards[1]);
+        Assert.Equal(new BombDef(new(1, 1), 10, 100, true), l.Hazards[0]);
+        var ice = Assert.IsType<IceWallDef>(l.Hazards[1]);
         Assert.Equal([(0, 1), (1, 1), (2, 1), (0, 0), (2, 0)], ice.Cells());
         Assert.Equal((-14, 14, -18, 3, 0.5f), (ice.MinRow, ice.MaxRow, ice.MinCol, ice.MaxCol, ice.CellSize));
-        Assert.Equal(new FanSpec(new(-4, 0), 90, new(2, 0), new(4, 2), 3), l.Hazards[3]);
-        Assert.False(Assert.IsType<CrocodileSpec>(l.Hazards[5]).FacingLeft);
-        Assert.Equal(1.5f, Assert.IsType<WalkingCrocodileSpec>(l.Hazards[6]).MoveSpeed);
-        Assert.Equal(0.01f, Assert.IsType<RoadThornsSpec>(l.Hazards[7]).Speed);
-        Assert.Equal(new StoneManSpec(new(4, 4), true, new(3, 4.2f), 0.5f, 12), l.Hazards[9]);
-        Assert.Equal(ShapeKind.Circle, Assert.IsType<RestrictedAreaSpec>(l.Hazards[11]).Shape.Kind);
-        Assert.Equal(1, Assert.IsType<StickyBeeSpec>(l.Hazards[12]).Pet);
+        Assert.Equal(new FanDef(new(-4, 0), 90, new(2, 0), new(4, 2), 3), l.Hazards[3]);
+        Assert.False(Assert.IsType<CrocodileDef>(l.Hazards[5]).FacingLeft);
+        Assert.Equal(1.5f, Assert.IsType<WalkingCrocodileDef>(l.Hazards[6]).MoveSpeed);
+        Assert.Equal(0.01f, Assert.IsType<RoadThornsDef>(l.Hazards[7]).Speed);
+        Assert.Equal(new StoneManDef(new(4, 4), true, new(3, 4.2f), 0.5f, 12), l.Hazards[9]);
+        Assert.Equal(ShapeKind.Circle, Assert.IsType<RestrictedAreaDef>(l.Hazards[11]).Shape.Kind);
+        Assert.Equal(1, Assert.IsType<StickyBeeDef>(l.Hazards[12]).Pet);
     }
 
     public static TheoryData<string, string, string> BadFiles => new()

@@ -34,18 +34,18 @@ public static class HazardTemplates
             registered = true;
         }
         var b = LevelBuilder.HazardBuilders;
-        b.TryAdd("bomb", (h, c) => Bomb((BombSpec)h, c));
-        b.TryAdd("iceWall", (h, c) => IceWall((IceWallSpec)h, c));
-        b.TryAdd("deadlyArea", (h, c) => DeadlyArea((DeadlyAreaSpec)h, c));
-        b.TryAdd("fan", (h, c) => Fan((FanSpec)h, c));
-        b.TryAdd("chimney", (h, c) => Chimney((ChimneySpec)h, c));
-        b.TryAdd("crocodile", (h, c) => Crocodile((CrocodileSpec)h, c));
-        b.TryAdd("walkingCrocodile", (h, c) => WalkingCrocodile((WalkingCrocodileSpec)h, c));
-        b.TryAdd("roadThorns", (h, c) => RoadThorns((RoadThornsSpec)h, c));
-        b.TryAdd("spider", (h, c) => Spider((SpiderSpec)h, c));
-        b.TryAdd("stoneMan", (h, c) => StoneMan((StoneManSpec)h, c));
-        b.TryAdd("laser", (h, c) => Laser((LaserSpec)h, c));
-        b.TryAdd("stickyBee", (h, c) => StickyBee((StickyBeeSpec)h, c));
+        b.TryAdd("bomb", (h, c) => Bomb((BombDef)h, c));
+        b.TryAdd("iceWall", (h, c) => IceWall((IceWallDef)h, c));
+        b.TryAdd("deadlyArea", (h, c) => DeadlyArea((DeadlyAreaDef)h, c));
+        b.TryAdd("fan", (h, c) => Fan((FanDef)h, c));
+        b.TryAdd("chimney", (h, c) => Chimney((ChimneyDef)h, c));
+        b.TryAdd("crocodile", (h, c) => Crocodile((CrocodileDef)h, c));
+        b.TryAdd("walkingCrocodile", (h, c) => WalkingCrocodile((WalkingCrocodileDef)h, c));
+        b.TryAdd("roadThorns", (h, c) => RoadThorns((RoadThornsDef)h, c));
+        b.TryAdd("spider", (h, c) => Spider((SpiderDef)h, c));
+        b.TryAdd("stoneMan", (h, c) => StoneMan((StoneManDef)h, c));
+        b.TryAdd("laser", (h, c) => Laser((LaserDef)h, c));
+        b.TryAdd("stickyBee", (h, c) => StickyBee((StickyBeeDef)h, c));
         LevelBuilder.HintBuilder = HintTemplates.Build;
     }
 
@@ -75,16 +75,16 @@ public static class HazardTemplates
 
     static T[] Append<T>(T[] list, T item) => [.. list, item];
 
-    static void Bomb(BombSpec spec, LevelBuildContext context)
+    static void Bomb(BombDef def, LevelBuildContext context)
     {
-        var go = Piece("Bomb", context, spec.At);
+        var go = Piece("Bomb", context, def.At);
         go.Layer = LayerMask.NameToLayer(Layers_Names.Bomb);
         go.AddComponent<CircleCollider2D>().Radius = HazardArt.BombRadius;
-        if (spec.Dynamic) go.AddComponent<Rigidbody2D>().Mass = 1f;
+        if (def.Dynamic) go.AddComponent<Rigidbody2D>().Mass = 1f;
         Picture(go, HazardArt.Bomb, BombOrder);
         var bomb = go.AddComponent<bomb>();
-        bomb.radius = spec.Radius;
-        bomb.power = spec.Power;
+        bomb.radius = def.Radius;
+        bomb.power = def.Power;
         bomb.blastEffect_Prefb = Blast;
         bomb.Enabled = false;
         context.Properties._bomb = bomb;
@@ -100,72 +100,72 @@ public static class HazardTemplates
         burst.DestroyWhenDone = true;
     });
 
-    static void IceWall(IceWallSpec spec, LevelBuildContext context)
+    static void IceWall(IceWallDef def, LevelBuildContext context)
     {
-        var go = Piece("IceWall", context, spec.At);
+        var go = Piece("IceWall", context, def.At);
         go.Tag = Tags_Names.Ice;
         var map = go.AddComponent<Tilemap>();
-        map.CellSize = new Vector2(spec.CellSize);
-        var ice = new Tile(SpriteLibrary.Get(HazardArt.IceTile(spec.CellSize, broken: false)));
-        foreach (var (x, y) in spec.Cells()) map.SetTile(new Vector2Int(x, y), ice);
+        map.CellSize = new Vector2(def.CellSize);
+        var ice = new Tile(SpriteLibrary.Get(HazardArt.IceTile(def.CellSize, broken: false)));
+        foreach (var (x, y) in def.Cells()) map.SetTile(new Vector2Int(x, y), ice);
         go.AddComponent<TilemapRenderer>().SortingOrder = IceOrder;
         var shape = go.AddComponent<PolygonCollider2D>();
         shape.SharedMaterial = IceMaterial;
         var wall = go.AddComponent<IceWall>();
         wall._tileMap = map;
         wall._collider = shape;
-        wall.brokentile = new Tile(SpriteLibrary.Get(HazardArt.IceTile(spec.CellSize, broken: true)));
-        (wall.min_row, wall.max_row, wall.min_col, wall.max_col) = (spec.MinRow, spec.MaxRow, spec.MinCol, spec.MaxCol);
+        wall.brokentile = new Tile(SpriteLibrary.Get(HazardArt.IceTile(def.CellSize, broken: true)));
+        (wall.min_row, wall.max_row, wall.min_col, wall.max_col) = (def.MinRow, def.MaxRow, def.MinCol, def.MaxCol);
     }
 
-    static void DeadlyArea(DeadlyAreaSpec spec, LevelBuildContext context)
+    static void DeadlyArea(DeadlyAreaDef def, LevelBuildContext context)
     {
-        var go = Piece("DeadlyArea", context, spec.Shape.At, spec.Shape.Rotation);
-        LevelBuilder.AddCollider(go, spec.Shape).IsTrigger = spec.Trigger;
-        Picture(go, HazardArt.DeadlySpriteFor(spec.Shape, spec.Look), DeadlyOrder);
+        var go = Piece("DeadlyArea", context, def.Shape.At, def.Shape.Rotation);
+        LevelBuilder.AddCollider(go, def.Shape).IsTrigger = def.Trigger;
+        Picture(go, HazardArt.DeadlySpriteFor(def.Shape, def.Look), DeadlyOrder);
         go.AddComponent<DestructableArea>();
     }
 
-    static void Fan(FanSpec spec, LevelBuildContext context)
+    static void Fan(FanDef def, LevelBuildContext context)
     {
-        var go = Piece("Fan", context, spec.At, spec.Rotation);
+        var go = Piece("Fan", context, def.At, def.Rotation);
         Picture(go, HazardArt.FanFrame, FanOrder);
         var blades = Child(go, "Blades", Vector2.Zero);
         Picture(blades, HazardArt.FanBlades, FanOrder + 1);
         go.AddComponent<Animator>().Controller = fanSpin.Value;
         var field = go.AddComponent<BoxCollider2D>();
         field.IsTrigger = true;
-        field.Offset = spec.FieldOffset;
-        field.Size = spec.FieldSize;
+        field.Offset = def.FieldOffset;
+        field.Size = def.FieldSize;
         field.Enabled = false;
         var fan = go.AddComponent<FanForce>();
         fan._col = field;
-        fan._force = spec.Force;
+        fan._force = def.Force;
         fan.Enabled = false;
         context.Properties.fanForce = fan;
     }
 
-    static void Chimney(ChimneySpec spec, LevelBuildContext context)
+    static void Chimney(ChimneyDef def, LevelBuildContext context)
     {
-        var stack = Piece("ChimneyStack", context, spec.At - new Vector2(0f, spec.Size.Y / 2f), spec.Rotation);
-        Picture(stack, HazardArt.ChimneyStack(spec.Size.X), ChimneyOrder);
-        var go = Piece("ChimneyFire", context, spec.At, spec.Rotation);
+        var stack = Piece("ChimneyStack", context, def.At - new Vector2(0f, def.Size.Y / 2f), def.Rotation);
+        Picture(stack, HazardArt.ChimneyStack(def.Size.X), ChimneyOrder);
+        var go = Piece("ChimneyFire", context, def.At, def.Rotation);
         var box = go.AddComponent<BoxCollider2D>();
-        box.Size = spec.Size;
+        box.Size = def.Size;
         box.IsTrigger = true;
-        Picture(Child(go, "GFX", Vector2.Zero), HazardArt.Flames(spec.Size), FireOrder);
+        Picture(Child(go, "GFX", Vector2.Zero), HazardArt.Flames(def.Size), FireOrder);
         go.AddComponent<Animator>().Controller = flames.Value;
         go.AddComponent<Chimne>();
         go.SetActive(false);
         context.Properties.chimne = Append(context.Properties.chimne, go);
     }
 
-    static void Crocodile(CrocodileSpec spec, LevelBuildContext context)
+    static void Crocodile(CrocodileDef def, LevelBuildContext context)
     {
-        var body = Piece("Crocodile", context, spec.At);
-        if (spec.FacingLeft) body.Transform.LocalScale = new Vector2(-1f, 1f);
+        var body = Piece("Crocodile", context, def.At);
+        if (def.FacingLeft) body.Transform.LocalScale = new Vector2(-1f, 1f);
         Picture(body, HazardArt.CrocodileOpen, CreatureOrder);
-        var jaws = Jaws(body, spec.Size);
+        var jaws = Jaws(body, def.Size);
         jaws.SetActive(false);
         context.Properties.crocodile = Append(context.Properties.crocodile, jaws);
     }
@@ -181,10 +181,10 @@ public static class HazardTemplates
         return jaws;
     }
 
-    static void WalkingCrocodile(WalkingCrocodileSpec spec, LevelBuildContext context)
+    static void WalkingCrocodile(WalkingCrocodileDef def, LevelBuildContext context)
     {
-        var go = Piece("WalkingCrocodile", context, spec.At);
-        if (spec.FacingLeft) go.Transform.LocalScale = new Vector2(-1f, 1f);
+        var go = Piece("WalkingCrocodile", context, def.At);
+        if (def.FacingLeft) go.Transform.LocalScale = new Vector2(-1f, 1f);
         var rb = go.AddComponent<Rigidbody2D>();
         rb.BodyType = RigidbodyType2D.Kinematic;
         var gfx = Child(go, "GFX", Vector2.Zero);
@@ -193,7 +193,7 @@ public static class HazardTemplates
         anim.Controller = walkingCrocodile.Value;
         var jaws = Jaws(go, new Vector2(0.7f, 0.5f));
         var walker = go.AddComponent<AnimCrocodile>();
-        walker.moveSpeed = spec.MoveSpeed;
+        walker.moveSpeed = def.MoveSpeed;
         walker.anim = anim;
         walker.rb = rb;
         walker.attackCollider = jaws;
@@ -201,27 +201,27 @@ public static class HazardTemplates
         context.Properties.animCrocodile = Append(context.Properties.animCrocodile, walker);
     }
 
-    static void RoadThorns(RoadThornsSpec spec, LevelBuildContext context)
+    static void RoadThorns(RoadThornsDef def, LevelBuildContext context)
     {
-        var go = Piece("RoadThorns", context, spec.At);
+        var go = Piece("RoadThorns", context, def.At);
         var rb = go.AddComponent<Rigidbody2D>();
         rb.BodyType = RigidbodyType2D.Kinematic;
         var box = go.AddComponent<BoxCollider2D>();
-        box.Size = spec.Size;
+        box.Size = def.Size;
         box.IsTrigger = true;
-        Picture(go, HazardArt.Thorns(spec.Size), CreatureOrder);
+        Picture(go, HazardArt.Thorns(def.Size), CreatureOrder);
         var thorns = go.AddComponent<RoadThorns>();
         thorns.thorn_rb = rb;
         thorns.col = box;
-        thorns.speed = spec.Speed;
-        thorns.furtherPoint = Child(go, "FurtherPoint", spec.To - spec.At).Transform;
+        thorns.speed = def.Speed;
+        thorns.furtherPoint = Child(go, "FurtherPoint", def.To - def.At).Transform;
         thorns.Enabled = false;
         context.Properties.roadThorns = Append(context.Properties.roadThorns, thorns);
     }
 
-    static void Spider(SpiderSpec spec, LevelBuildContext context)
+    static void Spider(SpiderDef def, LevelBuildContext context)
     {
-        var go = Piece("Spider", context, spec.At);
+        var go = Piece("Spider", context, def.At);
         var rb = go.AddComponent<Rigidbody2D>();
         rb.GravityScale = 0f;
         rb.FreezeRotation = true;
@@ -231,27 +231,27 @@ public static class HazardTemplates
         Picture(go, HazardArt.Spider, CreatureOrder + 1);
         var spider = go.AddComponent<SpiderMan>();
         spider.spider_rb = rb;
-        spider.speed = spec.Speed;
-        spider.furtherPoint = Child(go, "FurtherPoint", spec.To - spec.At).Transform;
+        spider.speed = def.Speed;
+        spider.furtherPoint = Child(go, "FurtherPoint", def.To - def.At).Transform;
         spider.Enabled = false;
         context.Properties.spiderMan = Append(context.Properties.spiderMan, spider);
     }
 
-    static void StoneMan(StoneManSpec spec, LevelBuildContext context)
+    static void StoneMan(StoneManDef def, LevelBuildContext context)
     {
-        var stoneGo = Piece("Stone", context, spec.StoneAt);
+        var stoneGo = Piece("Stone", context, def.StoneAt);
         var srb = stoneGo.AddComponent<Rigidbody2D>();
         srb.GravityScale = 0f;
         srb.Mass = 3f;
         var circle = stoneGo.AddComponent<CircleCollider2D>();
-        circle.Radius = spec.StoneRadius;
+        circle.Radius = def.StoneRadius;
         circle.SharedMaterial = StoneMaterial;
-        Picture(stoneGo, HazardArt.StoneBall(spec.StoneRadius), StoneOrder);
+        Picture(stoneGo, HazardArt.StoneBall(def.StoneRadius), StoneOrder);
         var stone = stoneGo.AddComponent<Stone>();
         stone.StoneRB = srb;
 
-        var go = Piece("StoneMan", context, spec.At);
-        if (!spec.FacingLeft) go.Transform.LocalScale = new Vector2(-1f, 1f);
+        var go = Piece("StoneMan", context, def.At);
+        if (!def.FacingLeft) go.Transform.LocalScale = new Vector2(-1f, 1f);
         var gfx = Child(go, "GFX", Vector2.Zero);
         Picture(gfx, HazardArt.StoneManIdle, CreatureOrder);
         var anim = go.AddComponent<Animator>();
@@ -259,16 +259,16 @@ public static class HazardTemplates
         var man = go.AddComponent<StoneMan>();
         man.anim = anim;
         man.myStone = stone;
-        man.power = spec.Power;
+        man.power = def.Power;
         context.Properties.stoneMan = man;
     }
 
-    static void Laser(LaserSpec spec, LevelBuildContext context)
+    static void Laser(LaserDef def, LevelBuildContext context)
     {
-        var go = Piece("Laser", context, spec.From);
+        var go = Piece("Laser", context, def.From);
         var left = Child(go, "LeftPos", Vector2.Zero);
-        var right = Child(go, "RightPos", spec.To - spec.From);
-        var d = spec.To - spec.From;
+        var right = Child(go, "RightPos", def.To - def.From);
+        var d = def.To - def.From;
         var facing = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
         foreach (var end in new[] { left, right })
         {
@@ -298,13 +298,13 @@ public static class HazardTemplates
         context.Properties.laser = laser;
     }
 
-    static void StickyBee(StickyBeeSpec spec, LevelBuildContext context)
+    static void StickyBee(StickyBeeDef def, LevelBuildContext context)
     {
-        var go = BeeTemplates.Sticky.Instantiate(spec.At, 0f, context.Root.Transform);
+        var go = BeeTemplates.Sticky.Instantiate(def.At, 0f, context.Root.Transform);
         var bee = go.GetComponent<BeeSticky>()!;
-        if (bee.furtherPoint is not null) bee.furtherPoint.Position = spec.FlyTo;
-        bee.leftDir = Child(context.Root, "StickyBeeSway", spec.SwayFrom - context.Root.Transform.Position).Transform;
-        bee.petSpot = spec.Pet < context.Properties.pets_Pos.Length ? context.Properties.pets_Pos[spec.Pet] : null;
+        if (bee.furtherPoint is not null) bee.furtherPoint.Position = def.FlyTo;
+        bee.leftDir = Child(context.Root, "StickyBeeSway", def.SwayFrom - context.Root.Transform.Position).Transform;
+        bee.petSpot = def.Pet < context.Properties.pets_Pos.Length ? context.Properties.pets_Pos[def.Pet] : null;
     }
 
     // ---- animations ----
