@@ -62,6 +62,7 @@ public class WindowCheckTests
     [InlineData("shapes")]
     [InlineData("drawing")]
     [InlineData("ui")]
+    [InlineData("physics")]
     [InlineData("art")]
     [InlineData("level")]
     [InlineData("hub-win")]
