@@ -89,12 +89,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                 ?? throw new FormatException("the file is not a JSON object");
             var version = root["version"]?.GetValue<int>() ?? throw new FormatException("no format version");
             if (version != FormatVersion) throw new FormatException($"unknown format version {version}");
-            foreach (var (k, v) in Section(root, "ints")) values[k] = v!.GetValue<int>();
+            foreach (var (k, v) in Section(root, "ints")) values[k] = Value(v, k).GetValue<int>();
             foreach (var (k, v) in Section(root, "floats"))
-                values[k] = float.Parse(v!.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture);
-            foreach (var (k, v) in Section(root, "strings")) values[k] = v!.GetValue<string>();
+                values[k] = float.Parse(Value(v, k).GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture);
+            foreach (var (k, v) in Section(root, "strings")) values[k] = Value(v, k).GetValue<string>();
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or OverflowException)
+        // ArgumentException: a key that stands twice in one section.
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException or OverflowException)
         {
             values.Clear();
             var backup = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
@@ -103,6 +104,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             Log.Error($"Preferences file {FilePath} is unreadable ({ex.Message}); kept as {backup}, starting with defaults.");
         }
     }
+
+    static JsonNode Value(JsonNode? node, string key) => node ?? throw new FormatException($"key '{key}' has no value");
 
     static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name) =>
         root[name] is JsonObject o ? o : throw new FormatException($"missing section '{name}'");

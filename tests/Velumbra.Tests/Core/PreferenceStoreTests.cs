@@ -41,6 +41,12 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"version\":99,\"ints\":{},\"floats\":{},\"strings\":{}}")]
     [InlineData("{\"version\":1,\"ints\":{\"a\":\"x\"},\"floats\":{},\"strings\":{}}")]
     [InlineData("")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":null},\"floats\":{},\"strings\":{}}")]
+    [InlineData("{\"version\":1,\"ints\":{},\"floats\":{\"a\":null},\"strings\":{}}")]
+    [InlineData("{\"version\":1,\"ints\":{},\"floats\":{},\"strings\":{\"a\":null}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":1,\"a\":2},\"floats\":{},\"strings\":{}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":1.5},\"floats\":{},\"strings\":{}}")]
+    [InlineData("{\"version\":null,\"ints\":{},\"floats\":{},\"strings\":{}}")]
     public void A_corrupt_file_is_kept_aside_and_play_starts_with_defaults(string content)
     {
         Directory.CreateDirectory(dir);
