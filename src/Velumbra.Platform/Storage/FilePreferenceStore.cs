@@ -46,6 +46,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not save preferences to {FilePath}: {ex.Message}");
+            dirtySince = lastTick; // try again after another delay, not on every frame
         }
     }
 

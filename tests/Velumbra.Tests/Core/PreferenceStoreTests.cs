@@ -84,6 +84,28 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_save_is_retried_once_per_flush_delay_not_every_frame()
+    {
+        Directory.CreateDirectory(dir);
+        var blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"));
+        var host = new HeadlessHost(prefs: store);
+        var errors = 0;
+        void OnLog(LogMessage m) { if (m.Level == LogLevel.Error) errors++; }
+        Log.MessageReceived += OnLog;
+        try
+        {
+            store.SetInt("coins", 40);
+            host.StepSeconds(3.5f);
+        }
+        finally { Log.MessageReceived -= OnLog; }
+        Assert.InRange(errors, 1, 3);
+        Assert.True(store.IsDirty); // still waiting to reach disk
+        Assert.Equal(40, store.GetInt("coins"));
+    }
+
+    [Fact]
     public void A_killed_writer_leaves_a_readable_file_with_every_flushed_value()
     {
         var tools = Path.Combine(AppContext.BaseDirectory, "Velumbra.Tools.dll");
