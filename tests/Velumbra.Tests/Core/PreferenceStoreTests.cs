@@ -106,6 +106,24 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_cannot_replace_the_file_leaves_no_temporary_behind()
+    {
+        Directory.CreateDirectory(FilePath); // a folder where the file should be: the rename fails
+        var store = new FilePreferenceStore(FilePath);
+        var errors = new List<string>();
+        void OnLog(LogMessage m) { if (m.Level == LogLevel.Error) errors.Add(m.Text); }
+        Log.MessageReceived += OnLog;
+        try
+        {
+            store.SetInt("coins", 40);
+            store.Save();
+        }
+        finally { Log.MessageReceived -= OnLog; }
+        Assert.Single(errors);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
     public void A_killed_writer_leaves_a_readable_file_with_every_flushed_value()
     {
         var tools = Path.Combine(AppContext.BaseDirectory, "Velumbra.Tools.dll");
