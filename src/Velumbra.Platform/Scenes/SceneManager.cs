@@ -124,7 +124,8 @@ public sealed class SceneManager
         }
         finally { scene.Building = false; }
 
-        var built = scene.roots.ToArray();
+        // Roots the build kept alive left the scene's list but are as new as the rest.
+        var built = scene.roots.Concat(keptAlive.Where(k => k.UnderConstruction)).ToArray();
         foreach (var root in built) root.UnderConstruction = false;
         foreach (var root in built) engine.Lifecycle.RefreshTree(root);
         scene.IsLoaded = true;

@@ -154,6 +154,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_kept_alive_while_its_scene_is_built_still_wakes_and_runs()
+    {
+        var host = NewHost();
+        Probe? kept = null, templated = null;
+        var template = new Template("manager", go => GameObject.DontDestroyOnLoad(go));
+        host.Engine.Scenes.Register("a", _ =>
+        {
+            kept = new GameObject("kept").AddComponent<Probe>();
+            GameObject.DontDestroyOnLoad(kept.GameObject);
+            templated = template.Instantiate().AddComponent<Probe>();
+        });
+        host.Engine.Scenes.Register("b", _ => { });
+        host.LoadScene(0);
+        host.Step(1);
+        host.Engine.Scenes.LoadScene("b");
+        host.Step(1);
+
+        foreach (var probe in new[] { kept!, templated! })
+        {
+            Assert.True(probe.Exists());
+            Assert.Equal(["Awake", "OnEnable", "Start"], probe.Calls.Take(3));
+            Assert.Equal(2, probe.Calls.Count(c => c == "Update"));
+        }
+    }
+
+    [Fact]
     public void Execution_order_runs_lower_orders_first_whatever_the_creation_order()
     {
         var log = Early.Log = new List<string>();
