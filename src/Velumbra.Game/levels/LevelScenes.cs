@@ -32,11 +32,13 @@ public static class LevelScenes
         UIManager.EnsureHub();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = ViewHalfHeight;
+        camera.MinVisibleWidth = BackdropArt.Size.X; // a narrow window shows more sky, never less level
 
         var background = new GameObject("Background");
         var sky = background.AddComponent<SpriteRenderer>();
         sky.Sprite = SpriteLibrary.Get(GameArt.Sky);
         sky.SortingOrder = BackgroundSortingOrder;
+        background.AddComponent<CoverView>();
 
         new GameObject("EventSystem").AddComponent<EventSystem>();
 

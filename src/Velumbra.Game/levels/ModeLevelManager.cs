@@ -86,10 +86,18 @@ public abstract partial class ModeLevelManager : Component
             return;
         }
         var index = Mode.Index.Value;
-        if (index >= 0 && index < count) return;
-        if (index < 0) Log.Error($"{GetType().Name}: stored level index {index} is negative; playing the first level.");
-        Mode.Index.Value = 0;
-        Log.Warning("Repeating");
+        if (index < 0 || index >= count)
+        {
+            if (index < 0) Log.Error($"{GetType().Name}: stored level index {index} is negative; playing the first level.");
+            Mode.Index.Value = 0;
+            Log.Warning("Repeating");
+        }
+        // A shown number below 1 only comes from an edited save: show the level's own number again.
+        if (Mode.Number.Value < 1)
+        {
+            Log.Error($"{GetType().Name}: stored level number {Mode.Number.Value} is below 1; showing {Mode.Index.Value + 1}.");
+            Mode.Number.Value = Mode.Index.Value + 1;
+        }
     }
 
     public void ActivateCurrentLevel() => CurrentLevelProperties?.GameObject.SetActive(true);

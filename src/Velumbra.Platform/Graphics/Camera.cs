@@ -30,6 +30,19 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = new(0.55f, 0.8f, 0.95f);
 
+    /// <summary>
+    /// World width that stays in view however narrow the window: a window narrower than the camera's
+    /// aspect shows more height instead of cutting the sides off, all of it above the usual view, so the
+    /// bottom edge stays where it was. 0 leaves the width to the aspect.
+    /// </summary>
+    public float MinVisibleWidth { get; set; }
+
+    /// <summary>The half height actually shown in <paramref name="view"/>'s window.</summary>
+    public float EffectiveHalfHeight(ViewTransform view) =>
+        MinVisibleWidth > 0f && float.IsFinite(MinVisibleWidth)
+            ? Math.Max(orthographicSize, MinVisibleWidth / (2f * view.Aspect))
+            : orthographicSize;
+
     /// <summary>The camera drawing the world, or null when no camera is enabled.</summary>
     public static Camera? Main => Engine.HasCurrent ? Engine.Current.GetSystem<CameraSystem>()?.Main : null;
 
@@ -67,8 +80,9 @@ public sealed class Camera : Component
 
     internal void Apply(ViewTransform view)
     {
-        view.Center = Transform.Position;
-        view.HalfHeight = orthographicSize;
+        var half = EffectiveHalfHeight(view);
+        view.Center = Transform.Position + new Vector2(0f, half - orthographicSize);
+        view.HalfHeight = half;
         view.Background = BackgroundColor;
     }
 

@@ -71,4 +71,21 @@ public class CameraTests
         var p = camera.ScreenToWorld(new Vector2(100, 100));
         Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y));
     }
+
+    [Theory]
+    [InlineData(300, 1200)] // narrower than the level: more height, all of it above
+    [InlineData(540, 960)]  // the level's own aspect: unchanged
+    [InlineData(1000, 600)] // wider: unchanged height, more width
+    public void A_minimum_width_keeps_the_level_in_a_narrow_window_with_its_bottom_edge_in_place(float w, float h)
+    {
+        var (host, camera) = Scene(new Vector2(w, h), Vector2.Zero, 8.9f);
+        camera.MinVisibleWidth = 10f;
+        host.Step();
+
+        var (min, max) = host.Engine.View.VisibleWorld;
+        Assert.True(max.X - min.X >= 10f - 1e-3f, $"only {max.X - min.X} units wide");
+        Assert.Equal(-8.9f, min.Y, 3);
+        Assert.True(max.Y >= 8.9f - 1e-3f);
+        Assert.Equal(w / h >= 10f / 17.8f, Math.Abs(max.Y - 8.9f) < 1e-3f);
+    }
 }

@@ -96,6 +96,22 @@ public sealed class LevelManagerTests
         Assert.True(Player(mode)._levelsProperties[0].GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, -5, 1)]
+    [InlineData(2, 0, 3)]
+    [InlineData(2, 7, 7)]
+    public void An_edited_level_number_below_one_shows_the_level_own_number(int index, int number, int shown)
+    {
+        using var f = new LevelSceneFixture((CurrentLevel.Normal, Enumerable.Repeat(LevelSceneFixture.Level(LevelSceneFixture.OnePetLevel()), 3).ToArray()));
+        f.Host.Engine.MakeCurrent();
+        ModeOf(CurrentLevel.Normal).Index.Value = index;
+        ModeOf(CurrentLevel.Normal).Number.Value = number;
+        f.Load(CurrentLevel.Normal);
+
+        Assert.Equal(shown, ModeOf(CurrentLevel.Normal).Number.Value);
+        Assert.Equal(number < 1, f.Logs.Any(m => m.Level == LogLevel.Error && m.Text.Contains("below 1")));
+    }
+
     [Fact]
     public void A_couple_level_places_the_pet_and_its_partner_on_the_first_two_spots_only()
     {
