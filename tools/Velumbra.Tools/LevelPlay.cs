@@ -144,6 +144,7 @@ public static class LevelPlay
             if (loop.isGamestarted) return $"the survival phase began before stroke {s + 1} of {hint.Count}";
             var stroke = hint[s];
             if (Physics2D.OverlapPoint(stroke[0]) is { } inside) return $"stroke {s + 1} starts inside {inside.GameObject.Name}";
+            var blocker = Blocker(stroke);
             var inkBefore = pencil.currentLineSize;
             var linesBefore = LineCount(pencil);
             foreach (var p in Trace(stroke))
@@ -159,9 +160,22 @@ public static class LevelPlay
             // ink running out leaves much more undrawn.
             var drawn = pencil.currentLineSize - inkBefore;
             if (drawn < 0.9f * Length(stroke) - 0.3f)
-                return $"stroke {s + 1} drew {drawn:F1} of {Length(stroke):F1} units (blocked by an obstacle or out of ink)";
+                return $"stroke {s + 1} drew {drawn:F1} of {Length(stroke):F1} units ({blocker ?? "out of ink"})";
         }
         return loop.isGamestarted ? null : "the hint leaves strokes and ink unused, so the survival phase never starts";
+    }
+
+    /// <summary>What stands in a stroke's way before it is drawn: the first collider on or across its trace.</summary>
+    static string? Blocker(IReadOnlyList<Vector2> stroke)
+    {
+        Vector2? last = null;
+        foreach (var p in Trace(stroke))
+        {
+            var hit = Physics2D.OverlapPoint(p) ?? (last is { } l ? Physics2D.Linecast(l, p).Collider : null);
+            if (hit is not null) return $"blocked at {Format(p)} by {hit.GameObject.Name}";
+            last = p;
+        }
+        return null;
     }
 
     static int LineCount(Pencil pencil) => pencil.Transform.Children.Count(c => c.GameObject.GetComponent<Line>() is not null);
