@@ -24,7 +24,7 @@ public static class LevelCheck
     const string ResultMark = "RESULT\t";
 
     /// <summary>One level to play: its mode, its 0-based index among the mode's loadable files and its file.</summary>
-    public sealed record Job(CurrentLevel Mode, int Index, string File);
+    public sealed record Job(CurrentLevel Mode, int Index, string File, string Name = "");
 
     /// <summary>What the check found for one level.</summary>
     public sealed record LevelReport(Job Job, PlayOutcome[] Bare, PlayOutcome[] Hinted, double Seconds, string Note, int Errors)
@@ -64,7 +64,7 @@ public static class LevelCheck
 
     public static string Line(LevelReport r) => string.Create(CultureInfo.InvariantCulture,
         $"{Folder(r.Job.Mode),-9} {r.Job.Index + 1,3}  no strokes: {Words(r.Bare),-20}  hint: {Words(r.Hinted),-26} {r.Seconds,5:F1} s" +
-        $"{(r.Errors > 0 ? $"  {r.Errors} errors logged" : "")}{(r.Note.Length > 0 ? "  " + r.Note : "")}{(r.Passed ? "" : "  FAILED")}");
+        $"  {r.Job.Name}{(r.Errors > 0 ? $"  {r.Errors} errors logged" : "")}{(r.Note.Length > 0 ? "  " + r.Note : "")}{(r.Passed ? "" : "  FAILED")}");
 
     static string Words(PlayOutcome[] outcomes) => string.Join(' ', outcomes.Select(o => o.ToString().ToLowerInvariant()));
 
@@ -96,7 +96,7 @@ public static class LevelCheck
                 var layout = Layout(level);
                 if (layouts.TryGetValue(layout, out var twin)) problems.Add($"{name}: the same layout as {twin}");
                 else layouts[layout] = name;
-                work.Add(new Job(mode, index++, name));
+                work.Add(new Job(mode, index++, name, level.Name));
             }
         }
         return (work, problems);

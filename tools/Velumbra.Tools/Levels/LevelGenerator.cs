@@ -1,0 +1,76 @@
+using Pellucor;
+using Velumbra.Game.Levels;
+
+namespace Velumbra.Tools.Levels;
+
+/// <summary>
+/// Writes the shipped level sets: every level of every mode comes from a hand-made template with explicit
+/// parameters (no random numbers), so running it again writes the same files. Each file is read back through
+/// the game's loader before it is kept. The files go to the game's content folder in the source tree and, when
+/// it differs, to the content folder beside this tool, so the level check sees them without a rebuild.
+/// </summary>
+public static class LevelGenerator
+{
+    public const string Usage = "gen-levels [--out DIR]: writes the level files of the five modes from their templates";
+
+    /// <summary>The level sets by mode, in level order.</summary>
+    public static IReadOnlyList<(CurrentLevel Mode, IReadOnlyList<LevelDraft> Levels)> Sets() =>
+    [
+        (CurrentLevel.Normal, NormalLevels.All()),
+        (CurrentLevel.Hard, HardLevels.All()),
+        (CurrentLevel.Couple, CoupleLevels.All()),
+        (CurrentLevel.Crocodile, CrocodileLevels.All()),
+        (CurrentLevel.Spider, SpiderLevels.All()),
+    ];
+
+    public static int Run(string[] args)
+    {
+        var outIndex = Array.IndexOf(args, "--out");
+        var roots = new List<string>();
+        if (outIndex >= 0 && outIndex + 1 < args.Length) roots.Add(args[outIndex + 1]);
+        else
+        {
+            if (SourceContentRoot() is { } source) roots.Add(source);
+            else Console.Error.WriteLine("gen-levels: no source tree found above this directory; writing beside the tool only");
+            roots.Add(LevelLoader.ContentRoot);
+        }
+        roots = roots.Select(Path.GetFullPath).Distinct().ToList();
+
+        var problems = 0;
+        foreach (var (mode, levels) in Sets())
+        {
+            var folder = LevelLoader.ModeFolders[(int)mode];
+            var texts = new List<string>();
+            for (var i = 0; i < levels.Count; i++)
+            {
+                var json = levels[i].ToJson();
+                var check = LevelLoader.Parse(json, $"{folder}/{i + 1:000}.json");
+                if (!check.Ok)
+                {
+                    problems++;
+                    foreach (var e in check.Errors) Console.Error.WriteLine(e);
+                }
+                texts.Add(json);
+            }
+            foreach (var root in roots)
+            {
+                var dir = Path.Combine(root, folder);
+                Directory.CreateDirectory(dir);
+                foreach (var old in Directory.GetFiles(dir, "*.json")) File.Delete(old);
+                for (var i = 0; i < texts.Count; i++) File.WriteAllText(Path.Combine(dir, $"{i + 1:000}.json"), texts[i]);
+            }
+            Console.WriteLine($"{folder}: {levels.Count} levels");
+        }
+        foreach (var root in roots) Console.WriteLine("written to " + root);
+        return problems == 0 ? 0 : 1;
+    }
+
+    /// <summary>src/Velumbra.Game/content/levels of the source tree this runs in, found from the working directory up.</summary>
+    static string? SourceContentRoot()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Velumbra.slnx")))
+                return Path.Combine(dir.FullName, "src", "Velumbra.Game", "content", "levels");
+        return null;
+    }
+}

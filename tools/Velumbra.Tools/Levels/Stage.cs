@@ -1,0 +1,314 @@
+using System.Numerics;
+using static Velumbra.Tools.Levels.Shapes;
+
+namespace Velumbra.Tools.Levels;
+
+/// <summary>
+/// Level templates built from modules: each module is a small hand-made situation (a dog on open ground under
+/// a dome, a dog on a shelf that the stroke wraps round, a dog at the bottom of a pit under a lid, …) placed
+/// at a given x, with its scenery, its dog and its stroke of the solution. Hazards and hives are added on top.
+/// A level is one or more modules side by side; <see cref="Done"/> lays the ground round every pit and sets the
+/// strokes and the ink from the solution.
+/// </summary>
+public sealed class Stage
+{
+    public const float G = LevelDraft.GroundTop;
+
+    readonly LevelDraft d;
+    readonly List<(float Left, float Right)> gaps = new();
+    string groundLook = "ground";
+    bool ground = true;
+    float margin = 3f;
+    bool mirror;
+
+    public Stage(string name) => d = new LevelDraft(name);
+
+    public LevelDraft Draft => d;
+
+    /// <summary>Where each module put its dog, in pet order.</summary>
+    public readonly List<Vector2> PetSpots = new();
+
+    // ---- settings ----
+
+    public Stage Boss()
+    {
+        d.Flag("isBossLvl");
+        return this;
+    }
+
+    public Stage Flag(string name)
+    {
+        d.Flag(name);
+        return this;
+    }
+
+    /// <summary>Ink beyond the solution's length.</summary>
+    public Stage Spare(float units)
+    {
+        margin = units;
+        return this;
+    }
+
+    public Stage GroundLook(string look)
+    {
+        groundLook = look;
+        return this;
+    }
+
+    /// <summary>No ground strip: the floor is a deadly area of <paramref name="look"/> (lava, ocean, spikes).</summary>
+    public Stage DeadlyFloor(string look = "lava", float top = G - 0.3f)
+    {
+        ground = false;
+        d.Hazard("deadlyArea", ("shape", "box"), ("at", V(0f, top - 1f)), ("size", V(10.4f, 2f)), ("look", look));
+        d.Flag(look switch { "ocean" => "haveOcean", "blade" => "haveBlade", "spikes" => "haveThorns", _ => "haveLava" });
+        return this;
+    }
+
+    /// <summary>Turn the finished level left for right.</summary>
+    public Stage Mirrored(bool on = true)
+    {
+        mirror = on;
+        return this;
+    }
+
+    Stage Pet(Vector2 at)
+    {
+        d.Pets.Add(at);
+        PetSpots.Add(at);
+        return this;
+    }
+
+    Stage Stroke(params Vector2[] points)
+    {
+        d.Stroke(points);
+        return this;
+    }
+
+    // ---- modules ----
+
+    /// <summary>A dog on the open ground at <paramref name="x"/>, under a dome.</summary>
+    public Stage Open(float x, float halfWidth = 1.05f, float height = 1.9f) =>
+        PetOnGround(x).Stroke(Dome(x, G, halfWidth, height));
+
+    Stage PetOnGround(float x) => Pet(V(x, G + LevelDraft.PetStand));
+
+    /// <summary>A dog on the open ground under a flat roof with straight legs, lower than a dome.</summary>
+    public Stage OpenArch(float x, float halfWidth = 0.9f, float top = G + 1.55f) =>
+        PetOnGround(x).Stroke(Arch(x - halfWidth, x + halfWidth, G, top, 0.25f));
+
+    /// <summary>A dog between two blocks; the dome's feet stand inside them, so nothing shoves it aside.</summary>
+    public Stage Notch(float x, string look = "stone", float height = 0.7f, float gap = 1.2f, float domeHeight = 1.9f)
+    {
+        d.Block(V(x - gap - 0.9f, G), V(x - gap, G + height), look).Block(V(x + gap, G), V(x + gap + 0.9f, G + height), look);
+        return PetOnGround(x).Stroke(Dome(x, G, gap - 0.15f, domeHeight));
+    }
+
+    /// <summary>A dog on a shelf; the stroke wraps round both ends of the shelf, under and over it.</summary>
+    public Stage Wrap(float x, float top, float width = 2.2f, string look = "platform")
+    {
+        const float thickness = 0.5f;
+        d.Platform(x, top, width, look, thickness);
+        var h = width / 2f;
+        var s = h + 0.25f;
+        var under = top - thickness - 0.15f;
+        return Pet(V(x, top + LevelDraft.PetStand)).Stroke(
+            V(x - h + 0.4f, under), V(x - s, under), V(x - s, top + 0.3f), V(x - s + 0.35f, top + 1.2f), V(x, top + 1.6f),
+            V(x + s - 0.35f, top + 1.2f), V(x + s, top + 0.3f), V(x + s, under), V(x + h - 0.4f, under));
+    }
+
+    /// <summary>
+    /// A dog at the bottom of a pit; a lid across the opening closes it. The rims are stepped: the lid lies on a
+    /// ledge a little below their tops, so it cannot slide off sideways.
+    /// </summary>
+    public Stage Pit(float x, float width = 2.4f, float depth = 2.9f, string look = "ground", float rimWidth = 1.3f, bool recess = true)
+    {
+        var rim = G + depth;
+        var (l, r) = (x - width / 2f, x + width / 2f);
+        if (!recess)
+        {
+            d.Block(V(l - rimWidth, G), V(l, rim), look).Block(V(r, G), V(r + rimWidth, rim), look);
+            var o = MathF.Min(0.8f, rimWidth - 0.4f);
+            return PetOnGround(x).Stroke(V(l - o, rim + 0.15f), V(l, rim + 0.4f), V(r, rim + 0.4f), V(r + o, rim + 0.15f));
+        }
+        const float step = 0.35f, ledge = 0.3f;
+        d.Block(V(l - rimWidth, G), V(l, rim - step), look).Block(V(l - rimWidth, rim - step), V(l - ledge, rim), look)
+            .Block(V(r, G), V(r + rimWidth, rim - step), look).Block(V(r + ledge, rim - step), V(r + rimWidth, rim), look);
+        var y = rim - step + 0.12f;
+        return PetOnGround(x).Stroke(V(l - ledge + 0.08f, y), V(x, y + 0.12f), V(r + ledge - 0.08f, y));
+    }
+
+    /// <summary>A dog on top of a pillar; the cap's legs reach down its sides.</summary>
+    public Stage Pillar(float x, float height = 1.3f, float width = 1.8f, string look = "stone")
+    {
+        var top = G + height;
+        var h = width / 2f;
+        // Over a deadly floor the pillar rises from the bottom of the view.
+        d.Block(V(x - h, ground ? G : -8.9f), V(x + h, top), look);
+        var leg = MathF.Max(G + 0.15f, top - 0.6f);
+        return Pet(V(x, top + LevelDraft.PetStand)).Stroke(
+            V(x - h - 0.15f, leg), V(x - h - 0.2f, top + 1.0f), V(x - 0.7f, top + 1.85f), V(x, top + 2.05f),
+            V(x + 0.7f, top + 1.85f), V(x + h + 0.2f, top + 1.0f), V(x + h + 0.15f, leg));
+    }
+
+    /// <summary>
+    /// A dog under a rock shelf that reaches out from the right-hand wall; the opening faces left, a low sill
+    /// stands on the floor under the shelf's lip, and the stroke hangs from the lip down to the sill.
+    /// </summary>
+    public Stage Doorway(float lip = 0.4f, float shelf = -3.8f, string look = "stone")
+    {
+        d.Block(V(lip, shelf - 0.8f), V(5.2f, shelf), look).Block(V(lip + 3.4f, G), V(5.2f, shelf - 0.8f), look)
+            .Block(V(lip + 0.3f, G), V(lip + 0.6f, G + 0.3f), look);
+        return PetOnGround(lip + 1.9f).Stroke(V(lip + 0.7f, shelf + 0.15f), V(lip - 0.1f, shelf + 0.15f), V(lip - 0.15f, shelf - 0.2f),
+            V(lip - 0.1f, G + 0.15f), V(lip + 0.15f, G + 0.15f));
+    }
+
+    /// <summary>A dog on the ground with its bone on a wedge to its right; one dome covers both and the bone slides to the dog.</summary>
+    public Stage BoneWedge(float x, string look = "stone")
+    {
+        d.Polygon(look, V(x + 0.7f, G), V(x + 2.1f, G), V(x + 2.1f, G + 1.0f));
+        d.Goal("Bone", V(x + 1.6f, G + 0.75f), dynamic: true);
+        return PetOnGround(x).Stroke(Dome(x + 0.95f, G, 1.75f, 2.2f));
+    }
+
+    /// <summary>A dog at the top of a ramp that ends at a toilet on its right; the roof covers the whole slide.</summary>
+    public Stage ToiletRamp(float toiletX, string look = "ground")
+    {
+        var x = toiletX;
+        d.Polygon(look, V(x - 3.3f, G), V(x - 1.3f, G), V(x - 3.3f, G + 2.0f));
+        d.Goal("Toilet", V(x, G + 0.62f));
+        return Pet(V(x - 2.45f, G + 1.9f)).Stroke(V(x - 3.4f, G + 2.3f), V(x - 2.9f, G + 3.0f), V(x - 1.6f, G + 3.2f),
+            V(x - 0.1f, G + 2.7f), V(x + 0.8f, G + 1.7f), V(x + 0.9f, G + 0.12f));
+    }
+
+    /// <summary>A dog on the ground and its partner at the top of a ramp to its right; she slides down to him under one roof.</summary>
+    public Stage CoupleRamp(float x, string look = "ground")
+    {
+        d.Flag("iscouple");
+        d.Polygon(look, V(x + 1.1f, G), V(x + 3.1f, G), V(x + 3.1f, G + 2.0f));
+        PetOnGround(x);
+        return Pet(V(x + 2.25f, G + 1.9f)).Stroke(V(x - 1.2f, G + 0.12f), V(x - 1.1f, G + 1.7f), V(x - 0.2f, G + 2.7f),
+            V(x + 1.2f, G + 3.2f), V(x + 2.4f, G + 3.15f), V(x + 3.25f, G + 2.4f));
+    }
+
+    // ---- hives and hazards ----
+
+    /// <summary>A hive at <paramref name="at"/>; its bees fly out toward the middle.</summary>
+    public Stage Hive(float x, float y, int bees = 8, float reach = 3f)
+    {
+        d.Hive(V(x, y), bees, reach: reach);
+        return this;
+    }
+
+    /// <summary>Thorns that slide along the ground from <paramref name="from"/> toward <paramref name="to"/>.</summary>
+    public Stage Thorns(float from, float to, float speed = 0.05f, float y = G + 0.2f)
+    {
+        d.Hazard("roadThorns", ("at", V(from, y)), ("to", V(to, y)), ("speed", speed));
+        d.Flag("haveThorns");
+        return this;
+    }
+
+    /// <summary>
+    /// A spider that drops from <paramref name="fromY"/> onto dog <paramref name="pet"/>; a short stroke just under
+    /// it is the bait: the spider carries that line off and leaves the rest alone.
+    /// </summary>
+    public Stage SpiderDrop(int pet, float fromY = 3f, float speed = 0.05f)
+    {
+        var p = PetSpots[pet];
+        d.Hazard("spider", ("at", V(p.X, fromY)), ("to", V(p.X, p.Y)), ("speed", speed));
+        var bait = fromY - 0.75f;
+        return Stroke(V(p.X - 0.8f, bait), V(p.X + 0.8f, bait));
+    }
+
+    public Stage Bomb(Vector2 at, float power = 1f)
+    {
+        d.Hazard("bomb", ("at", at), ("power", power));
+        return this;
+    }
+
+    /// <summary>A stone man on a ledge at the right who knocks a stone to the left.</summary>
+    public Stage StoneMan(Vector2 at, Vector2 stone, float radius = 0.45f, float power = 10f)
+    {
+        d.Hazard("stoneMan", ("at", at), ("facing", "left"), ("stone", new JsonObject().Add("at", stone).Add("radius", radius)), ("power", power));
+        return this;
+    }
+
+    public Stage Laser(Vector2 from, Vector2 to)
+    {
+        d.Hazard("laser", ("from", from), ("to", to));
+        d.Flag("haveLaser");
+        return this;
+    }
+
+    public Stage Restricted(Vector2 at, Vector2 size)
+    {
+        d.Hazard("restrictedArea", ("shape", "box"), ("at", at), ("size", size));
+        return this;
+    }
+
+    public Stage WalkingCrocodile(float x, float y = G + 0.45f, bool facingLeft = false, float speed = 0.6f)
+    {
+        d.Hazard("walkingCrocodile", ("at", V(x, y)), ("facing", facingLeft ? "left" : "right"), ("moveSpeed", speed));
+        return this;
+    }
+
+    public Stage Crocodile(float x, float y = G + 0.45f, bool facingLeft = true)
+    {
+        d.Hazard("crocodile", ("at", V(x, y)), ("facing", facingLeft ? "left" : "right"));
+        return this;
+    }
+
+    public Stage Chimney(float x, float y)
+    {
+        d.Hazard("chimney", ("at", V(x, y)));
+        return this;
+    }
+
+    public Stage Fan(Vector2 at, Vector2 fieldOffset, Vector2 fieldSize, float force = 1f, float rotation = 0f)
+    {
+        d.Hazard("fan", ("at", at), ("rotation", rotation), ("fieldOffset", fieldOffset), ("fieldSize", fieldSize), ("force", force));
+        return this;
+    }
+
+    /// <summary>Plain scenery: a block by its corners.</summary>
+    public Stage Block(Vector2 min, Vector2 max, string look = "stone")
+    {
+        d.Block(min, max, look);
+        return this;
+    }
+
+    public Stage Platform(float x, float top, float width, string look = "platform")
+    {
+        d.Platform(x, top, width, look);
+        return this;
+    }
+
+    /// <summary>A gap in the ground from <paramref name="left"/> to <paramref name="right"/>.</summary>
+    public Stage Gap(float left, float right)
+    {
+        gaps.Add((left, right));
+        return this;
+    }
+
+    public LevelDraft Done()
+    {
+        if (ground)
+        {
+            var edges = new List<float> { -5.2f };
+            foreach (var (l, r) in gaps.OrderBy(g => g.Left)) edges.AddRange([l, r]);
+            edges.Add(5.2f);
+            // The ground goes first so it is drawn under everything else.
+            var parts = new List<JsonObject>();
+            for (var i = 0; i + 1 < edges.Count; i += 2)
+                if (edges[i + 1] - edges[i] > 0.05f)
+                    parts.Add(new JsonObject().Add("shape", "box").Add("look", groundLook)
+                        .Add("at", V((edges[i] + edges[i + 1]) / 2f, G - 1f)).Add("size", V(edges[i + 1] - edges[i], 2f)));
+            d.Scenery.InsertRange(0, parts);
+        }
+        // The screen's sides are walls, just out of view: nothing pushed along the floor leaves the picture.
+        d.Box(V(-5.6f, 0f), V(1.1f, 17.8f), "wall").Box(V(5.6f, 0f), V(1.1f, 17.8f), "wall");
+        d.Strokes = Math.Max(1, d.Hint.Count);
+        d.Ink = InkFor(d.Hint, margin);
+        if (mirror) d.Mirror();
+        return d;
+    }
+}
