@@ -2,27 +2,41 @@ using static Velumbra.Tools.Levels.Shapes;
 
 namespace Velumbra.Tools.Levels;
 
-/// <summary>The hard mode's levels.</summary>
+/// <summary>
+/// The hard mode: the normal mode's situations under two hives and bigger swarms, with little ink to spare,
+/// more dogs to cover at once and hazards on top.
+/// </summary>
 public static class HardLevels
 {
+    const float G = Stage.G;
+
     static Stage S(string name) => new(name);
 
     public static IReadOnlyList<LevelDraft> All() =>
     [
-        S("x1").Open(0f, 0.85f, 1.75f).Hive(-3.2f, 4.4f, 8).Done(),
-        S("x2").Open(0f, 0.95f, 1.8f).Hive(-3.2f, 4.4f, 8).Done(),
-        S("x3").Open(0f, 1.05f, 1.9f).Hive(-3.2f, 4.4f, 8).Done(),
-        S("x4").Notch(0f).Hive(-3.2f, 4.4f, 8).Done(),
-        S("x5").Notch(0f, gap: 1.0f, domeHeight: 1.75f).Hive(-3.2f, 4.4f, 8).Done(),
-        S("x6").Pit(0f, 2.0f, 2.6f, recess: false).Hive(-3.2f, 4.4f, 8).Done(),
-        S("x7").Pit(0f, 2.0f, 2.6f).Hive(-3.2f, 4.4f, 8).Done(),
-        S("x8").Pit(0f, 1.6f, 2.6f).Hive(-3.2f, 4.4f, 8).Done(),
-        S("x9").Wrap(0f, -2f).Hive(-3.2f, 4.4f, 8).Done(),
-        S("x10").Pillar(0f, 1.4f).Hive(-3.2f, 4.4f, 8).Done(),
-        S("x11").Open(0f, 0.85f, 1.75f).Hive(-3.2f, 4.4f, 6).Hive(3.2f, 3.4f, 6).Done(),
-        S("x12").Notch(0f, gap: 1.0f, domeHeight: 1.75f).Hive(-3.2f, 4.4f, 6).Hive(3.2f, 3.4f, 6).Done(),
-        S("x13").Pit(0f, 1.6f, 2.6f).Hive(-3.2f, 4.4f, 6).Hive(3.2f, 3.4f, 6).Done(),
-        S("x14").Wrap(0f, -2f).Hive(-3.2f, 4.4f, 6).Hive(3.2f, 3.4f, 6).Done(),
-        S("x15").Pillar(0f, 1.4f).Hive(-3.2f, 4.4f, 6).Hive(3.2f, 3.4f, 6).Done(),
+        S("Short on ink").Notch(0.4f).Spare(1f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.2f, 6).Done(),
+        S("Hard shelf").Wrap(-0.6f, -2.4f, 2.0f).Spare(1f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.4f, 6).Done(),
+        S("Hard lid").Pit(0.6f, 1.8f, 2.8f).Spare(0.5f).Hive(-3.3f, 4.4f, 7).Hive(3.3f, 3.0f, 7).Done(),
+        S("Hard tower").Pillar(-0.4f, 2.2f, 1.6f).Spare(1f).Hive(-3.3f, 4.2f, 7).Hive(3.3f, 3.0f, 7).Done(),
+        S("Three at once").Pillar(-3.3f, 1.0f, 1.4f).Pit(0f, 1.8f, 2.4f).Pillar(3.3f, 1.4f, 1.4f).Spare(1.5f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.2f, 6).Done(),
+        S("Hard door").Doorway(0.4f, -3.6f).Spare(1f).Hive(-3.4f, -1.4f, 8, 2.5f).Hive(-3.4f, 2.6f, 4).Done(),
+        S("Hard bone").BoneWedge(-1.4f).Spare(1f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.2f, 5).Done(),
+        S("Hard toilet").ToiletRamp(1.0f).Spare(1f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.4f, 4).Done(),
+        S("Hard meeting").CoupleValley(0f).Spare(1f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.2f, 5).Done(),
+        S("Lava and two swarms").Boss().DeadlyFloor().Wrap(-2.2f, -2.8f, 2.0f, "stone").Wrap(2.2f, -1.2f, 2.0f, "wood").Spare(1.5f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.6f, 6).Done(),
+        S("No room above").Pit(0f, 2.0f, 2.6f).Restricted(V(0f, -3.2f), V(4.4f, 1.4f)).Spare(1f).Hive(-3.3f, 4.4f, 7).Hive(3.3f, 3.0f, 6).Done(),
+        S("Spider and swarm").Notch(0f).SpiderDrop(0, 2.4f).Spare(1f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.2f, 6).Done(),
+        S("Four dogs").Pillar(-3.7f, 1.0f, 1.2f).Wrap(-1.0f, -1.6f, 1.6f).Wrap(1.6f, 0.8f, 1.6f, "wood").Pillar(3.7f, 1.4f, 1.2f).Spare(1.5f).Hive(0f, 4.6f, 8).Hive(-3.3f, 3.6f, 4).Done(),
+        S("Croc and swarm").Pillar(0.6f, 1.6f, 2.0f).WalkingCrocodile(-3.8f).Spare(1f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.2f, 6).Done(),
+        S("Windy and hard").DeadlyFloor().Wrap(0.2f, -2.8f, 2.4f).Fan(V(-3.8f, -2.2f), V(2.4f, 0f), V(4.8f, 1.6f), 0.2f).Spare(1f).Hive(3.3f, 4.4f, 6).Hive(-3.3f, 3.0f, 5).Done(),
+        S("Bomb and swarm").Notch(-1.2f).Platform(3.2f, -3.6f, 1.4f, "wood").Bomb(V(3.2f, -3.3f)).Spare(1f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 2.2f, 5).Done(),
+        S("Hard couple shelf").CoupleShelf(-1.2f, -2.0f, "stone").Spare(1.5f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.2f, 5).Done(),
+        S("Stone and swarm").Pit(-1.6f, 2.2f, 2.2f).Block(V(1.6f, G), V(5.2f, G + 2.2f)).StoneMan(V(4.2f, G + 2.9f), V(3.0f, G + 2.7f)).Spare(1f).Hive(-3.3f, 4.4f, 7).Hive(0.4f, 4.6f, 5).Done(),
+        S("Spiders everywhere").Pillar(-2.4f, 1.2f, 1.6f).Pillar(2.4f, 1.6f, 1.6f).SpiderDrop(0, 2.6f).SpiderDrop(1, 3.4f).Spare(1f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.2f, 6).Done(),
+        S("Ocean towers").Boss().DeadlyFloor("ocean").Pillar(-2.2f, 2.4f, 1.6f).Pillar(2.2f, 1.8f, 1.6f, "wall").Spare(1f).Hive(-3.3f, 4.4f, 7).Hive(3.3f, 3.4f, 7).Done(),
+        S("Hard bone and thorns").BoneWedge(-1.6f).Thorns(-4.6f, -2.6f).Spare(1f).Hive(3.3f, 4.4f, 7).Hive(-3.3f, 3.2f, 5).Done(),
+        S("Laser towers").Pillar(-2.4f, 2.0f, 1.6f).Pillar(2.4f, 2.0f, 1.6f).Laser(V(0f, G + 0.3f), V(0f, G + 4.4f)).Spare(1f).Hive(-3.3f, 4.4f, 7).Hive(3.3f, 3.2f, 6).Done(),
+        S("Hard dip").CoupleValley(0.2f, "stone").SpiderDrop(0, 2.6f).Spare(1f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.0f, 5).Done(),
+        S("The hardest swarm").Boss().Notch(-2.6f).Wrap(2.6f, -2.2f, 2.0f, "stone").Spare(1f).Hive(-3.3f, 4.4f, 8).Hive(3.3f, 3.2f, 8).Done(),
     ];
 }

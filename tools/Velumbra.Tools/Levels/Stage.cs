@@ -190,6 +190,60 @@ public sealed class Stage
             V(x + 1.2f, G + 3.2f), V(x + 2.4f, G + 3.15f), V(x + 3.25f, G + 2.4f));
     }
 
+    /// <summary>A dog and his partner on two ramps facing each other; both slide into the dip between them under one roof.</summary>
+    public Stage CoupleValley(float x, string look = "ground")
+    {
+        d.Flag("iscouple");
+        d.Polygon(look, V(x - 2.8f, G), V(x - 0.55f, G), V(x - 2.8f, G + 1.8f));
+        d.Polygon(look, V(x + 0.55f, G), V(x + 2.8f, G), V(x + 2.8f, G + 1.8f));
+        Pet(V(x - 1.75f, G + 1.75f));
+        Pet(V(x + 1.75f, G + 1.75f));
+        return Stroke(Dome(x, G + 1.78f, 2.62f, 1.7f, 14));
+    }
+
+    /// <summary>
+    /// A dog on a shelf with his partner on a wedge at its right end; she slides to him, and the stroke wraps
+    /// round the shelf's ends, under and over both.
+    /// </summary>
+    public Stage CoupleShelf(float x, float top, string look = "platform")
+    {
+        d.Flag("iscouple");
+        d.Platform(x + 0.9f, top, 3.8f, look);
+        d.Polygon("wood", V(x + 1.0f, top), V(x + 2.8f, top), V(x + 2.8f, top + 1.3f));
+        Pet(V(x - 0.2f, top + LevelDraft.PetStand));
+        Pet(V(x + 2.15f, top + 1.6f));
+        var under = top - 0.65f;
+        return Stroke(V(x - 0.6f, under), V(x - 1.25f, under), V(x - 1.25f, top + 0.3f), V(x - 0.9f, top + 1.3f), V(x + 0.2f, top + 1.8f),
+            V(x + 1.6f, top + 2.45f), V(x + 2.6f, top + 2.5f), V(x + 3.05f, top + 2.0f), V(x + 3.05f, under), V(x + 2.4f, under));
+    }
+
+    /// <summary>A couple ramp with the dog's bone on a wedge at his left: he gets the bone and she gets him, under one long roof.</summary>
+    public Stage CoupleBone(float x, string look = "ground")
+    {
+        d.Polygon("stone", V(x - 2.1f, G), V(x - 0.7f, G), V(x - 2.1f, G + 1.0f));
+        d.Goal("Bone", V(x - 1.6f, G + 0.75f), dynamic: true);
+        d.Flag("iscouple");
+        d.Polygon(look, V(x + 1.1f, G), V(x + 3.1f, G), V(x + 3.1f, G + 2.0f));
+        PetOnGround(x);
+        return Pet(V(x + 2.25f, G + 1.9f)).Stroke(V(x - 2.4f, G + 0.12f), V(x - 2.3f, G + 1.6f), V(x - 1.3f, G + 2.6f),
+            V(x + 0.2f, G + 3.0f), V(x + 1.4f, G + 3.25f), V(x + 2.4f, G + 3.2f), V(x + 3.25f, G + 2.4f));
+    }
+
+    /// <summary>A spider that crawls in from <paramref name="from"/> toward dog <paramref name="pet"/>; a little tent on the ground in its way is the bait.</summary>
+    public Stage SpiderCrawl(int pet, float from, float bait, float height = 1.0f, float speed = 0.05f)
+    {
+        var p = PetSpots[pet];
+        d.Hazard("spider", ("at", V(from, G + height)), ("to", V(p.X, G + height)), ("speed", speed));
+        return Stroke(V(bait - 0.45f, G + 0.12f), V(bait, G + height + 0.6f), V(bait + 0.45f, G + 0.12f));
+    }
+
+    /// <summary>A bee that a level places itself: it flies to <paramref name="flyTo"/> and then hunts dog <paramref name="pet"/>.</summary>
+    public Stage StickyBee(Vector2 at, Vector2 flyTo, int pet = 0)
+    {
+        d.Hazard("stickyBee", ("at", at), ("flyTo", flyTo), ("pet", pet), ("swayFrom", at));
+        return this;
+    }
+
     // ---- hives and hazards ----
 
     /// <summary>A hive at <paramref name="at"/>; its bees fly out toward the middle.</summary>
