@@ -10,6 +10,7 @@ public static class ToolCommands
         ["bench-physics"] = ("bench-physics [steps]: times physics steps of 30 strokes and 40 pushed circles (median and 95th percentile)", PhysicsBenchmark.Run),
         ["sounds"] = ("sounds [dir]: builds every game sound, prints the time taken and writes them as WAV files to dir", SoundExport.Run),
         ["levelcheck"] = (LevelCheck.Usage, LevelCheck.Run),
+        ["bench-level"] = (LevelBenchmark.Usage, LevelBenchmark.Run),
         ["gen-levels"] = (Levels.LevelGenerator.Usage, Levels.LevelGenerator.Run),
         ["level-shot"] = (Levels.LevelShot.Usage, Levels.LevelShot.Run),
     };

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Pellucor;
+using Velumbra.Game;
+using Velumbra.Game.Levels;
+using Velumbra.Tools;
+
+namespace Velumbra.Tests.Levels;
+
+/// <summary>The shipped level sets, checked the way the levelcheck command checks them.</summary>
+public class LevelCheckTests
+{
+    static readonly CurrentLevel[] Modes = Enum.GetValues<CurrentLevel>();
+
+    [Fact]
+    public void Every_shipped_level_is_lost_without_strokes_and_saved_by_its_hint_on_three_seeds()
+    {
+        var (work, problems) = LevelCheck.Validate(Modes);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        // Worker processes of the tools program, as the command runs them; each plays its levels one at a time.
+        var reports = LevelCheck.PlayAll(work, seeds: 3, jobs: Environment.ProcessorCount);
+
+        Assert.Equal(work.Count, reports.Count);
+        var failed = reports.Where(r => !r.Passed).Select(LevelCheck.Line).ToList();
+        Assert.True(failed.Count == 0, "levels that fail the check:\n" + string.Join("\n", failed));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, PlayOutcome.Saved)]
+    [InlineData(3.2f, 0f, PlayOutcome.Stung)] // the dome lands beside the dog
+    [InlineData(0f, -1.5f, PlayOutcome.HintUndrawable)] // it would start inside the ground
+    public void A_play_tells_a_shelter_from_a_stroke_that_misses_and_one_that_cannot_be_drawn(float dx, float dy, PlayOutcome expected)
+    {
+        var hint = LevelFiles.Of(CurrentLevel.Normal)[0].Hint;
+        var moved = hint.Select(s => (IReadOnlyList<Vector2>)s.Select(p => p + new Vector2(dx, dy)).ToList()).ToList();
+        Assert.Equal(expected, LevelPlay.Play(CurrentLevel.Normal, 0, seed: 1, moved).Outcome);
+        Assert.True(LevelPlay.Play(CurrentLevel.Normal, 0, seed: 1, hint: null).Lost);
+    }
+
+    [Fact]
+    public void The_modes_ship_their_level_counts_and_the_normal_mode_has_special_levels()
+    {
+        var levels = Modes.ToDictionary(m => m, m => LevelLoader.LevelPaths((int)m).Select(LevelLoader.Load).Select(r => r.Level!).ToList());
+
+        // The level-select list and the menu's Play count on exactly this many normal levels.
+        Assert.Equal(114, levels[CurrentLevel.Normal].Count);
+        Assert.All(Modes.Where(m => m != CurrentLevel.Normal), m => Assert.True(levels[m].Count >= 20, $"{m}: {levels[m].Count} levels"));
+        Assert.Contains(levels[CurrentLevel.Normal], l => l.Flags.IsBossLvl);
+        Assert.All(levels[CurrentLevel.Couple], l => Assert.True(l.Flags.IsCouple, l.Source));
+        Assert.All(levels[CurrentLevel.Crocodile], l => Assert.Contains(l.Hazards, h => h.Kind is "crocodile" or "walkingCrocodile"));
+        Assert.All(levels[CurrentLevel.Spider], l => Assert.Contains(l.Hazards, h => h.Kind == "spider"));
+    }
+
+    [Fact]
+    public void The_generator_writes_the_files_that_ship()
+    {
+        // A level edited by hand would be lost the next time the sets are generated.
+        foreach (var (mode, drafts) in Velumbra.Tools.Levels.LevelGenerator.Sets())
+        {
+            var paths = LevelLoader.LevelPaths((int)mode);
+            Assert.Equal(drafts.Count, paths.Count);
+            for (var i = 0; i < drafts.Count; i++) Assert.Equal(drafts[i].ToJson(), File.ReadAllText(paths[i]));
+        }
+    }
+}
