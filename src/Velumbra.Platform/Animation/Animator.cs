@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Velumbra.Platform;
@@ -21,7 +20,6 @@ public enum AnimatorUpdateMode
 public sealed class Animator : Component
 {
     const int MaxPassesPerFrame = 16;
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
 
     AnimatorController? controller;
     readonly Dictionary<string, bool> values = new();
@@ -242,7 +240,7 @@ public sealed class Animator : Component
         foreach (var c in GameObject.Components.ToArray())
         {
             if (!c.IsAlive) continue;
-            var m = methods.GetOrAdd((c.GetType(), method), static k => Scheduler.FindMethod(k.Item1, k.Item2));
+            var m = Scheduler.FindMethod(c.GetType(), method);
             if (m is null) continue;
             found = true;
             try { m.Invoke(c, null); }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Velumbra.Platform;
@@ -9,6 +10,9 @@ public sealed class Scheduler
     readonly Engine engine;
     readonly List<Coroutine> routines = new();
     readonly List<Timed> timed = new();
+    // Reused each frame so resuming and firing allocate nothing while nothing changes.
+    readonly List<Coroutine> resumeBuffer = new();
+    readonly List<Timed> dueBuffer = new();
     long timedSequence;
 
     sealed class Timed
@@ -59,13 +63,20 @@ public sealed class Scheduler
     /// <summary>Resumes every sequence whose wait is over. Called once a frame, after the per-frame calls.</summary>
     internal void ResumeAll()
     {
-        foreach (var co in routines.ToArray())
+        if (routines.Count == 0) return;
+        var batch = resumeBuffer.Count == 0 ? resumeBuffer : new List<Coroutine>(); // own list when nested
+        batch.AddRange(routines);
+        try
         {
-            if (co.IsDone || co.lastStepFrame == engine.Clock.FrameCount) continue;
-            if (co.waitFor is { IsDone: false }) continue;
-            if (co.wait is not null && co.wait.KeepWaiting(engine.Clock)) continue;
-            Step(co);
+            foreach (var co in batch)
+            {
+                if (co.IsDone || co.lastStepFrame == engine.Clock.FrameCount) continue;
+                if (co.waitFor is { IsDone: false }) continue;
+                if (co.wait is not null && co.wait.KeepWaiting(engine.Clock)) continue;
+                Step(co);
+            }
         }
+        finally { batch.Clear(); }
     }
 
     void Step(Coroutine co)
@@ -146,8 +157,17 @@ public sealed class Scheduler
     internal void FireDue()
     {
         if (timed.Count == 0) return;
-        var due = timed.Where(t => t.Due <= (t.RealTime ? engine.Clock.UnscaledTimeD : engine.Clock.TimeD))
-            .OrderBy(t => t.Due).ThenBy(t => t.Sequence).ToArray();
+        var batch = dueBuffer.Count == 0 ? dueBuffer : new List<Timed>(); // own list when nested
+        foreach (var t in timed)
+            if (t.Due <= (t.RealTime ? engine.Clock.UnscaledTimeD : engine.Clock.TimeD)) batch.Add(t);
+        if (batch.Count == 0) return;
+        batch.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
+        try { Fire(batch); }
+        finally { batch.Clear(); }
+    }
+
+    void Fire(List<Timed> due)
+    {
         foreach (var t in due)
         {
             if (!timed.Remove(t)) continue; // cancelled by an earlier call
@@ -178,8 +198,13 @@ public sealed class Scheduler
         }
     }
 
-    /// <summary>The parameterless instance method <paramref name="name"/> of <paramref name="type"/> or a base type, of any visibility.</summary>
-    internal static MethodInfo? FindMethod(Type type, string name)
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+
+    /// <summary>The parameterless instance method <paramref name="name"/> of <paramref name="type"/> or a base type, of any visibility (looked up once per type and name).</summary>
+    internal static MethodInfo? FindMethod(Type type, string name) =>
+        methods.GetOrAdd((type, name), static k => LookUp(k.Item1, k.Item2));
+
+    static MethodInfo? LookUp(Type type, string name)
     {
         for (var t = type; t is not null; t = t.BaseType)
         {
