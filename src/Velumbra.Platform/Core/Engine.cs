@@ -76,7 +76,13 @@ public sealed class Engine
         return system;
     }
 
-    public T? GetSystem<T>() where T : class => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class
+    {
+        // A plain loop: callers such as Camera.Main ask every frame.
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
 
     public IReadOnlyList<IEngineSystem> Systems => systemSnapshot;
 
@@ -125,7 +131,7 @@ public sealed class Engine
         var ctx = new RenderContext(renderer, View);
         renderer.Clear(View.Background);
         foreach (var c in Lifecycle.Drawables.Snapshot())
-            if (c.enabledCalled && c is IDrawable d) Lifecycle.Call(c, _ => d.Draw(ctx));
+            if (c.enabledCalled && c is IDrawable) Lifecycle.Call(c, ctx, static (x, ctx) => ((IDrawable)x).Draw(ctx));
         foreach (var s in systemSnapshot) s.Render(ctx);
     }
 

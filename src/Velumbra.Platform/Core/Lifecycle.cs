@@ -33,8 +33,9 @@ internal sealed class Lifecycle
         return (hooks, order);
     });
 
-    static bool Overrides(Type type, string name) =>
-        type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    /// <summary>Whether <paramref name="type"/> overrides the <see cref="Component"/> method of that name and parameters.</summary>
+    internal static bool Overrides(Type type, string name, params Type[] parameters) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters)?.DeclaringType != typeof(Component);
 
     public void Register(Component c)
     {
@@ -191,15 +192,21 @@ internal sealed class Lifecycle
         try { call(c); }
         catch (Exception ex) when (!engine.RethrowExceptions)
         {
-            Log.Error($"{ex.GetType().Name} in {c}: {ex.Message}", ex.StackTrace);
+            Report(c, ex);
         }
     }
 
-    public void ForEachLive(Action<Component> call)
+    /// <summary>As <see cref="Call(Component, Action{Component})"/> with an argument, so per-frame callers need no closure.</summary>
+    public void Call<TArg>(Component c, TArg arg, Action<Component, TArg> call)
     {
-        foreach (var c in updateList.Snapshot().Concat(fixedList.Snapshot()).Concat(lateList.Snapshot()).Distinct())
-            if (c.enabledCalled) Call(c, call);
+        try { call(c, arg); }
+        catch (Exception ex) when (!engine.RethrowExceptions)
+        {
+            Report(c, ex);
+        }
     }
+
+    static void Report(Component c, Exception ex) => Log.Error($"{ex.GetType().Name} in {c}: {ex.Message}", ex.StackTrace);
 
     /// <summary>An ordered list of components with a cached snapshot for iteration while it changes.</summary>
     internal sealed class PhaseList

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
@@ -40,7 +39,7 @@ public sealed partial class PhysicsWorld
     readonly Dictionary<(long, long), Pair> pairs = new();
     readonly List<(long, long)> expired = new();
     readonly List<ContactEvent> events = new();
-    readonly List<Delivery> deliveries = new();
+    readonly List<Delivery> deliveries = new(), delivering = new();
     int stamp;
 
     void CollectContactEvents()
@@ -118,22 +117,30 @@ public sealed partial class PhysicsWorld
             AddDeliveries(ev, ev.Pair.B, ev.Pair.BodyB, ev.Pair.A, ev.Pair.BodyA);
         }
         events.Clear();
-        var batch = deliveries.ToArray();
+        // The batch list is kept for the next step; a step run from inside a call gets its own.
+        var batch = delivering.Count == 0 ? delivering : new List<Delivery>();
+        batch.AddRange(deliveries);
         deliveries.Clear();
-        foreach (var d in batch)
+        try
         {
-            if (!d.Target.enabledCalled || d.Target.destroyed) continue; // disabled or destroyed by an earlier call
-            var arg = d.Argument;
-            engine.Lifecycle.Call(d.Target, d.Hook switch
+            foreach (var d in batch)
             {
-                Hooks.CollisionEnter => c => c.OnCollisionEnter2D((Collision2D)arg),
-                Hooks.CollisionStay => c => c.OnCollisionStay2D((Collision2D)arg),
-                Hooks.CollisionExit => c => c.OnCollisionExit2D((Collision2D)arg),
-                Hooks.TriggerEnter => c => c.OnTriggerEnter2D((Collider2D)arg),
-                Hooks.TriggerStay => c => c.OnTriggerStay2D((Collider2D)arg),
-                _ => c => c.OnTriggerExit2D((Collider2D)arg),
-            });
+                if (!d.Target.enabledCalled || d.Target.destroyed) continue; // disabled or destroyed by an earlier call
+                engine.Lifecycle.Call(d.Target, d, static (c, d) =>
+                {
+                    switch (d.Hook)
+                    {
+                        case Hooks.CollisionEnter: c.OnCollisionEnter2D((Collision2D)d.Argument); break;
+                        case Hooks.CollisionStay: c.OnCollisionStay2D((Collision2D)d.Argument); break;
+                        case Hooks.CollisionExit: c.OnCollisionExit2D((Collision2D)d.Argument); break;
+                        case Hooks.TriggerEnter: c.OnTriggerEnter2D((Collider2D)d.Argument); break;
+                        case Hooks.TriggerStay: c.OnTriggerStay2D((Collider2D)d.Argument); break;
+                        default: c.OnTriggerExit2D((Collider2D)d.Argument); break;
+                    }
+                });
+            }
         }
+        finally { batch.Clear(); }
     }
 
     /// <summary>Queues the calls one side receives: the components of its collider's object and, for a
@@ -188,15 +195,12 @@ public sealed partial class PhysicsWorld
     static Hooks HooksOf(Type type) => hookCache.GetOrAdd(type, static t =>
     {
         var hooks = Hooks.None;
-        if (Overrides(t, nameof(Component.OnCollisionEnter2D), typeof(Collision2D))) hooks |= Hooks.CollisionEnter;
-        if (Overrides(t, nameof(Component.OnCollisionStay2D), typeof(Collision2D))) hooks |= Hooks.CollisionStay;
-        if (Overrides(t, nameof(Component.OnCollisionExit2D), typeof(Collision2D))) hooks |= Hooks.CollisionExit;
-        if (Overrides(t, nameof(Component.OnTriggerEnter2D), typeof(Collider2D))) hooks |= Hooks.TriggerEnter;
-        if (Overrides(t, nameof(Component.OnTriggerStay2D), typeof(Collider2D))) hooks |= Hooks.TriggerStay;
-        if (Overrides(t, nameof(Component.OnTriggerExit2D), typeof(Collider2D))) hooks |= Hooks.TriggerExit;
+        if (Lifecycle.Overrides(t, nameof(Component.OnCollisionEnter2D), typeof(Collision2D))) hooks |= Hooks.CollisionEnter;
+        if (Lifecycle.Overrides(t, nameof(Component.OnCollisionStay2D), typeof(Collision2D))) hooks |= Hooks.CollisionStay;
+        if (Lifecycle.Overrides(t, nameof(Component.OnCollisionExit2D), typeof(Collision2D))) hooks |= Hooks.CollisionExit;
+        if (Lifecycle.Overrides(t, nameof(Component.OnTriggerEnter2D), typeof(Collider2D))) hooks |= Hooks.TriggerEnter;
+        if (Lifecycle.Overrides(t, nameof(Component.OnTriggerStay2D), typeof(Collider2D))) hooks |= Hooks.TriggerStay;
+        if (Lifecycle.Overrides(t, nameof(Component.OnTriggerExit2D), typeof(Collider2D))) hooks |= Hooks.TriggerExit;
         return hooks;
     });
-
-    static bool Overrides(Type type, string name, Type argument) =>
-        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [argument])?.DeclaringType != typeof(Component);
 }
