@@ -12,6 +12,7 @@ public sealed class SceneManager
     readonly List<GameObject> keptAlive = new();
     readonly List<AsyncLoad> asyncLoads = new();
     int? pendingLoad;
+    const int UnloadRounds = 8;
 
     internal SceneManager(Engine engine)
     {
@@ -110,7 +111,16 @@ public sealed class SceneManager
     void Activate(int index)
     {
         var old = Active;
-        foreach (var root in old.roots.ToArray()) engine.Lifecycle.DestroyNow(root);
+        // OnDestroy calls may make objects in the scene being unloaded; they go with it, within a few rounds.
+        for (var round = 0; old.roots.Count > 0; round++)
+        {
+            if (round == UnloadRounds)
+            {
+                Log.Error($"Unloading scene {old}: objects kept appearing while it was destroyed; {old.roots.Count} left behind.");
+                break;
+            }
+            foreach (var root in old.roots.ToArray()) engine.Lifecycle.DestroyNow(root);
+        }
         old.roots.Clear();
         old.IsLoaded = false;
 

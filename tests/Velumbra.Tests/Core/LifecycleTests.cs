@@ -179,6 +179,30 @@ public class LifecycleTests
         }
     }
 
+    sealed class SpawnsOnDestroy : Component
+    {
+        public static Probe? Spawned;
+        protected internal override void OnDestroy() => Spawned = new GameObject("spawned").AddComponent<Probe>();
+    }
+
+    [Fact]
+    public void An_object_made_while_a_scene_unloads_goes_with_that_scene()
+    {
+        var host = NewHost();
+        host.Engine.Scenes.Register("a", _ => new GameObject("spawner").AddComponent<SpawnsOnDestroy>());
+        host.Engine.Scenes.Register("b", _ => { });
+        host.LoadScene(0);
+        host.Step(1);
+        host.Engine.Scenes.LoadScene("b");
+        host.Step(2);
+
+        var spawned = SpawnsOnDestroy.Spawned;
+        Assert.NotNull(spawned);
+        Assert.False(spawned.Exists());
+        Assert.DoesNotContain("Update", spawned.Calls);
+        Assert.Null(host.Engine.FindObjectOfType<Probe>(includeInactive: true));
+    }
+
     [Fact]
     public void Execution_order_runs_lower_orders_first_whatever_the_creation_order()
     {
