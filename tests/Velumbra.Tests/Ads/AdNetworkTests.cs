@@ -117,13 +117,15 @@ public class AdNetworkTests
     [InlineData("""{"faults": "loaderror showerror earlyclose"}""", AdNetworkFaults.LoadError | AdNetworkFaults.ShowError | AdNetworkFaults.EarlyClose, 5f, false, false)]
     public void Settings_files_set_what_they_can_and_log_the_rest(string json, AdNetworkFaults faults, float rewardedSeconds, bool autoClose, bool errors)
     {
-        var logged = new List<LogMessage>();
-        Log.MessageReceived += logged.Add;
         var settings = new AdNetworkSettings();
-        try { settings.Apply(json, "test"); }
-        finally { Log.MessageReceived -= logged.Add; }
+        List<string> logged;
+        using (var log = new LogCapture())
+        {
+            settings.Apply(json, "test");
+            logged = log.Errors;
+        }
         Assert.Equal((faults, rewardedSeconds, autoClose), (settings.Faults, settings.RewardedSeconds, settings.AutoClose));
-        Assert.Equal(errors, logged.Any(m => m.Level == LogLevel.Error));
+        Assert.Equal(errors, logged.Count > 0);
     }
 
     [Fact]

@@ -50,11 +50,12 @@ public class RewardDispatchTests
         if (receiver == "missing") RewardReceivers.Unregister((MyRewards)code);
         if (receiver == "absent") RewardReceivers.Register((MyRewards)code, () => false);
         currLevel = (CurrentLevel)mode;
-        var log = new List<string>();
-        void Listen(LogMessage m) => log.Add(m.Text);
-        Log.MessageReceived += Listen;
-        try { w.Watch((MyRewards)code); }
-        finally { Log.MessageReceived -= Listen; }
+        List<string> log;
+        using (var capture = new LogCapture())
+        {
+            w.Watch((MyRewards)code);
+            log = capture.Messages.Select(m => m.Text).ToList();
+        }
 
         Assert.Empty(w.Paid);
         Assert.False(w.GrantedPopupShown);

@@ -58,12 +58,9 @@ public class AnimatorTests
 
     static List<LogMessage> CaptureLog(Action run)
     {
-        var messages = new List<LogMessage>();
-        void OnLog(LogMessage m) => messages.Add(m);
-        Log.MessageReceived += OnLog;
-        try { run(); }
-        finally { Log.MessageReceived -= OnLog; }
-        return messages;
+        using var log = new LogCapture();
+        run();
+        return log.Messages;
     }
 
     [Fact]

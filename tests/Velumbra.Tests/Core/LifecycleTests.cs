@@ -233,18 +233,12 @@ public class LifecycleTests
     public void Exceptions_in_components_are_logged_when_not_rethrown()
     {
         var host = new HeadlessHost(rethrow: false);
-        var messages = new List<LogMessage>();
-        void OnLog(LogMessage m) => messages.Add(m);
-        Platform.Log.MessageReceived += OnLog;
-        try
-        {
-            new GameObject("bad").AddComponent<Thrower>();
-            var probe = new GameObject("good").AddComponent<Probe>();
-            host.Step(2);
-            Assert.Contains(messages, m => m.Level == LogLevel.Error && m.Text.Contains("boom"));
-            Assert.Equal(2, probe.Calls.Count(c => c == "Update"));
-        }
-        finally { Platform.Log.MessageReceived -= OnLog; }
+        using var log = new LogCapture();
+        new GameObject("bad").AddComponent<Thrower>();
+        var probe = new GameObject("good").AddComponent<Probe>();
+        host.Step(2);
+        Assert.Contains(log.Errors, e => e.Contains("boom"));
+        Assert.Equal(2, probe.Calls.Count(c => c == "Update"));
     }
 
     sealed class Thrower : Component

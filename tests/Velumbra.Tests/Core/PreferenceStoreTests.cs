@@ -51,15 +51,12 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(FilePath, content);
-        var errors = new List<string>();
-        void OnLog(LogMessage m) { if (m.Level == LogLevel.Error) errors.Add(m.Text); }
-        Log.MessageReceived += OnLog;
-        try
+        using (var log = new LogCapture())
         {
             var store = new FilePreferenceStore(FilePath);
             Assert.Equal(5, store.GetInt("a", 5));
-            Assert.Single(errors);
-            Assert.Contains("unreadable", errors[0]);
+            var error = Assert.Single(log.Errors);
+            Assert.Contains("unreadable", error);
             var backup = Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
             Assert.Equal(content, File.ReadAllText(backup));
 
@@ -67,7 +64,6 @@ public sealed class PreferenceStoreTests : IDisposable
             store.Save();
             Assert.Equal(1, new FilePreferenceStore(FilePath).GetInt("a"));
         }
-        finally { Log.MessageReceived -= OnLog; }
     }
 
     [Fact]
@@ -91,16 +87,12 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllText(blocker, "");
         var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"));
         var host = new HeadlessHost(prefs: store);
-        var errors = 0;
-        void OnLog(LogMessage m) { if (m.Level == LogLevel.Error) errors++; }
-        Log.MessageReceived += OnLog;
-        try
+        using (var log = new LogCapture())
         {
             store.SetInt("coins", 40);
             host.StepSeconds(3.5f);
+            Assert.InRange(log.Errors.Count, 1, 3);
         }
-        finally { Log.MessageReceived -= OnLog; }
-        Assert.InRange(errors, 1, 3);
         Assert.True(store.IsDirty); // still waiting to reach disk
         Assert.Equal(40, store.GetInt("coins"));
     }
@@ -110,16 +102,12 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(FilePath); // a folder where the file should be: the rename fails
         var store = new FilePreferenceStore(FilePath);
-        var errors = new List<string>();
-        void OnLog(LogMessage m) { if (m.Level == LogLevel.Error) errors.Add(m.Text); }
-        Log.MessageReceived += OnLog;
-        try
+        using (var log = new LogCapture())
         {
             store.SetInt("coins", 40);
             store.Save();
+            Assert.Single(log.Errors);
         }
-        finally { Log.MessageReceived -= OnLog; }
-        Assert.Single(errors);
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 

@@ -7,15 +7,9 @@ public class SpriteLibraryTests
 {
     static List<string> ErrorsWhile(Action act, string about)
     {
-        var errors = new List<string>();
-        void Listen(LogMessage m)
-        {
-            if (m.Level == LogLevel.Error && m.Text.Contains(about, StringComparison.Ordinal)) lock (errors) errors.Add(m.Text);
-        }
-        Log.MessageReceived += Listen;
-        try { act(); }
-        finally { Log.MessageReceived -= Listen; }
-        return errors;
+        using var log = new LogCapture();
+        act();
+        return log.Errors.Where(e => e.Contains(about, StringComparison.Ordinal)).ToList();
     }
 
     [Fact]

@@ -59,17 +59,3 @@ sealed class ContactLog : Component
         return result;
     }
 }
-
-/// <summary>Collects the log lines written while it is alive.</summary>
-sealed class LogCapture : IDisposable
-{
-    readonly List<LogMessage> messages = new();
-
-    public LogCapture() => Log.MessageReceived += Add;
-
-    void Add(LogMessage m) => messages.Add(m);
-
-    public List<string> Of(params LogLevel[] levels) => messages.Where(m => levels.Contains(m.Level)).Select(m => m.Text).ToList();
-
-    public void Dispose() => Log.MessageReceived -= Add;
-}

@@ -77,16 +77,14 @@ public class LayoutTests
     public void A_bad_window_size_is_logged_and_the_last_good_one_kept()
     {
         var f = new UiFixture(540f, 960f);
-        var errors = new List<string>();
-        void OnLog(LogMessage m) { if (m.Level == LogLevel.Error) errors.Add(m.Text); }
-        Log.MessageReceived += OnLog;
-        try
+        List<string> errors;
+        using (var log = new LogCapture())
         {
             f.Engine.View.ScreenSize = new Vector2(0f, float.NaN);
             f.Host.Step(3);
             f.Draw();
+            errors = log.Errors;
         }
-        finally { Log.MessageReceived -= OnLog; }
 
         Assert.Single(errors, e => e.Contains("cannot hold the interface"));
         Assert.Equal(new Vector2(540f, 960f), f.Ui.ScreenSize);

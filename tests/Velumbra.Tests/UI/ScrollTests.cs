@@ -143,16 +143,12 @@ public class ScrollTests
     {
         var l = new ListFixture();
         l.List.ScrollOffset = 300f;
-        var errors = new List<string>();
-        void OnLog(LogMessage m) { if (m.Level == LogLevel.Error) errors.Add(m.Text); }
-        Log.MessageReceived += OnLog;
-        try
+        using (var log = new LogCapture())
         {
             l.List.JumpToRow(-1, 0.5f, 0f);
             l.List.JumpToRow(200, 0.5f, 0f);
+            Assert.Equal(2, log.Errors.Count(e => e.Contains("no row")));
         }
-        finally { Log.MessageReceived -= OnLog; }
-        Assert.Equal(2, errors.Count(e => e.Contains("no row")));
         Assert.Equal(300f, l.List.ScrollOffset);
     }
 
