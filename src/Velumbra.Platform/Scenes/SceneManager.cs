@@ -97,7 +97,7 @@ public sealed class SceneManager
             Activate(ready.BuildIndex);
             ready.Progress = 1f;
             ready.IsDone = true;
-            ready.RaiseCompleted();
+            Guard(ready.RaiseCompleted, "A background-load handler");
             pendingLoad = null;
             return;
         }
@@ -139,10 +139,15 @@ public sealed class SceneManager
         foreach (var root in built) root.UnderConstruction = false;
         foreach (var root in built) engine.Lifecycle.RefreshTree(root);
         scene.IsLoaded = true;
-        try { SceneLoaded?.Invoke(scene); }
+        Guard(() => SceneLoaded?.Invoke(scene), "A scene-loaded handler");
+    }
+
+    void Guard(Action raise, string what)
+    {
+        try { raise(); }
         catch (Exception ex) when (!engine.RethrowExceptions)
         {
-            Log.Error($"A scene-loaded handler failed: {ex.Message}", ex.StackTrace);
+            Log.Error($"{what} failed: {ex.Message}", ex.StackTrace);
         }
     }
 

@@ -32,6 +32,25 @@ public class SceneLoadTests
         Assert.Null(host.Engine.Find("a"));
     }
 
+    [Fact]
+    public void A_failing_completion_handler_of_a_background_load_is_logged_and_play_goes_on()
+    {
+        var host = new HeadlessHost(rethrow: false);
+        var scenes = host.Engine.Scenes;
+        scenes.Register("first", _ => new GameObject("a"));
+        scenes.Register("second", _ => new GameObject("b"));
+        host.LoadScene(0);
+        scenes.SimulatedLoadSeconds = 0f;
+        var op = scenes.LoadSceneAsync(1)!;
+        op.Completed += _ => throw new InvalidOperationException("handler broke");
+
+        using var log = new LogCapture();
+        host.Step(2);
+        Assert.True(op.IsDone);
+        Assert.Equal("second", scenes.Active.Name);
+        Assert.Contains(log.Errors, e => e.Contains("handler broke"));
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(5)]
