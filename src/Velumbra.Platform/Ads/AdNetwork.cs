@@ -285,6 +285,7 @@ public sealed class AdNetwork : IEngineSystem
     /// <summary>Raises the notices that are due, in the order they were queued.</summary>
     void Deliver()
     {
+        if (queue.Count == 0) return; // the usual frame: nothing to copy
         var frame = engine.Clock.FrameCount;
         var due = queue.Where(n => n.Frame <= frame).ToArray();
         if (due.Length == 0) return;
