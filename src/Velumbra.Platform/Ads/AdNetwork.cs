@@ -426,6 +426,5 @@ public readonly record struct AdOverlayLayout(Vector2 Screen, Vector2 PanelTopLe
     /// <summary>The close button answers a little beyond its drawn circle, as fingers are wide.</summary>
     public bool CloseContains(Vector2 p) => Vector2.Distance(p, CloseCenter) <= CloseRadius * 1.3f;
 
-    public bool PanelContains(Vector2 p) =>
-        p.X >= PanelTopLeft.X && p.Y >= PanelTopLeft.Y && p.X <= PanelTopLeft.X + PanelSize.X && p.Y <= PanelTopLeft.Y + PanelSize.Y;
+    public bool PanelContains(Vector2 p) => new UI.Rect(PanelTopLeft.X, PanelTopLeft.Y, PanelSize.X, PanelSize.Y).Contains(p);
 }
