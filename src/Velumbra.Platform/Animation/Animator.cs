@@ -169,16 +169,21 @@ public sealed class Animator : Component
 
     void FollowTransition(AnimatorState s)
     {
+        // Loops by index here and below: a foreach over the read-only lists boxes an enumerator every frame.
         var all = controller!.Transitions;
         for (var pass = 0; pass < 2; pass++)
-            foreach (var t in all)
+            for (var i = 0; i < all.Count; i++)
             {
+                var t = all[i];
                 // Transitions from any state are tried first.
                 if (pass == 0 ? t.From is not null : t.From != s.Name) continue;
                 if (t.From is null && t.To == s && !t.CanTransitionToSelf) continue;
                 if (!Holds(t, s)) continue;
-                foreach (var c in t.Conditions)
+                for (var k = 0; k < t.Conditions.Count; k++)
+                {
+                    var c = t.Conditions[k];
                     if (controller.FindParameter(c.Parameter)!.Type == AnimatorParameterType.Trigger) values[c.Parameter] = false;
+                }
                 Enter(t.To);
                 return;
             }
@@ -188,8 +193,8 @@ public sealed class Animator : Component
     {
         if (t.Conditions.Count == 0 && t.ExitTime is null) return false; // would fire every frame: never
         if (t.ExitTime is { } exit && Normalized(s) < exit) return false;
-        foreach (var c in t.Conditions)
-            if (values[c.Parameter] != c.Value) return false;
+        for (var i = 0; i < t.Conditions.Count; i++)
+            if (values[t.Conditions[i].Parameter] != t.Conditions[i].Value) return false;
         return true;
     }
 
@@ -205,8 +210,9 @@ public sealed class Animator : Component
     /// <summary>Fires the events whose time lies in (from, to], or in [from, to] with <paramref name="includeStart"/>.</summary>
     void FireEvents(AnimatorState s, float from, float to, bool includeStart)
     {
-        foreach (var e in s.Events)
+        for (var i = 0; i < s.Events.Count; i++)
         {
+            var e = s.Events[i];
             if (e.Time > to) break;
             if (e.Time < from || (e.Time == from && !includeStart)) continue;
             Send(s, e.Method);
@@ -216,8 +222,8 @@ public sealed class Animator : Component
 
     void Sample(AnimatorState s, float t)
     {
-        foreach (var track in s.Tracks)
-            if (Target(track) is { } target) track.Apply(target, t);
+        for (var i = 0; i < s.Tracks.Count; i++)
+            if (Target(s.Tracks[i]) is { } target) s.Tracks[i].Apply(target, t);
     }
 
     GameObject? Target(AnimationTrack track)
