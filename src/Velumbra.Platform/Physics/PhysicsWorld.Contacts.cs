@@ -163,8 +163,10 @@ public sealed partial class PhysicsWorld
         void Collect(GameObject go)
         {
             if (!go.ActiveInHierarchy) return;
-            foreach (var comp in go.Components)
+            var parts = go.Components; // by index: a foreach over the read-only list boxes an enumerator per event
+            for (var i = 0; i < parts.Count; i++)
             {
+                var comp = parts[i];
                 if (!comp.enabledCalled || comp.destroyed || (HooksOf(comp.GetType()) & hook) == 0) continue;
                 argument ??= ev.Trigger ? other : MakeCollision(ev, self, selfBody, other, otherBody);
                 deliveries.Add(new Delivery(comp, hook, argument));
