@@ -49,7 +49,7 @@ public sealed class HostOptions
                     case "--screenshot": o.ScreenshotPath = Next(); break;
                     case "--screenshot-frame": o.ScreenshotFrame = PositiveInt(Next(), a); break;
                     case "--data-dir": o.DataDirectory = Next(); break;
-                    case "--seed": o.Seed = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                    case "--seed": o.Seed = Int(Next(), a); break;
                     case "--size":
                         var parts = Next().Split('x');
                         if (parts.Length != 2) throw new FormatException("--size wants WIDTHxHEIGHT");
@@ -77,6 +77,12 @@ public sealed class HostOptions
         int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) && v > 0
             ? v
             : throw new FormatException($"{option} wants a positive number, not '{s}'");
+
+    // TryParse, not Parse: a number too large for an int must be a usage error, not an overflow crash.
+    static int Int(string s, string option) =>
+        int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new FormatException($"{option} wants a whole number, not '{s}'");
 
     /// <summary>Resolves <see cref="StartScene"/> against the build table; the game's first scene when unset or unknown.</summary>
     public int ResolveStartScene(Engine engine, IGame game)
