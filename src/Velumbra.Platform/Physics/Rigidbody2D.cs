@@ -112,7 +112,7 @@ public sealed class Rigidbody2D : Component
         get => gravityScale;
         set
         {
-            if (gravityScale == value) return;
+            if (!Finite(value, "gravity scale") || gravityScale == value) return;
             gravityScale = value;
             WakeUp();
         }
@@ -154,6 +154,7 @@ public sealed class Rigidbody2D : Component
         get => linearDamping;
         set
         {
+            if (!Finite(value, "linear damping")) return;
             linearDamping = Math.Max(0f, value);
             if (body is not null) body.LinearDamping = linearDamping;
         }
@@ -164,9 +165,18 @@ public sealed class Rigidbody2D : Component
         get => angularDamping;
         set
         {
+            if (!Finite(value, "angular damping")) return;
             angularDamping = Math.Max(0f, value);
             if (body is not null) body.AngularDamping = angularDamping;
         }
+    }
+
+    /// <summary>A value that is no number would spread to the body's pose on the next step.</summary>
+    bool Finite(float value, string what)
+    {
+        if (float.IsFinite(value)) return true;
+        Log.Error($"{this}: {what} {value} is not a number; ignored.");
+        return false;
     }
 
     public bool FreezeRotation

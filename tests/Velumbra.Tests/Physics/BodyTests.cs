@@ -278,4 +278,28 @@ public class BadInputTests
         Assert.True(float.IsFinite(rb.Position.X) && float.IsFinite(rb.Velocity.Y));
         Assert.Equal(new Vector2(0, -9.81f), Physics2D.Gravity);
     }
+
+    [Theory]
+    [InlineData("gravity")]
+    [InlineData("linear")]
+    [InlineData("angular")]
+    public void A_body_setting_that_is_not_a_number_is_refused_and_the_body_keeps_falling(string setting)
+    {
+        var host = new HeadlessHost();
+        using var log = new LogCapture();
+        var rb = PhysicsScene.Box(new Vector2(0, 5));
+        rb.AngularVelocity = 90f;
+        switch (setting)
+        {
+            case "gravity": rb.GravityScale = float.NaN; break;
+            case "linear": rb.LinearDamping = float.NaN; break;
+            default: rb.AngularDamping = float.PositiveInfinity * 0f; break;
+        }
+        host.StepSeconds(0.5f);
+
+        Assert.Single(log.Errors);
+        Assert.True(float.IsFinite(rb.Rotation), $"rotation {rb.Rotation}");
+        Assert.InRange(rb.Position.Y, 3f, 4.5f); // fell as with the defaults
+        Assert.Equal((1f, 0f, 0.05f), (rb.GravityScale, rb.LinearDamping, rb.AngularDamping));
+    }
 }
