@@ -94,11 +94,11 @@ public sealed class SceneManager
         if (ready is not null)
         {
             asyncLoads.Remove(ready);
+            pendingLoad = null; // the finished load wins over one asked for earlier, not over one the new scene asks for
             Activate(ready.BuildIndex);
             ready.Progress = 1f;
             ready.IsDone = true;
             Guard(ready.RaiseCompleted, "A background-load handler");
-            pendingLoad = null;
             return;
         }
         if (pendingLoad is { } index)

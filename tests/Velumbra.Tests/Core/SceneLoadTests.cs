@@ -52,6 +52,25 @@ public class SceneLoadTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_load_asked_for_while_a_scene_activates_follows_it(bool background)
+    {
+        var host = new HeadlessHost();
+        var scenes = host.Engine.Scenes;
+        scenes.Register("boot", _ => new GameObject("boot"));
+        scenes.Register("splash", _ => scenes.LoadScene("menu")); // a scene that moves straight on
+        scenes.Register("menu", _ => new GameObject("menu"));
+        host.LoadScene(0);
+        scenes.SimulatedLoadSeconds = 0f;
+        if (background) scenes.LoadSceneAsync("splash");
+        else scenes.LoadScene("splash");
+
+        host.Step(3);
+        Assert.Equal("menu", scenes.Active.Name);
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(5)]
     public void Loading_an_index_outside_the_table_logs_and_changes_nothing(int index)
