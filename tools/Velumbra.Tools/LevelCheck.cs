@@ -121,11 +121,13 @@ public static class LevelCheck
             }
     }
 
-    /// <summary>The level's layout without its name and hint, to find repeats.</summary>
+    /// <summary>
+    /// The level's layout, to find repeats: where the dogs, the scenery, the goals and the hazards are. Hives,
+    /// bee counts, ink and the name are left out, so a level is no new level just for a different swarm.
+    /// </summary>
     static string Layout(LevelFile level) => JsonSerializer.Serialize(new
     {
         Pets = level.Pets.Select(P),
-        Hives = level.Hives.Select(h => new { At = P(h.At), h.Mirrored, h.BeeCounts }),
         Scenery = level.Scenery.Select(s => s.ToString()),
         Goals = level.Goals.Select(g => g.ToString()),
         Hazards = level.Hazards.Select(h => h.ToString()),

@@ -61,6 +61,13 @@ public static class LevelPlay
         public int FirstScene => LevelModes.Of(mode)!.SceneIndex;
     }
 
+    /// <summary>A headless game showing level <paramref name="index"/> of <paramref name="mode"/> in its scene, loaded and not yet stepped.</summary>
+    public static HeadlessHost Open(CurrentLevel mode, int index, int seed)
+    {
+        ResetStatics();
+        return new HeadlessHost(new OneLevelGame(mode, index), seed);
+    }
+
     /// <summary>
     /// Plays level <paramref name="index"/> (0-based, among the mode's files that load) with <paramref name="seed"/>;
     /// draws <paramref name="hint"/> when given. <paramref name="timeFrames"/> keeps the time of every frame from
@@ -70,7 +77,6 @@ public static class LevelPlay
     public static PlayResult Play(CurrentLevel mode, int index, int seed, IReadOnlyList<IReadOnlyList<Vector2>>? hint, bool timeFrames = false,
         Action<HeadlessHost, float>? watch = null)
     {
-        ResetStatics();
         var errors = 0;
         void CountErrors(LogMessage m)
         {
@@ -80,7 +86,7 @@ public static class LevelPlay
         var clock = Stopwatch.StartNew();
         try
         {
-            var host = new HeadlessHost(new OneLevelGame(mode, index), seed);
+            var host = Open(mode, index, seed);
             var frames = timeFrames ? new List<double>(1500) : null;
             var reloaded = false;
             host.Engine.Scenes.SceneLoaded += _ => reloaded = true;

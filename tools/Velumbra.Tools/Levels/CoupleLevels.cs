@@ -20,7 +20,7 @@ public static class CoupleLevels
         S("The dip").CoupleValley(0f).Hive(-3.2f, 4.6f, 7).Done(),
         S("On the shelf together").CoupleShelf(-1.4f, -1.5f).Hive(3.2f, 4.4f, 7).Done(),
         S("A bone for him").CoupleBone(-0.6f).Hive(3.2f, 4.4f, 7).Done(),
-        S("Stone slope").CoupleRamp(-0.2f, "stone").Hive(3.2f, 4.6f, 8).Done(),
+        S("Stone slope").CoupleRamp(0.2f, "stone").Hive(3.2f, 4.6f, 8).Mirrored().Done(),
         S("Deep dip").CoupleValley(0.5f, "stone").Hive(-3.2f, 4.4f, 8).Mirrored().Done(),
         S("Thorny meeting").CoupleRamp(-1.2f).Thorns(-4.6f, -2.2f).Hive(3.2f, 4.4f, 7).Done(),
         S("High shelf").CoupleShelf(-1.0f, 1.0f, "wood").Hive(3.2f, 4.6f, 8).Done(),

@@ -14,7 +14,7 @@ public static class CrocodileLevels
 
     public static IReadOnlyList<LevelDraft> All() =>
     [
-        S("Crocodile below").Pillar(0.6f, 1.4f, 2.0f).WalkingCrocodile(-3.8f).Hive(3.2f, 4.4f, 6).Done(),
+        S("Crocodile below").Pillar(1.0f, 1.2f, 2.2f, "wood").WalkingCrocodile(-3.8f).Hive(3.2f, 4.4f, 6).Done(),
         S("Croc river").DeadlyFloor("ocean").Crocodile(0f, G - 0.1f).Pillar(-2.4f, 2.0f, 1.6f).Pillar(2.4f, 2.0f, 1.6f).Hive(0f, 4.6f, 7).Done(),
         S("Shelf over the croc").Wrap(0.5f, -3f).WalkingCrocodile(-3.8f).Hive(3.2f, 4.4f, 7).Done(),
         S("Jaws by the pit").Pit(-1.4f, 2.2f, 2.6f).Crocodile(2.6f, facingLeft: true).Hive(3.2f, 4.4f, 7).Done(),

@@ -26,6 +26,8 @@ public sealed class LevelDraft
     public readonly List<JsonObject> Scenery = new();
     public readonly List<JsonObject> Goals = new();
     public readonly List<JsonObject> Hazards = new();
+    /// <summary>Layout faults the template found (pieces on top of each other); the generator refuses such a level.</summary>
+    public readonly List<string> Problems = new();
 
     public LevelDraft(string name) => Name = name;
 
@@ -176,7 +178,7 @@ public sealed class JsonObject
 
     public object? this[string name] => fields.FirstOrDefault(f => f.Name == name).Value;
 
-    void Set(string name, object value) => fields[fields.FindIndex(f => f.Name == name)] = (name, value);
+    public void Set(string name, object value) => fields[fields.FindIndex(f => f.Name == name)] = (name, value);
 
     /// <summary>Left for right: x negated, rotations and facings turned, mirrored hives unmirrored.</summary>
     public void Mirror()

@@ -43,6 +43,11 @@ public static class LevelGenerator
             var texts = new List<string>();
             for (var i = 0; i < levels.Count; i++)
             {
+                foreach (var p in levels[i].Problems)
+                {
+                    problems++;
+                    Console.Error.WriteLine($"{folder}/{i + 1:000}.json \"{levels[i].Name}\": {p}");
+                }
                 var json = levels[i].ToJson();
                 var check = LevelLoader.Parse(json, $"{folder}/{i + 1:000}.json");
                 if (!check.Ok)

@@ -46,4 +46,40 @@ public static class LevelShot
         Console.WriteLine($"{sheet}: {args[0]} {number} seed {seed}: {result.Outcome} {result.Note}");
         return 0;
     }
+
+    public const string SheetUsage = "level-sheet <mode> [first] [last] [--out DIR]: one picture of each level's layout with its hint, sixteen to a sheet";
+
+    /// <summary>Contact sheets of a mode's levels as laid out, the hint shown, for looking over a set at a glance.</summary>
+    public static int Sheet(string[] args)
+    {
+        if (args.Length < 1 || Array.IndexOf(LevelLoader.ModeFolders, args[0]) is not (>= 0 and var mode))
+        {
+            Console.Error.WriteLine(SheetUsage);
+            return 2;
+        }
+        var levels = Velumbra.Game.LevelFiles.Of((Pellucor.CurrentLevel)mode);
+        var first = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var a) ? Math.Max(1, a) : 1;
+        var last = args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var b) ? Math.Min(levels.Count, b) : levels.Count;
+        var dir = Array.IndexOf(args, "--out") is var o and >= 0 && o + 1 < args.Length ? args[o + 1] : "level-shots";
+        Directory.CreateDirectory(dir);
+        Log.ConsoleLevel = LogLevel.Error;
+        for (var start = first; start <= last; start += 16)
+        {
+            var frames = new List<SoftwareRenderer>();
+            for (var n = start; n <= Math.Min(last, start + 15); n++)
+            {
+                var host = LevelPlay.Open((Pellucor.CurrentLevel)mode, n - 1, 1);
+                host.Step();
+                Pellucor.GameManager.instance?.CurrentManager()?.ActivateCurrentLevel_Hint(true);
+                host.Step(2);
+                var r = new SoftwareRenderer((int)host.Engine.View.ScreenSize.X, (int)host.Engine.View.ScreenSize.Y);
+                host.Engine.Render(r);
+                frames.Add(r);
+            }
+            var path = Path.Combine(dir, $"{args[0]}-{start:000}-{Math.Min(last, start + 15):000}.png");
+            SoftwareRenderer.SaveSheet(frames, path, 3, 8);
+            Console.WriteLine(path);
+        }
+        return 0;
+    }
 }

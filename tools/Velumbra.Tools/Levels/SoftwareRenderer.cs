@@ -177,23 +177,31 @@ public sealed class SoftwareRenderer : IRenderer
     /// <summary>Writes the picture as an 8-bit RGB PNG.</summary>
     public void SavePng(string path) => SaveSheet([this], path, 1);
 
-    /// <summary>Several pictures of one size side by side, each shrunk by <paramref name="shrink"/>, as one PNG.</summary>
-    public static void SaveSheet(IReadOnlyList<SoftwareRenderer> frames, string path, int shrink)
+    /// <summary>
+    /// Several pictures of one size in rows of <paramref name="columns"/> (all in one row by default), each
+    /// shrunk by <paramref name="shrink"/>, as one PNG.
+    /// </summary>
+    public static void SaveSheet(IReadOnlyList<SoftwareRenderer> frames, string path, int shrink, int columns = 0)
     {
+        const int gap = 4;
+        if (columns <= 0) columns = frames.Count;
+        var rows = (frames.Count + columns - 1) / columns;
         var (fw, fh) = (frames[0].width / shrink, frames[0].height / shrink);
-        var (sheetWidth, sheetHeight) = (fw * frames.Count + 4 * (frames.Count - 1), fh);
+        var (sheetWidth, sheetHeight) = (fw * columns + gap * (columns - 1), fh * rows + gap * (rows - 1));
         using var raw = new MemoryStream();
-        for (var y = 0; y < sheetHeight; y++)
+        for (var sy = 0; sy < sheetHeight; sy++)
         {
             raw.WriteByte(0);
+            var row = sy / (fh + gap);
+            var y = sy - row * (fh + gap);
             for (var x = 0; x < sheetWidth; x++)
             {
-                var f = x / (fw + 4);
-                var fx = x - f * (fw + 4);
+                var f = row * columns + x / (fw + gap);
+                var fx = x - x / (fw + gap) * (fw + gap);
                 for (var c = 0; c < 3; c++)
                 {
                     var v = 0f;
-                    if (fx < fw)
+                    if (fx < fw && y < fh && f < frames.Count)
                     {
                         var src = frames[f];
                         for (var dy = 0; dy < shrink; dy++)

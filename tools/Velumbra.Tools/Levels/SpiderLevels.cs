@@ -14,7 +14,7 @@ public static class SpiderLevels
 
     public static IReadOnlyList<LevelDraft> All() =>
     [
-        S("Spider from above").Open(0f).SpiderDrop(0).Hive(-3.2f, 4.4f, 5).Done(),
+        S("Spider from above").Open(-0.8f).SpiderDrop(0, 3.4f).Hive(-3.2f, 4.4f, 5).Done(),
         S("Crawling spider").Open(-1.5f).SpiderCrawl(0, 4.4f, 1.2f).Hive(-3.2f, 4.4f, 6).Done(),
         S("Spider over the shelf").Wrap(0.4f, -2.2f).SpiderDrop(0, 2.2f).Hive(3.2f, 4.4f, 6).Done(),
         S("Spider and lid").Pit(-0.8f).SpiderDrop(0, 1.6f).Hive(3.2f, 4.4f, 7).Done(),
@@ -37,6 +37,6 @@ public static class SpiderLevels
         S("Spider in the dip").CoupleValley(0f).SpiderDrop(1, 2.4f).Hive(-3.2f, 4.4f, 6).Done(),
         S("Crawling over the lid").Pit(-1.2f, 2.2f, 2.4f).Open(2.4f).SpiderCrawl(1, 4.6f, 4.0f, 0.9f).Hive(-3.2f, 4.4f, 7).Done(),
         S("Spider and crocodile").Pillar(0.6f, 1.6f, 1.8f).WalkingCrocodile(-3.8f).SpiderDrop(0, 2.8f).Hive(3.2f, 4.4f, 7).Done(),
-        S("The spider's web").Boss().Wrap(-2.4f, -2.0f, 2.0f).Pillar(2.4f, 1.6f, 1.6f).SpiderDrop(0, 2.4f).SpiderDrop(1, 3.0f).Hive(-3.3f, 4.6f, 5).Hive(3.3f, 3.4f, 5).Done(),
+        S("The spider's web").Boss().Wrap(-2.4f, -2.0f, 2.0f).Pillar(2.4f, 1.6f, 1.6f).SpiderDrop(0, 2.4f).SpiderDrop(1, 3.0f).Hive(-3.3f, 4.6f, 5).Hive(3.5f, 0.8f, 5).Done(),
     ];
 }

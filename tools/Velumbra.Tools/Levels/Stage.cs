@@ -131,8 +131,8 @@ public sealed class Stage
             return PetOnGround(x).Stroke(V(l - o, rim + 0.15f), V(l, rim + 0.4f), V(r, rim + 0.4f), V(r + o, rim + 0.15f));
         }
         const float step = 0.35f, ledge = 0.3f;
-        d.Block(V(l - rimWidth, G), V(l, rim - step), look).Block(V(l - rimWidth, rim - step), V(l - ledge, rim), look)
-            .Block(V(r, G), V(r + rimWidth, rim - step), look).Block(V(r + ledge, rim - step), V(r + rimWidth, rim), look);
+        d.Polygon(look, V(l - rimWidth, G), V(l, G), V(l, rim - step), V(l - ledge, rim - step), V(l - ledge, rim), V(l - rimWidth, rim));
+        d.Polygon(look, V(r, G), V(r + rimWidth, G), V(r + rimWidth, rim), V(r + ledge, rim), V(r + ledge, rim - step), V(r, rim - step));
         var y = rim - step + 0.12f;
         return PetOnGround(x).Stroke(V(l - ledge + 0.08f, y), V(x, y + 0.12f), V(r + ledge - 0.08f, y));
     }
@@ -363,6 +363,31 @@ public sealed class Stage
         d.Strokes = Math.Max(1, d.Hint.Count);
         d.Ink = InkFor(d.Hint, margin);
         if (mirror) d.Mirror();
+        KeepHivesOffTheHeading();
+        CheckRoom();
         return d;
+    }
+
+    /// <summary>A couple level shows its heading across the top while the player draws: hives under it move down.</summary>
+    void KeepHivesOffTheHeading()
+    {
+        if (!d.Flags.Contains("iscouple")) return;
+        foreach (var h in d.Hives)
+            if (h["at"] is Vector2 at && at.Y > 3.8f && at.X < 2.9f) h.Set("at", V(at.X, 3.8f));
+    }
+
+    /// <summary>A hive must not sit on a dog, a spider or another hive: each is about a unit and a half across.</summary>
+    void CheckRoom()
+    {
+        var things = d.Pets.Select(p => ("a dog", p))
+            .Concat(d.Hazards.Where(h => h["kind"] is "spider" or "stickyBee").Select(h => ("a " + h["kind"], (Vector2)h["at"]!)))
+            .ToList();
+        var hives = d.Hives.Select(h => (Vector2)h["at"]!).ToList();
+        for (var i = 0; i < hives.Count; i++)
+        {
+            foreach (var (what, at) in things.Concat(hives.Take(i).Select(h => ("another hive", h))))
+                if (MathF.Abs(at.X - hives[i].X) < 1.5f && MathF.Abs(at.Y - hives[i].Y) < 1.6f)
+                    d.Problems.Add($"the hive at {hives[i]} sits on {what} at {at}");
+        }
     }
 }
