@@ -53,8 +53,12 @@ public sealed class AdNetworkSettings
     public void Apply(string json, string source)
     {
         JsonObject? root;
-        try { root = JsonNode.Parse(json) as JsonObject; }
-        catch (JsonException ex)
+        try
+        {
+            root = JsonNode.Parse(json) as JsonObject;
+            _ = root?.Count; // reads the properties now: a key that stands twice throws here, not in the loop below
+        }
+        catch (Exception ex) when (ex is JsonException or ArgumentException)
         {
             Log.Error($"Ad network settings {source} are not valid JSON ({ex.Message}); using the defaults.");
             return;

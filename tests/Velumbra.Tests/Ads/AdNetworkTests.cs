@@ -114,6 +114,7 @@ public class AdNetworkTests
     [InlineData("""{"faults": "nofill, rewardAfterClose", "rewardedSeconds": 2, "autoClose": true}""", AdNetworkFaults.NoFill | AdNetworkFaults.RewardAfterClose, 2f, true, false)]
     [InlineData("""{"rewardedSeconds": -1, "faults": 3}""", AdNetworkFaults.None, 5f, false, true)]
     [InlineData("""not json""", AdNetworkFaults.None, 5f, false, true)]
+    [InlineData("""{"autoClose": true, "rewardedSeconds": 2, "autoClose": false}""", AdNetworkFaults.None, 5f, false, true)]
     [InlineData("""{"faults": "loaderror showerror earlyclose"}""", AdNetworkFaults.LoadError | AdNetworkFaults.ShowError | AdNetworkFaults.EarlyClose, 5f, false, false)]
     public void Settings_files_set_what_they_can_and_log_the_rest(string json, AdNetworkFaults faults, float rewardedSeconds, bool autoClose, bool errors)
     {
