@@ -58,10 +58,7 @@ public sealed class LocalNotificationService(string? directory) : IEngineSystem
         if (FilePath is null) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var tmp = FilePath + ".tmp";
-            File.WriteAllBytes(tmp, JsonSerializer.SerializeToUtf8Bytes(scheduled, Json));
-            File.Move(tmp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(scheduled, Json));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

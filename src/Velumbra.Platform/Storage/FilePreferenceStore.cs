@@ -52,8 +52,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     void WriteAtomically()
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        Directory.CreateDirectory(dir);
         var root = new JsonObject { ["version"] = FormatVersion };
         var ints = new JsonObject();
         var floats = new JsonObject();
@@ -72,22 +70,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         root["strings"] = strings;
         var bytes = JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
 
-        var tmp = FilePath + ".tmp";
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
-        }
-        catch
-        {
-            // A half-written temporary (a full disk) is of no use to anyone.
-            try { File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
+        AtomicFile.Write(FilePath, bytes);
     }
 
     void Load()

@@ -57,6 +57,24 @@ public class RemindersAndMemoryTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void A_reminder_save_that_cannot_replace_the_file_is_logged_and_leaves_no_temporary()
+    {
+        var dir = Directory.CreateTempSubdirectory("velumbra-reminders-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, LocalNotificationService.FileName);
+            Directory.CreateDirectory(file); // a folder where the file should be: the rename fails
+            var service = new LocalNotificationService(dir);
+            using var log = new LogCapture();
+            service.Schedule("t", "x", TimeSpan.FromHours(1), "data");
+            Assert.Single(log.Errors);
+            Assert.False(File.Exists(file + ".tmp"));
+            Assert.Single(service.Scheduled);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     sealed class BrokenDevice : IDevice
     {
         public long? FreeMemoryMegabytes() => throw new IOException("no memory figures");
