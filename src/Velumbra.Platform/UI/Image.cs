@@ -9,6 +9,8 @@ namespace Velumbra.Platform.UI;
 public sealed class Image : Graphic
 {
     float fillAmount = 1f;
+    IReadOnlyList<Vector2[]>? pieces;
+    (FillMethod, FillOrigin, bool, float) piecesKey;
 
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; }
@@ -65,8 +67,16 @@ public sealed class Image : Graphic
         // A wedge holds the centre, two edge points and at most three corners.
         Span<Vector2> localBuffer = stackalloc Vector2[8];
         Span<Vector2> uvBuffer = stackalloc Vector2[8];
-        foreach (var piece in ImageFill.Pieces(FillMethod, FillOrigin, FillClockwise, fillAmount))
+        var key = (FillMethod, FillOrigin, FillClockwise, fillAmount);
+        if (pieces is null || key != piecesKey)
         {
+            // Bars redraw every frame but change their fill rarely: the pieces are worked out once per change.
+            pieces = ImageFill.Pieces(FillMethod, FillOrigin, FillClockwise, fillAmount);
+            piecesKey = key;
+        }
+        for (var p = 0; p < pieces.Count; p++)
+        {
+            var piece = pieces[p];
             if (IsUprightBox(piece))
             {
                 // An upright box: one textured region.
