@@ -37,6 +37,6 @@ public static class HardLevels
         S("Hard bone and thorns").BoneWedge(-1.6f).Thorns(-4.6f, -2.6f).Spare(1f).Hive(3.3f, 4.4f, 7).Hive(-3.3f, 3.2f, 5).Done(),
         S("Laser towers").Pillar(-2.4f, 2.0f, 1.6f).Pillar(2.4f, 2.0f, 1.6f).Laser(V(0f, G + 0.3f), V(0f, G + 4.4f)).Spare(1f).Hive(-3.3f, 4.4f, 7).Hive(3.3f, 3.2f, 6).Done(),
         S("Hard dip").CoupleValley(0.2f, "stone").SpiderDrop(0, 2.6f).Spare(1f).Hive(-3.3f, 4.4f, 6).Hive(3.3f, 3.0f, 5).Done(),
-        S("The hardest swarm").Boss().Notch(-2.6f).Wrap(2.6f, -2.2f, 2.0f, "stone").Spare(1f).Hive(-3.3f, 4.4f, 8).Hive(3.3f, 3.2f, 8).Done(),
+        S("The hardest swarm").Boss().Notch(-2.6f).Wrap(2.6f, -2.2f, 2.0f, "stone").Spare(1f).Hive(-3.3f, 4.4f, 8).Hive(3.3f, 3.2f, 7).Done(),
     ];
 }
