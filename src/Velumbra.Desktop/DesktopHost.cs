@@ -40,8 +40,10 @@ internal sealed class DesktopHost
 
         var frame = 0;
         var exitCode = 0;
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        try
         {
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            {
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             engine.SetPaused(!focused && !IsAutomated);
             engine.Input.Feed(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
@@ -58,11 +60,15 @@ internal sealed class DesktopHost
             if (options.ScreenshotFrame == frame && options.ScreenshotPath is { } path)
                 exitCode = SaveScreenshot(path) ? exitCode : 3;
             if (options.ExitAfterFrames is { } n && frame >= n) break;
+            }
         }
-
-        engine.Shutdown();
-        renderer.Dispose(); // textures go before the GL context does
-        Raylib.CloseWindow();
+        finally
+        {
+            // Even after a fault the store is flushed and the window closed cleanly.
+            engine.Shutdown();
+            renderer.Dispose(); // textures go before the GL context does
+            Raylib.CloseWindow();
+        }
         return exitCode;
     }
 

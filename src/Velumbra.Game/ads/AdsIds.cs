@@ -68,7 +68,8 @@ public static class AdsIds
                 else Log.Error($"Ad settings {path}: \"{key}\" must be a non-empty text; ignored.");
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        // A key that stands twice surfaces as an ArgumentException while the object is read.
+        catch (Exception ex) when (ex is JsonException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"Ad settings {path} could not be read ({ex.Message}); ignored.");
         }
