@@ -75,18 +75,6 @@ public class RemindersAndMemoryTests
         finally { Directory.Delete(dir, true); }
     }
 
-    sealed class BrokenDevice : IDevice
-    {
-        public long? FreeMemoryMegabytes() => throw new IOException("no memory figures");
-        public bool IsNetworkReachable => true;
-        public void Quit() { }
-        public void OpenUrl(string url) { }
-        public bool KeepScreenAwake { get; set; }
-        public int TargetFrameRate { get; set; }
-        public void ShareText(string text) { }
-        public string ProductName => "test";
-    }
-
     [Theory]
     [InlineData(499L, false, false)]
     [InlineData(500L, false, true)]
@@ -96,7 +84,7 @@ public class RemindersAndMemoryTests
     {
         var host = new HeadlessHost();
         host.Device.FreeMemory = freeMb;
-        if (throws) host.Engine.Device = new BrokenDevice();
+        if (throws) host.Engine.Device = new ThrowingMemoryDevice(new IOException("no memory figures"));
         Assert.Equal(enough, IsDeviceMemoryEnough(500));
     }
 }

@@ -104,23 +104,11 @@ public class SingletonTests
         Assert.Equal(enough, DeviceMemory.IsEnough(Const_Var.MinRAMToPlayGame));
     }
 
-    sealed class BrokenDevice : IDevice
-    {
-        public long? FreeMemoryMegabytes() => throw new InvalidOperationException("no memory service");
-        public bool IsNetworkReachable => true;
-        public void Quit() { }
-        public void OpenUrl(string url) { }
-        public bool KeepScreenAwake { get; set; }
-        public int TargetFrameRate { get; set; }
-        public void ShareText(string text) { }
-        public string ProductName => "test";
-    }
-
     [Fact]
     public void Memory_gate_survives_a_throwing_device()
     {
         var host = new HeadlessHost();
-        host.Engine.Device = new BrokenDevice();
+        host.Engine.Device = new ThrowingMemoryDevice(new InvalidOperationException("no memory service"));
         Assert.True(DeviceMemory.IsEnough(500));
     }
 }
