@@ -17,7 +17,8 @@ public sealed class GameObject
         Transform = new Transform(this);
         Id = engine.NextObjectId();
         if (parent is not null) Transform.SetParent(parent, false);
-        else engine.Scenes.AttachRoot(this);
+        // A refused parent (destroyed) leaves the object at the root of the active scene.
+        if (Transform.Parent is null) engine.Scenes.AttachRoot(this);
     }
 
     public Engine Engine { get; }

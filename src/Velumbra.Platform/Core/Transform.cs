@@ -111,6 +111,11 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
+        if (parent is not null && parent.GameObject.IsDestroyed)
+        {
+            Log.Error($"'{GameObject.Name}' cannot go under '{parent.GameObject.Name}', which is destroyed; it stays where it is.");
+            return;
+        }
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
 

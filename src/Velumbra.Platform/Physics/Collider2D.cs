@@ -48,10 +48,18 @@ public abstract class Collider2D : Component
         get => offset;
         set
         {
-            if (offset == value) return;
+            if (offset == value || !Finite(value, "offset")) return;
             offset = value;
             ShapeChanged();
         }
+    }
+
+    /// <summary>Geometry that is no number would give the collider no shape and let it fall through the world.</summary>
+    protected bool Finite(Vector2 value, string what)
+    {
+        if (float.IsFinite(value.X) && float.IsFinite(value.Y)) return true;
+        Log.Error($"{this}: {what} {value} is not a number; the collider keeps its shape.");
+        return false;
     }
 
     /// <summary>Mass per unit area, used by rigid bodies with <see cref="Rigidbody2D.UseAutoMass"/>.</summary>
@@ -157,7 +165,7 @@ public sealed class BoxCollider2D : Collider2D
         get => size;
         set
         {
-            if (size == value) return;
+            if (size == value || !Finite(value, "size")) return;
             size = value;
             ShapeChanged();
         }
@@ -180,7 +188,7 @@ public sealed class CircleCollider2D : Collider2D
         get => radius;
         set
         {
-            if (radius == value) return;
+            if (radius == value || !Finite(new Vector2(value, 0f), "radius")) return;
             radius = value;
             ShapeChanged();
         }
@@ -228,6 +236,7 @@ public sealed class PolygonCollider2D : Collider2D
     public void SetPath(int index, IReadOnlyList<Vector2> points)
     {
         if (index < 0) throw new ArgumentOutOfRangeException(nameof(index));
+        if (points.Any(p => !Finite(p, "outline point"))) return;
         while (paths.Count <= index) paths.Add([]);
         paths[index] = points.ToArray();
         ShapeChanged();

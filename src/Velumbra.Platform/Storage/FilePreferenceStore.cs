@@ -91,8 +91,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException or OverflowException)
         {
             values.Clear();
-            var backup = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(FilePath, backup, overwrite: true); }
+            // Never overwrite an earlier backup: two bad files in one second keep both.
+            var stem = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            var backup = stem;
+            for (var n = 2; File.Exists(backup); n++) backup = $"{stem}-{n}";
+            try { File.Move(FilePath, backup, overwrite: false); }
             catch (IOException) { backup = "(could not be moved)"; }
             Log.Error($"Preferences file {FilePath} is unreadable ({ex.Message}); kept as {backup}, starting with defaults.");
         }

@@ -120,6 +120,24 @@ public class LifecycleTests
         Assert.Null(parent.Transform.Find("child"));
     }
 
+    [Fact]
+    public void An_object_made_under_a_destroyed_parent_lands_at_the_root_and_runs()
+    {
+        var host = NewHost();
+        var parent = new GameObject("parent");
+        GameObject.Destroy(parent);
+        host.Step(1);
+        using var log = new LogCapture();
+
+        var orphan = new GameObject("orphan", parent.Transform).AddComponent<Probe>();
+        host.Step(1);
+
+        Assert.Null(orphan.Transform.Parent);
+        Assert.Contains("Update", orphan.Calls);
+        Assert.Same(orphan, host.Engine.FindObjectOfType<Probe>());
+        Assert.Contains(log.Errors, e => e.Contains("destroyed"));
+    }
+
     sealed class Killer : Component
     {
         public GameObject? Target;

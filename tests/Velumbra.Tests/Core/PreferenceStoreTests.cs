@@ -67,6 +67,20 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Two_corrupt_files_in_a_row_keep_both_backups()
+    {
+        Directory.CreateDirectory(dir);
+        using var log = new LogCapture();
+        File.WriteAllText(FilePath, "first bad");
+        _ = new FilePreferenceStore(FilePath);
+        File.WriteAllText(FilePath, "second bad");
+        _ = new FilePreferenceStore(FilePath);
+
+        var kept = Directory.GetFiles(dir, "prefs.json.corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["first bad", "second bad"], kept);
+    }
+
+    [Fact]
     public void Changes_reach_disk_on_their_own_within_the_flush_delay()
     {
         var store = new FilePreferenceStore(FilePath);
