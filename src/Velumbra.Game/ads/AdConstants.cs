@@ -44,7 +44,10 @@ public static class AdConstants
     public static void CountGameSession()
     {
         var prefs = Engine.Current.Prefs;
-        prefs.SetInt(GameSessionKey, prefs.GetInt(GameSessionKey, 0) + 1);
+        var sessions = prefs.GetInt(GameSessionKey, 0);
+        // An edited file can hold the largest int: one more would wrap to a negative count.
+        if (sessions == int.MaxValue) Log.Error($"The game-session count is at its limit ({sessions}); it stays there.");
+        else prefs.SetInt(GameSessionKey, Math.Max(0, sessions) + 1);
     }
 
     public static string Colorize(string text, string color, bool bold) =>

@@ -59,13 +59,27 @@ public static class LevelLoader
             var info = new FileInfo(path);
             if (!info.Exists) return Fail(name, "(file)", "does not exist");
             if (info.Length > MaxFileBytes) return Fail(name, "(file)", $"is {info.Length} bytes; a level file may have at most {MaxFileBytes}");
-            text = File.ReadAllText(path, Encoding.UTF8);
+            // The length is only a first look: a device or a file still growing may hold far more than it says.
+            if (ReadAtMost(path, MaxFileBytes) is not { } read) return Fail(name, "(file)", $"holds more than {MaxFileBytes} bytes, the most a level file may have");
+            text = read;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return Fail(name, "(file)", $"cannot be read: {ex.Message}");
         }
         return Parse(text, name);
+    }
+
+    /// <summary>The file's text (UTF-8, a byte-order mark skipped), or null when it holds more than <paramref name="limit"/> bytes.</summary>
+    static string? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+        var buffer = new byte[limit + 1];
+        var filled = 0;
+        for (int n; filled < buffer.Length && (n = stream.Read(buffer, filled, buffer.Length - filled)) > 0;) filled += n;
+        if (filled > limit) return null;
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Reads a level from JSON text; <paramref name="source"/> names it in messages.</summary>
@@ -76,7 +90,7 @@ public static class LevelLoader
         try
         {
             using var doc = JsonDocument.Parse(json, Options);
-            level = Read(problems, doc.RootElement, source);
+            if (JsonFields.AllTextReadable(problems, doc.RootElement)) level = Read(problems, doc.RootElement, source);
         }
         catch (JsonException ex)
         {

@@ -131,4 +131,20 @@ public class InterstitialTests
         Assert.Equal(15, w.Network.MetaData.Count);
         Assert.Equal(1, w.Host.Engine.Prefs.GetInt("GameSession"));
     }
+
+    [Theory]
+    // stored count, count after a session, error logged
+    [InlineData(0, 1, false)]
+    [InlineData(41, 42, false)]
+    [InlineData(int.MaxValue, int.MaxValue, true)]
+    [InlineData(-7, 1, false)]
+    public void The_session_count_never_wraps_past_the_int_limit(int stored, int after, bool logged)
+    {
+        using var w = new AdsWorld(start: false);
+        w.Host.Engine.Prefs.SetInt("GameSession", stored);
+        using var log = new LogCapture();
+        AdConstants.CountGameSession();
+        Assert.Equal(after, w.Host.Engine.Prefs.GetInt("GameSession"));
+        Assert.Equal(logged, log.Errors.Any(e => e.Contains("session count")));
+    }
 }

@@ -47,6 +47,9 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"version\":1,\"ints\":{\"a\":1,\"a\":2},\"floats\":{},\"strings\":{}}")]
     [InlineData("{\"version\":1,\"ints\":{\"a\":1.5},\"floats\":{},\"strings\":{}}")]
     [InlineData("{\"version\":null,\"ints\":{},\"floats\":{},\"strings\":{}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":1},\"floats\":{},\"strings\":{\"a\":\"x\"}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":1},\"floats\":{\"a\":\"0.5\"},\"strings\":{}}")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":2147483648},\"floats\":{},\"strings\":{}}")]
     public void A_corrupt_file_is_kept_aside_and_play_starts_with_defaults(string content)
     {
         Directory.CreateDirectory(dir);
@@ -64,6 +67,70 @@ public sealed class PreferenceStoreTests : IDisposable
             store.Save();
             Assert.Equal(1, new FilePreferenceStore(FilePath).GetInt("a"));
         }
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_reads_like_any_other()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, "{\"version\":1,\"ints\":{\"a\":3},\"floats\":{},\"strings\":{}}", new System.Text.UTF8Encoding(true));
+        using var log = new LogCapture();
+        Assert.Equal(3, new FilePreferenceStore(FilePath).GetInt("a"));
+        Assert.Empty(log.Errors);
+        Assert.Single(Directory.GetFiles(dir));
+    }
+
+    [Theory]
+    [InlineData("1e999")]
+    [InlineData("-1e999")]
+    [InlineData("NaN")]
+    public void A_float_that_is_no_finite_number_is_logged_and_starts_at_its_default(string text)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, $"{{\"version\":1,\"ints\":{{\"coins\":7}},\"floats\":{{\"vol\":\"{text}\",\"speed\":\"2.5\"}},\"strings\":{{}}}}");
+        using var log = new LogCapture();
+        var store = new FilePreferenceStore(FilePath);
+        Assert.Equal(0.5f, store.GetFloat("vol", 0.5f));
+        Assert.Equal((7, 2.5f), (store.GetInt("coins"), store.GetFloat("speed")));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("'vol'", error);
+        Assert.Contains(text, error);
+    }
+
+    /// <summary>Disk operations that fail as a file without read permission or a locked folder would (root ignores modes).</summary>
+    sealed class FailingFiles(bool read, bool move) : PreferenceFiles
+    {
+        public override byte[] Read(string path) => read ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : base.Read(path);
+        public override void Move(string from, string to)
+        {
+            if (move) throw new UnauthorizedAccessException($"Access to the path '{from}' is denied.");
+            base.Move(from, to);
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":9},\"floats\":{},\"strings\":{}}", true, false)] // a file it may not read
+    [InlineData("{ not json", false, true)] // a corrupt file in a folder it may not change
+    public void A_file_that_can_be_neither_read_nor_set_aside_is_left_alone_for_the_whole_run(string content, bool readFails, bool moveFails)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, content);
+        using var log = new LogCapture();
+        var store = new FilePreferenceStore(FilePath, new FailingFiles(readFails, moveFails));
+        Assert.Equal(5, store.GetInt("a", 5));
+        Assert.False(store.WritesToDisk);
+        Assert.Contains("saving nothing", Assert.Single(log.Errors));
+
+        var host = new HeadlessHost(prefs: store);
+        store.SetInt("a", 1);
+        host.StepSeconds(2f);
+        store.Save();
+        host.Engine.Shutdown();
+
+        Assert.Equal(1, store.GetInt("a")); // play goes on in memory
+        Assert.False(store.IsDirty);
+        Assert.Equal(content, File.ReadAllText(FilePath));
+        Assert.Single(Directory.GetFiles(dir));
     }
 
     [Fact]
@@ -126,7 +193,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_killed_writer_leaves_a_readable_file_with_every_flushed_value()
+    public async Task A_killed_writer_leaves_a_readable_file_with_every_flushed_value()
     {
         var tools = Path.Combine(AppContext.BaseDirectory, "Velumbra.Tools.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
@@ -136,15 +203,28 @@ public sealed class PreferenceStoreTests : IDisposable
         using var child = Process.Start(psi)!;
         var lastFlushed = 0;
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (lastFlushed < 200 && DateTime.UtcNow < deadline)
+        var answered = true;
+        while (lastFlushed < 200)
         {
-            var line = child.StandardOutput.ReadLine();
-            if (line is null) break;
-            lastFlushed = int.Parse(line);
+            // A writer that hangs without a line must fail here, not hold the suite in a blocking read.
+            var left = deadline - DateTime.UtcNow;
+            string? text;
+            try
+            {
+                text = await child.StandardOutput.ReadLineAsync().WaitAsync(left > TimeSpan.Zero ? left : TimeSpan.Zero);
+            }
+            catch (TimeoutException)
+            {
+                answered = false;
+                break;
+            }
+            if (text is null) break;
+            lastFlushed = int.Parse(text);
         }
         child.Kill(entireProcessTree: true); // SIGKILL: no chance to tidy up
-        child.WaitForExit();
+        Assert.True(child.WaitForExit(10_000), "the killed writer did not exit");
 
+        Assert.True(answered, $"the writer went quiet at {lastFlushed} and was stopped at the deadline");
         Assert.True(lastFlushed >= 200, $"the writer only got to {lastFlushed}");
         var store = new FilePreferenceStore(FilePath);
         var n = store.GetInt("n");

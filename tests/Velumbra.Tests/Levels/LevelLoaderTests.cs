@@ -86,6 +86,11 @@ public sealed class LevelLoaderTests
         { "{ \"format\": 2, \"pets\": [[0, 0]] }", "format", "format 2 is not one" },
         { With("\"pencilcount\": 2"), "pencilcount", "not a known field" },
         { "{ \"format\": 1, \"pets\": [[0, 0]], \"pets\": [[1, 1]] }", "pets", "given twice" },
+        // text the reader takes in but that is no character (a lone surrogate)
+        { With("\"name\": \"Lava \\ud800 run\""), "name", "lone surrogate" },
+        { With("\"pencil\\udc00_count\": 2"), "(file)", "a key with an escape" },
+        { With("\"scenery\": [{ \"shape\": \"box\", \"look\": \"wo\\ud800od\", \"at\": [0, 0], \"size\": [1, 1] }]"), "scenery[0].look", "lone surrogate" },
+        { WithHazard("{ \"kind\": \"bomb\", \"at\": [0, 0], \"\\ud800\": 1 }"), "hazards[0]", "a key with an escape" },
         // numbers and flags
         { With("\"pencil_count\": \"3\""), "pencil_count", "whole number" },
         { With("\"pencil_count\": 2.5"), "pencil_count", "whole number" },
@@ -187,6 +192,10 @@ public sealed class LevelLoaderTests
             File.WriteAllText(big, With($"\"name\": \"{new string('x', LevelLoader.MaxFileBytes)}\""));
             var e = Assert.Single(LevelLoader.Load(big).Errors);
             Assert.Equal(("big.json", "(file)"), (e.File, e.Field));
+            // A device reports length 0 but never ends: read no further than the limit.
+            var endless = Assert.Single(LevelLoader.Load("/dev/zero").Errors);
+            Assert.Equal(("zero", "(file)"), (endless.File, endless.Field));
+            Assert.Contains("more than", endless.Problem);
         }
         finally { Directory.Delete(dir, true); }
     }
