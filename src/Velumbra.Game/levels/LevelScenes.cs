@@ -48,6 +48,11 @@ public static class LevelScenes
         var coins = loopObject.AddComponent<CoinManager>();
         HubArt.Register();
         coins.coinSprite = SpriteLibrary.Get(HubArt.Coin);
+        // Looked up as each coin lands: the sound manager outlives the scene and may come later.
+        coins.coinSound.AddListener(() =>
+        {
+            if (AudioSources.instance.Exists()) AudioSources.instance!.Play_CoinSound();
+        });
         loop.pencil = pencil;
         loop._currentLevel = mode.Mode;
         loop.backgroundImg = background;

@@ -51,6 +51,34 @@ public sealed class LevelManagerTests
         }
     }
 
+    [Fact]
+    public void Every_coin_a_grant_flies_in_a_level_scene_lands_with_the_coin_sound()
+    {
+        using var f = LevelSceneFixture.Playing(CurrentLevel.Normal, count: 1);
+        var device = new RecordingAudioBackend();
+        using var audio = AudioSystem.Install(f.Host.Engine, device);
+        AudioSources.instance = null;
+        try
+        {
+            Constant_s.IsSound = true;
+            var sounds = FoundationTemplates.SoundManager.Instantiate().GetComponent<AudioSources>()!;
+            var coins = f.Loop.GetComponent<Pellucor.Coins.CoinManager>()!;
+            var landed = 0;
+            coins.coinSound.AddListener(() => landed++);
+
+            coins.addCoin(20);
+            f.Host.StepSeconds(2f);
+
+            Assert.True(landed > 0, "no coin flew");
+            Assert.Equal(0, coins.coinsObjects.Count(c => c.Exists()));
+            Assert.Equal(landed, device.Played(sounds.audioSources[AudioSources.EffectsChannel]).Count(c => c == GameSounds.Coin));
+        }
+        finally
+        {
+            AudioSources.instance = null;
+        }
+    }
+
     [Theory]
     // mode, stored index, level count, index after, number after, moves to normal levels, "Repeating"
     [InlineData(CurrentLevel.Normal, 0, 3, 1, 2, false, false)]

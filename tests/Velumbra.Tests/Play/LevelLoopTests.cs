@@ -132,30 +132,30 @@ public sealed class LevelLoopTests
     [InlineData("death")]
     public void A_sting_or_a_death_loses_the_level_and_reloads_it_three_seconds_later(string harm)
     {
-        using var f = Normal(LevelSceneFixture.OnePetLevel());
+        // Bees over a pet on its platform, or a pet with nothing under it but lava.
+        var json = harm == "sting"
+            ? LevelSceneFixture.OnePetLevel(extra: """, "hives": [{ "at": [-3.2, 6.2], "beeCounts": 6, "spawnPoint": [0.4, -0.3], "maxLength": [3, 0] }]""")
+            : """
+              { "format": 1, "pets": [[0, -1.3]],
+                "hazards": [{ "kind": "deadlyArea", "shape": "box", "at": [0, -6], "size": [3, 1], "look": "lava" }] }
+              """;
+        using var f = Normal(json);
         Constant_s.CurrentLevel = 1;
         f.Load(CurrentLevel.Normal);
         f.Loads.Clear();
-        f.DrawUntilSurvival();
+        f.Stroke(new Vector2(3f, -6f), new Vector2(4.5f, -6f)); // nowhere near the pet
         var loop = f.Loop;
-
         var pet = LevelManager.instance!.CurrentLevelProperties!.pets[0];
-        if (harm == "sting")
-        {
-            // What a stinger does: the pet's sting animation, then the loss.
-            pet.PlaySting_Anim();
-            loop.GameFailed_onStinged();
-        }
-        else pet.onDeath();
-        loop.GameFailed_onStinged();
-        loop.OnPetDestroied();
+        Assert.True(loop.isGamestarted);
 
-        Assert.True(loop.is_GameFailed);
+        Assert.True(f.Host.RunUntil(() => loop.is_GameFailed, maxFrames: 11 * 60), $"the {harm} never lost the level");
+        Assert.Equal(harm == "sting", pet.GameObject.ActiveSelf); // the lava destroys the pet; a sting leaves it
         Assert.True(GameManager.showSkiplevelBtn);
         Assert.False(f.Pencil.enable);
+        var countdown = loop.countdownInt;
         f.Host.StepSeconds(2.9f);
         Assert.Empty(f.Loads);
-        Assert.Equal(10, loop.countdownInt); // the countdown stopped with the loss
+        Assert.Equal(countdown, loop.countdownInt); // the countdown stopped with the loss
         f.Host.StepSeconds(0.2f);
         Assert.Equal([Const_Var.normalMode_SceneIndex], f.Loads);
         Assert.Equal((1, 1), (Constant_s.CurrentLevel, Constant_s.TextLevel));
