@@ -147,4 +147,14 @@ public class InterstitialTests
         Assert.Equal(after, w.Host.Engine.Prefs.GetInt("GameSession"));
         Assert.Equal(logged, log.Errors.Any(e => e.Contains("session count")));
     }
+
+    [Fact]
+    public void The_ad_network_hears_when_the_app_loses_and_regains_focus()
+    {
+        using var w = new AdsWorld();
+        w.Host.Engine.SetPaused(true);
+        Assert.True(w.Network.ApplicationPaused);
+        w.Host.Engine.SetPaused(false);
+        Assert.False(w.Network.ApplicationPaused);
+    }
 }

@@ -171,6 +171,51 @@ public class LifecycleTests
         Assert.Equal(1, host.Engine.Scenes.Active.BuildIndex);
     }
 
+    sealed class PauseProbe : Component
+    {
+        public readonly List<bool> Calls = new();
+        protected internal override void OnApplicationPause(bool paused) => Calls.Add(paused);
+    }
+
+    sealed class PauseSystem : IEngineSystem
+    {
+        public readonly List<bool> Calls = new();
+        public void OnPause(bool paused) => Calls.Add(paused);
+    }
+
+    [Fact]
+    public void Losing_focus_flushes_the_store_at_once_and_tells_every_component_and_system_once_per_change()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "velumbra-pause-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var store = new FilePreferenceStore(Path.Combine(dir, "prefs.json")) { FlushDelaySeconds = 60 };
+            var host = new HeadlessHost(prefs: store);
+            host.Engine.Scenes.Register("a", _ => { });
+            host.LoadScene(0);
+            var inScene = new GameObject("in scene").AddComponent<PauseProbe>();
+            var kept = new GameObject("kept").AddComponent<PauseProbe>();
+            GameObject.DontDestroyOnLoad(kept.GameObject);
+            var child = new GameObject("child", inScene.Transform).AddComponent<PauseProbe>();
+            var system = host.Engine.AddSystem(new PauseSystem());
+            host.Step();
+            store.SetInt("coins", 40);
+
+            host.Engine.SetPaused(true);
+            Assert.True(host.Engine.Paused);
+            Assert.False(store.IsDirty);
+            Assert.Equal(40, new FilePreferenceStore(store.FilePath).GetInt("coins")); // on disk long before the flush delay
+            host.Engine.SetPaused(true); // still out of focus: no second call
+            host.Engine.SetPaused(false);
+
+            Assert.All(new[] { inScene.Calls, kept.Calls, child.Calls, system.Calls }, calls => Assert.Equal([true, false], calls));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void An_object_kept_alive_while_its_scene_is_built_still_wakes_and_runs()
     {
