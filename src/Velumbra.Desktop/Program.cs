@@ -2,10 +2,16 @@ using Velumbra.Desktop;
 using Velumbra.Desktop.Demos;
 using Velumbra.Platform;
 
-var options = HostOptions.Parse(args, out var error);
+var options = HostOptions.Parse(args, out var error, DemoGame.Options);
+if (options is not null && options.Extra.TryGetValue("demo", out var unknown) && !DemoGame.Names.Contains(unknown))
+{
+    options = null;
+    error = $"unknown demo '{unknown}'\n{HostOptions.Usage}";
+}
 if (options is null)
 {
     Console.Error.WriteLine(error);
+    Console.Error.WriteLine(DemoGame.Usage);
     return error == HostOptions.Usage ? 0 : 2;
 }
 

@@ -22,6 +22,13 @@ internal sealed class DemoGame(string demo, IReadOnlyDictionary<string, string>?
 
     public static string[] Names => Demos.Select(d => d.name).ToArray();
 
+    /// <summary>The command-line options the demos read, "demo" included.</summary>
+    public static readonly string[] Options = ["demo", "level", "skin", "hint", "gravity", "survival", "ad"];
+
+    public static string Usage =>
+        $"Demos:   --demo <{string.Join("|", Names)}>  with --demo level: --level <path>  --skin <n>  --hint  --gravity on  --survival\n" +
+        "         with --demo hub…: --ad <rewarded|interstitial>";
+
     public void Configure(Engine engine)
     {
         var opts = options ?? new Dictionary<string, string>();

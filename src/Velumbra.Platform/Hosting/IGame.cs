@@ -27,8 +27,11 @@ public sealed class HostOptions
         "Options: --scene <index|name>  --frames <n>  --screenshot <path>  --screenshot-frame <k>\n" +
         "         --data-dir <dir>  --size <w>x<h>  --seed <n>  --<name> <value> (game options)";
 
-    /// <summary>Parses the options; unknown ones are kept in <see cref="Extra"/>. Returns null with an error text on bad input.</summary>
-    public static HostOptions? Parse(string[] args, out string? error)
+    /// <summary>
+    /// Parses the options; the others are kept in <see cref="Extra"/>, and when <paramref name="gameOptions"/>
+    /// names the ones the game reads, any other is an error. Returns null with an error text on bad input.
+    /// </summary>
+    public static HostOptions? Parse(string[] args, out string? error, IReadOnlyCollection<string>? gameOptions = null)
     {
         var o = new HostOptions();
         error = null;
@@ -46,7 +49,7 @@ public sealed class HostOptions
                 {
                     case "--scene": o.StartScene = Next(); break;
                     case "--frames": o.ExitAfterFrames = PositiveInt(Next(), a); break;
-                    case "--screenshot": o.ScreenshotPath = Next(); break;
+                    case "--screenshot": o.ScreenshotPath = ScreenshotFile(Next()); break;
                     case "--screenshot-frame": o.ScreenshotFrame = PositiveInt(Next(), a); break;
                     case "--data-dir": o.DataDirectory = Next(); break;
                     case "--seed": o.Seed = Int(Next(), a); break;
@@ -59,6 +62,7 @@ public sealed class HostOptions
                     case "--help" or "-h": error = Usage; return null;
                     default:
                         if (!a.StartsWith("--", StringComparison.Ordinal)) throw new FormatException($"unexpected argument '{a}'");
+                        if (gameOptions is not null && !gameOptions.Contains(a[2..])) throw new FormatException($"unknown option '{a}'");
                         o.Extra[a[2..]] = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "true";
                         break;
                 }
@@ -71,6 +75,18 @@ public sealed class HostOptions
         }
         if (o.ScreenshotPath is not null && o.ScreenshotFrame is null) o.ScreenshotFrame = o.ExitAfterFrames ?? 60;
         return o;
+    }
+
+    /// <summary>A screenshot path whose folder can exist: no file stands where a folder of it must be.</summary>
+    static string ScreenshotFile(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (ArgumentException) { throw new FormatException($"--screenshot: '{path}' is not a usable path"); }
+        if (Directory.Exists(full)) throw new FormatException($"--screenshot wants a file name; {full} is a folder");
+        for (var dir = Path.GetDirectoryName(full); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+            if (File.Exists(dir)) throw new FormatException($"--screenshot: {dir} is a file, so no folder can hold {full}");
+        return path;
     }
 
     static int PositiveInt(string s, string option) =>

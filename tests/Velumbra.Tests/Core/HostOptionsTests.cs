@@ -30,4 +30,36 @@ public class HostOptionsTests
         Assert.NotNull(error);
         Assert.Contains(HostOptions.Usage, error);
     }
+
+    [Theory]
+    // the command line, what the error names
+    [InlineData("--fast", "unknown option '--fast'")]
+    [InlineData("--demo shapes --scene 2 --sped 3", "unknown option '--sped'")]
+    [InlineData("--screenshot {file}/shot.png", "is a file")]
+    [InlineData("--screenshot {file}/deeper/shot.png", "is a file")]
+    [InlineData("--screenshot {dir}", "is a folder")]
+    public void Unknown_options_and_screenshots_no_folder_can_hold_are_usage_errors(string line, string problem)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "velumbra-options-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var file = Path.Combine(dir, "a-file");
+            File.WriteAllText(file, "");
+            var args = line.Replace("{file}", file).Replace("{dir}", dir).Split(' ');
+            Assert.Null(HostOptions.Parse(args, out var error, ["demo", "level"]));
+            Assert.Contains(problem, error);
+            Assert.Contains(HostOptions.Usage, error);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Known_game_options_and_a_screenshot_in_a_folder_yet_to_be_made_pass()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), "velumbra-options-" + Guid.NewGuid().ToString("N"), "new", "shot.png");
+        var o = HostOptions.Parse(["--demo", "level", "--level", "a.json", "--screenshot", shot], out var error, ["demo", "level"]);
+        Assert.Null(error);
+        Assert.Equal(("level", "a.json", shot), (o!.Extra["demo"], o.Extra["level"], o.ScreenshotPath));
+    }
 }

@@ -46,6 +46,10 @@ public class WindowCheckTests
         return (p.ExitCode, stdout + stderr.Result);
     }
 
+    /// <summary>The lines the game logged as errors (the log writes them to standard error as "[error] …").</summary>
+    public static string[] LoggedErrors(string output) =>
+        output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("[error] ", StringComparison.Ordinal)).ToArray();
+
     /// <summary>True when the PNG has more than one colour.</summary>
     public static bool IsNotFlat(string png)
     {
@@ -74,6 +78,19 @@ public class WindowCheckTests
         Assert.True(File.Exists(shot), "no screenshot: " + output);
         Assert.True(IsNotFlat(shot), "the screenshot is one flat colour");
         File.Delete(shot);
+        Assert.Empty(LoggedErrors(output));
+    }
+
+    [Theory]
+    [InlineData("--demo", "nosuch", "unknown demo 'nosuch'")]
+    [InlineData("--demo", "shapes", "--colour", "red", "unknown option '--colour'")]
+    [InlineData("--screenshot", "/dev/null/shot.png", "is a file")]
+    public void A_bad_command_line_stops_the_app_with_a_usage_error_before_any_window(params string[] line)
+    {
+        var (code, output) = RunDesktop(line[..^1]);
+        Assert.True(code == 2, $"exit {code}: {output}");
+        Assert.Contains(line[^1], output);
+        Assert.Contains("--demo <shapes|", output);
     }
 
     [Fact]
@@ -84,6 +101,7 @@ public class WindowCheckTests
         var shot = Path.Combine(Path.GetTempPath(), $"velumbra-stars-{Guid.NewGuid():N}.png");
         var (code, output) = RunDesktop("--demo", "hub-win", "--size", "540x960", "--frames", "60", "--screenshot", shot, "--seed", "3");
         Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Empty(LoggedErrors(output));
         var pixels = PngPixels.Decode(File.ReadAllBytes(shot), out var width, out _);
         File.Delete(shot);
         int white = 0, gold = 0;
