@@ -119,7 +119,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     /// </summary>
     static void EmitFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, bool textured)
     {
-        var reverse = SignedArea(points) > 0;
+        var reverse = Velumbra.Platform.Polygon.SignedArea(points) > 0;
         for (var i = 1; i < points.Length - 1; i++)
         {
             int i1 = reverse ? i + 1 : i, i2 = reverse ? i : i + 1;
@@ -133,13 +133,6 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     {
         if (textured) Rlgl.TexCoord2f(uvs[k].X, uvs[k].Y);
         Rlgl.Vertex2f(points[k].X, points[k].Y);
-    }
-
-    static float SignedArea(ReadOnlySpan<Vector2> p)
-    {
-        var a = 0f;
-        for (int i = 0, j = p.Length - 1; i < p.Length; j = i++) a += p[j].X * p[i].Y - p[i].X * p[j].Y;
-        return a / 2f;
     }
 
     /// <summary>A line as one convex capsule (segment plus round ends), so a see-through line has no darker overlaps.</summary>

@@ -339,40 +339,21 @@ public static class LevelLoader
         return new ShapeDef(kind, at, rotation, size, radius, points);
     }
 
-    static void CheckOutline(JsonFields o, IReadOnlyList<Vector2> p, bool closed)
+    static void CheckOutline(JsonFields o, IReadOnlyList<Vector2> points, bool closed)
     {
-        var n = p.Count;
-        var segments = closed ? n : n - 1;
-        for (var i = 0; i < segments; i++)
-            if (Vector2.DistanceSquared(p[i], p[(i + 1) % n]) < 1e-8f)
-            {
-                o.Problem("points", $"points {i} and {(i + 1) % n} are the same");
-                return;
-            }
+        var p = points.ToArray();
+        if (Polygon.FindRepeat(p, closed, 1e-4f) is var i and >= 0)
+        {
+            o.Problem("points", $"points {i} and {(i + 1) % p.Length} are the same");
+            return;
+        }
         if (!closed) return;
-        for (var i = 0; i < n; i++)
-            for (var j = i + 1; j < n; j++)
-            {
-                if (j == i + 1 || (i == 0 && j == n - 1)) continue;
-                if (SegmentsCross(p[i], p[(i + 1) % n], p[j], p[(j + 1) % n]))
-                {
-                    o.Problem("points", $"the polygon's edges {i} and {j} cross");
-                    return;
-                }
-            }
-        var area = 0f;
-        for (var i = 0; i < n; i++) area += p[i].X * p[(i + 1) % n].Y - p[(i + 1) % n].X * p[i].Y;
-        if (MathF.Abs(area) / 2f < 1e-3f) o.Problem("points", "the polygon has no area");
-    }
-
-    static bool SegmentsCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
-    {
-        static float Cross(Vector2 o, Vector2 x, Vector2 y) => (x.X - o.X) * (y.Y - o.Y) - (x.Y - o.Y) * (y.X - o.X);
-        var d1 = Cross(c, d, a);
-        var d2 = Cross(c, d, b);
-        var d3 = Cross(a, b, c);
-        var d4 = Cross(a, b, d);
-        return ((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0));
+        if (Polygon.FindCrossing(p, out var first, out var second))
+        {
+            o.Problem("points", $"the polygon's edges {first} and {second} cross");
+            return;
+        }
+        if (MathF.Abs(Polygon.SignedArea(p)) < 1e-3f) o.Problem("points", "the polygon has no area");
     }
 
     static string FirstLine(string s)

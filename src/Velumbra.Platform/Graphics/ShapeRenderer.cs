@@ -11,9 +11,13 @@ public enum ShapeForm { Box, Circle, Polygon }
 public sealed class ShapeRenderer : DrawableComponent
 {
     const int CornerSteps = 6;
+    /// <summary>Corners closer than this (in the object's space) are drawn as one; far below a pixel at any zoom the game uses.</summary>
+    const float Weld = 1e-4f;
 
     Vector2[] points = [];
-    int[]? triangles;
+    Vector2[]? outline;
+    int[] triangles = [];
+    bool convex;
     Vector2[] screen = [];
 
     public ShapeForm Shape { get; set; } = ShapeForm.Box;
@@ -31,7 +35,7 @@ public sealed class ShapeRenderer : DrawableComponent
         set
         {
             points = value ?? [];
-            triangles = null;
+            outline = null;
         }
     }
 
@@ -98,11 +102,16 @@ public sealed class ShapeRenderer : DrawableComponent
 
     void DrawPolygon(RenderContext context)
     {
-        if (points.Length < 3 || !ToScreen(context.View, points)) return;
-        triangles ??= Triangulator.EarClip(points);
-        if (triangles.Length == 3 * (points.Length - 2) && Triangulator.IsConvex(points))
+        if (outline is null)
         {
-            context.Renderer.FillPolygon(screen.AsSpan(0, points.Length), Color);
+            outline = Polygon.Clean(points, Weld);
+            convex = Polygon.IsConvex(outline);
+            triangles = convex ? [] : Polygon.Triangulate(outline);
+        }
+        if (outline.Length < 3 || !ToScreen(context.View, outline)) return;
+        if (convex)
+        {
+            context.Renderer.FillPolygon(screen.AsSpan(0, outline.Length), Color);
             return;
         }
         Span<Vector2> tri = stackalloc Vector2[3];
@@ -128,81 +137,5 @@ public sealed class ShapeRenderer : DrawableComponent
             max = Vector2.Max(max, p);
         }
         return max.X >= 0 && max.Y >= 0 && min.X <= view.ScreenSize.X && min.Y <= view.ScreenSize.Y;
-    }
-}
-
-/// <summary>Splits simple polygons into triangles by clipping ears.</summary>
-internal static class Triangulator
-{
-    /// <summary>Index triples covering the polygon; fewer than n - 2 triangles when it is not simple.</summary>
-    public static int[] EarClip(ReadOnlySpan<Vector2> pts)
-    {
-        var n = pts.Length;
-        if (n < 3) return [];
-        var ccw = SignedArea(pts) > 0;
-        var idx = new List<int>(Enumerable.Range(0, n));
-        var result = new List<int>(3 * (n - 2));
-        var guard = 0;
-        var i = 0;
-        while (idx.Count > 3 && guard < n * n)
-        {
-            guard++;
-            var m = idx.Count;
-            int a = idx[(i + m - 1) % m], b = idx[i % m], c = idx[(i + 1) % m];
-            if (IsEar(pts, idx, a, b, c, ccw))
-            {
-                result.Add(a); result.Add(b); result.Add(c);
-                idx.RemoveAt(i % m);
-                continue;
-            }
-            i = (i + 1) % m;
-        }
-        if (idx.Count == 3) result.AddRange(idx);
-        return result.ToArray();
-    }
-
-    public static bool IsConvex(ReadOnlySpan<Vector2> pts)
-    {
-        var sign = 0;
-        for (var i = 0; i < pts.Length; i++)
-        {
-            var cross = Cross(pts[i], pts[(i + 1) % pts.Length], pts[(i + 2) % pts.Length]);
-            if (MathF.Abs(cross) < 1e-9f) continue;
-            var s = Math.Sign(cross);
-            if (sign != 0 && s != sign) return false;
-            sign = s;
-        }
-        return true;
-    }
-
-    static bool IsEar(ReadOnlySpan<Vector2> pts, List<int> idx, int a, int b, int c, bool ccw)
-    {
-        var cross = Cross(pts[a], pts[b], pts[c]);
-        if (ccw ? cross <= 0 : cross >= 0) return false;
-        foreach (var k in idx)
-        {
-            if (k == a || k == b || k == c) continue;
-            if (Inside(pts[k], pts[a], pts[b], pts[c])) return false;
-        }
-        return true;
-    }
-
-    static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        var d1 = Cross(a, b, p);
-        var d2 = Cross(b, c, p);
-        var d3 = Cross(c, a, p);
-        var neg = d1 < 0 || d2 < 0 || d3 < 0;
-        var pos = d1 > 0 || d2 > 0 || d3 > 0;
-        return !(neg && pos);
-    }
-
-    static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-
-    static float SignedArea(ReadOnlySpan<Vector2> p)
-    {
-        var a = 0f;
-        for (int i = 0, j = p.Length - 1; i < p.Length; j = i++) a += p[j].X * p[i].Y - p[i].X * p[j].Y;
-        return a / 2f;
     }
 }

@@ -52,8 +52,12 @@ internal sealed class ShapeSink
 
     public void AddPolygon(ReadOnlySpan<Vector2> outline)
     {
-        var mapped = new List<AVec>(outline.Length);
-        foreach (var p in outline) mapped.Add(Map(p));
+        var mapped = new Vector2[outline.Length];
+        for (var i = 0; i < mapped.Length; i++)
+        {
+            var m = Map(outline[i]);
+            mapped[i] = new Vector2(m.X, m.Y);
+        }
         var pieces = PolygonDecomposer.Decompose(mapped, out var problem);
         if (problem is not null) Problem = problem;
         foreach (var piece in pieces) shapes.Add(new PolygonShape(piece, density));
@@ -80,9 +84,9 @@ internal sealed class ShapeSink
 }
 
 /// <summary>
-/// Turns an outline into convex pieces the solver accepts: at most eight corners, with area. Concave
-/// outlines are ear-clipped into triangles and the triangles merged back into convex pieces (the
-/// library's own decomposers hang or cover notches on the thin notched bars drawn strokes are made of).
+/// Turns an outline into convex pieces the solver accepts: at most eight corners, with area. A self-crossing
+/// outline gets its convex hull. (The library's own decomposers hang or cover notches on the thin notched bars
+/// drawn strokes are made of.)
 /// </summary>
 internal static class PolygonDecomposer
 {
@@ -93,187 +97,41 @@ internal static class PolygonDecomposer
     public const float MinArea = 1e-7f;
     public const int MaxVertices = 8;
 
-    public static List<Vertices> Decompose(List<AVec> outline, out string? problem)
+    public static List<Vertices> Decompose(ReadOnlySpan<Vector2> outline, out string? problem)
     {
         problem = null;
         var result = new List<Vertices>();
-        var pts = Clean(outline);
-        if (pts.Count < 3)
+        var pts = Polygon.Clean(outline, Weld);
+        if (pts.Length < 3)
         {
             problem = "outline has fewer than three distinct corners";
             return result;
         }
-        var poly = new Vertices(pts);
-        if (!poly.IsSimple())
+        if (!Polygon.IsSimple(pts))
         {
             problem = "outline crosses itself; its convex hull is used";
-            AddPiece(GiftWrap.GetConvexHull(poly), result);
+            var hull = GiftWrap.GetConvexHull(new Vertices(Array.ConvertAll(pts, p => new AVec(p.X, p.Y))));
+            var corners = new Vector2[hull.Count];
+            for (var i = 0; i < corners.Length; i++) corners[i] = new Vector2(hull[i].X, hull[i].Y);
+            if (MathF.Abs(Polygon.SignedArea(corners)) >= MinArea) AddPieces(corners, Polygon.SplitConvex(corners, MaxVertices), result);
             return result;
         }
-        if (MathF.Abs(poly.GetSignedArea()) < MinArea)
+        if (MathF.Abs(Polygon.SignedArea(pts)) < MinArea)
         {
             problem = "outline has no area";
             return result;
         }
-        poly.ForceCounterClockWise();
-        if (poly.IsConvex())
-        {
-            AddPiece(poly, result);
-            return result;
-        }
-        foreach (var piece in MergeConvex(poly, EarClip(poly)))
-        {
-            var v = new Vertices(piece.Count);
-            foreach (var i in piece) v.Add(poly[i]);
-            AddPiece(v, result);
-        }
+        AddPieces(pts, Polygon.ConvexPartition(pts, MaxVertices), result);
         return result;
     }
 
-    static float Cross(AVec o, AVec a, AVec b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
-
-    /// <summary>Triangles (as corner indices) of a simple counter-clockwise polygon.</summary>
-    static List<List<int>> EarClip(Vertices poly)
+    static void AddPieces(Vector2[] corners, List<int[]> pieces, List<Vertices> result)
     {
-        var triangles = new List<List<int>>();
-        var left = Enumerable.Range(0, poly.Count).ToList();
-        while (left.Count > 3)
+        foreach (var piece in pieces)
         {
-            var ear = -1;
-            var best = -1;
-            var bestCross = float.NegativeInfinity;
-            for (var k = 0; k < left.Count && ear < 0; k++)
-            {
-                int a = left[(k + left.Count - 1) % left.Count], b = left[k], c = left[(k + 1) % left.Count];
-                var cross = Cross(poly[a], poly[b], poly[c]);
-                if (cross > bestCross)
-                {
-                    bestCross = cross;
-                    best = k;
-                }
-                if (cross <= 0f) continue;
-                var empty = true;
-                foreach (var other in left)
-                {
-                    if (other == a || other == b || other == c) continue;
-                    var p = poly[other];
-                    if (Cross(poly[a], poly[b], p) >= 0f && Cross(poly[b], poly[c], p) >= 0f && Cross(poly[c], poly[a], p) >= 0f)
-                    {
-                        empty = false;
-                        break;
-                    }
-                }
-                if (empty) ear = k;
-            }
-            if (ear < 0) ear = best; // rounding left no clean ear: clip the most convex corner so the loop ends
-            triangles.Add([left[(ear + left.Count - 1) % left.Count], left[ear], left[(ear + 1) % left.Count]]);
-            left.RemoveAt(ear);
+            var v = new Vertices(piece.Length);
+            foreach (var i in piece) v.Add(new AVec(corners[i].X, corners[i].Y));
+            if (MathF.Abs(v.GetSignedArea()) >= MinArea) result.Add(v);
         }
-        triangles.Add(left);
-        return triangles;
-    }
-
-    /// <summary>Merges neighbouring pieces across their shared edge while the result stays convex and small enough.</summary>
-    static List<List<int>> MergeConvex(Vertices poly, List<List<int>> pieces)
-    {
-        var merged = true;
-        while (merged)
-        {
-            merged = false;
-            for (var i = 0; i < pieces.Count && !merged; i++)
-            {
-                for (var j = i + 1; j < pieces.Count && !merged; j++)
-                {
-                    if (TryMerge(poly, pieces[i], pieces[j]) is not { } union) continue;
-                    pieces[i] = union;
-                    pieces.RemoveAt(j);
-                    merged = true;
-                }
-            }
-        }
-        return pieces;
-    }
-
-    static List<int>? TryMerge(Vertices poly, List<int> p, List<int> q)
-    {
-        if (p.Count + q.Count - 2 > MaxVertices) return null;
-        for (var a = 0; a < p.Count; a++)
-        {
-            int u = p[a], v = p[(a + 1) % p.Count];
-            var b = q.IndexOf(v);
-            if (b < 0 || q[(b + 1) % q.Count] != u) continue;
-            // p runs u→v, q runs v→u: the union is p from v round to u, then q's corners between u and v.
-            var union = new List<int>(p.Count + q.Count - 2);
-            for (var k = 0; k < p.Count; k++) union.Add(p[(a + 1 + k) % p.Count]);
-            for (var k = 2; k < q.Count; k++) union.Add(q[(b + k) % q.Count]);
-            for (var k = 0; k < union.Count; k++)
-                if (Cross(poly[union[k]], poly[union[(k + 1) % union.Count]], poly[union[(k + 2) % union.Count]]) < 0f) return null;
-            return union;
-        }
-        return null;
-    }
-
-    static void AddPiece(Vertices poly, List<Vertices> result)
-    {
-        if (poly.Count >= 3 && MathF.Abs(poly.GetSignedArea()) >= MinArea) AddConvex(poly, result);
-    }
-
-    /// <summary>Splits a convex polygon with too many corners into a fan of pieces sharing its first corner.</summary>
-    static void AddConvex(Vertices poly, List<Vertices> result)
-    {
-        if (poly.Count <= MaxVertices)
-        {
-            result.Add(poly);
-            return;
-        }
-        for (var start = 1; start < poly.Count - 1; start += MaxVertices - 2)
-        {
-            var piece = new Vertices(MaxVertices) { poly[0] };
-            for (var i = start; i <= Math.Min(start + MaxVertices - 2, poly.Count - 1); i++) piece.Add(poly[i]);
-            if (piece.Count >= 3 && MathF.Abs(piece.GetSignedArea()) >= MinArea) result.Add(piece);
-        }
-    }
-
-    /// <summary>Drops non-finite points, welds near-duplicates (also last to first) and removes corners that
-    /// go (nearly) straight on or turn straight back (zero-width spikes).</summary>
-    static List<AVec> Clean(IReadOnlyList<AVec> input)
-    {
-        var pts = new List<AVec>(input.Count);
-        foreach (var p in input)
-            if (float.IsFinite(p.X) && float.IsFinite(p.Y)) pts.Add(p);
-
-        var changed = true;
-        while (changed && pts.Count > 0)
-        {
-            changed = false;
-            for (var i = pts.Count - 1; i >= 1 && pts.Count > 1; i--)
-            {
-                if (PhysicsWorld.DistanceSquared(pts[i], pts[i - 1]) >= Weld * Weld) continue;
-                pts.RemoveAt(i);
-                changed = true;
-            }
-            if (pts.Count > 1 && PhysicsWorld.DistanceSquared(pts[0], pts[^1]) < Weld * Weld)
-            {
-                pts.RemoveAt(pts.Count - 1);
-                changed = true;
-            }
-            for (var i = 0; i < pts.Count && pts.Count >= 3; i++)
-            {
-                var prev = pts[(i + pts.Count - 1) % pts.Count];
-                var next = pts[(i + 1) % pts.Count];
-                var a = pts[i] - prev;
-                var b = next - pts[i];
-                var cross = a.X * b.Y - a.Y * b.X;
-                // A corner that goes on almost straight (less than a tenth of a weld off the line from its
-                // neighbours) counts as straight: the decomposers recurse without end on such near-collinear corners.
-                var spike = MathF.Abs(cross) <= 1e-6f * a.Length() * b.Length();
-                var straight = a.X * b.X + a.Y * b.Y > 0f && MathF.Abs(cross) < 0.1f * Weld * (a + b).Length();
-                if (!spike && !straight) continue;
-                pts.RemoveAt(i);
-                changed = true;
-                i--;
-            }
-        }
-        return pts;
     }
 }

@@ -7,14 +7,24 @@ public class ShapeRendererTests
 {
     static float Area(Vector2 a, Vector2 b, Vector2 c) => MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2f;
 
-    [Fact]
-    public void Concave_polygons_are_split_into_triangles_that_cover_them_exactly()
+    /// <summary>An L shape of area 3 square units.</summary>
+    static readonly Vector2[] LShape = [new(0, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2)];
+
+    public static TheoryData<string, Vector2[]> LOutlines => new()
+    {
+        { "L", LShape },
+        // Clockwise, with a corner given twice and the first repeated at the end.
+        { "clockwise L with repeats", [new(0, 2), new(1, 2), new(1, 1), new(1, 1), new(2, 1), new(2, 0), new(0, 0), new(0, 2)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LOutlines))]
+    public void Concave_polygons_are_split_into_triangles_that_cover_them_exactly(string name, Vector2[] outline)
     {
         var view = new TestView();
-        var ground = new GameObject("Ground").AddComponent<ShapeRenderer>();
+        var ground = new GameObject(name).AddComponent<ShapeRenderer>();
         ground.Shape = ShapeForm.Polygon;
-        // An L shape of area 3 square units.
-        ground.Points = [new(0, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2)];
+        ground.Points = outline;
         var screen = view.Render();
 
         var tris = screen.OfKind(DrawKind.Polygon).ToArray();
