@@ -51,6 +51,12 @@ public static class SpriteLibrary
         lock (gate) return sprites.ContainsKey(name) || builders.ContainsKey(name);
     }
 
+    /// <summary>Whether the picture called <paramref name="name"/> is made already, not only its builder registered.</summary>
+    public static bool IsBuilt(string name)
+    {
+        lock (gate) return sprites.ContainsKey(name);
+    }
+
     public static IReadOnlyList<string> Names
     {
         get
