@@ -102,6 +102,7 @@ public static class LevelBuilder
             if (HazardBuilders.TryGetValue(hazard.Kind, out var build)) build(hazard, context);
             else if (missing.Add(hazard.Kind)) Log.Warning($"Level {level.Source}: nothing builds '{hazard.Kind}' hazards yet; they are left out.");
         }
+        ShapedArtCache.Levels.Shown(level);
     }
 
     static void BuildScenery(SceneryDef piece, int index, Transform parent)

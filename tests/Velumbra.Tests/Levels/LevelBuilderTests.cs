@@ -87,6 +87,44 @@ public class LevelBuilderTests
         Assert.Equal(shown, SceneryArt.ShapedSpritesOf(level).ToHashSet());
     }
 
+    sealed class Handle : IDisposable
+    {
+        public bool Disposed;
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void Shaped_pictures_of_the_least_recently_shown_levels_go_past_the_budget_and_come_back_when_shown()
+    {
+        // One piece each, of a size no other level uses, so the names are this test's own.
+        LevelFile Piece(string look) => LevelSceneFixture.Level($$"""
+            { "format": 1, "pets": [[0, 0]], "scenery": [{ "shape": "box", "look": "{{look}}", "at": [0, 0], "size": [1.237, 0.613] }] }
+            """);
+        var (a, b, c) = (Piece("ground"), Piece("wood"), Piece("stone"));
+        string Name(LevelFile level) => SceneryArt.ShapedSpritesOf(level).Single();
+        Sprite Show(ShapedArtCache cache, LevelFile level)
+        {
+            var sprite = SpriteLibrary.Get(Name(level));
+            cache.Shown(level);
+            return sprite;
+        }
+        var cache = new ShapedArtCache(SpriteLibrary.Get(Name(a)).Pixels.Length); // room for one other level's picture
+
+        var first = Show(cache, a);
+        var handle = new Handle();
+        first.BackendHandle = handle;
+        Show(cache, b);
+        Assert.True(SpriteLibrary.IsBuilt(Name(a))); // within the budget
+        Show(cache, c);
+        Assert.Equal([false, true, true], new[] { a, b, c }.Select(l => SpriteLibrary.IsBuilt(Name(l))));
+        Assert.True(handle.Disposed);
+        Assert.Null(first.BackendHandle);
+
+        // Shown again: painted anew; now the picture of the level shown longest ago goes.
+        Assert.NotSame(first, Show(cache, a));
+        Assert.Equal([true, false, true], new[] { a, b, c }.Select(l => SpriteLibrary.IsBuilt(Name(l))));
+    }
+
     [Fact]
     public void A_hazard_kind_nobody_builds_is_logged_and_left_out_and_a_registered_builder_is_used()
     {
