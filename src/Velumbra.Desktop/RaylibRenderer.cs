@@ -18,11 +18,17 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     const int FontBaseSize = 96;
     const char Substitute = '?';
 
-    sealed class TextureHandle(RaylibRenderer owner, Texture2D texture)
+    /// <summary>A sprite's texture; disposed when the sprite library forgets the sprite.</summary>
+    sealed class TextureHandle(RaylibRenderer owner, Texture2D texture) : IDisposable
     {
         public RaylibRenderer Owner { get; } = owner;
         public Texture2D Texture { get; } = texture;
         public bool Valid => Texture.Id != 0;
+
+        public void Dispose()
+        {
+            if (Valid && Owner.textures.Remove(Texture)) Raylib.UnloadTexture(Texture);
+        }
     }
 
     Font font;

@@ -24,6 +24,20 @@ public static class SceneryArt
         return name;
     }
 
+    /// <summary>
+    /// The pictures of a level that are drawn to its pieces' shapes (scenery, no-drawing and deadly areas),
+    /// registered and named without touching the engine, so they can be painted ahead of the level.
+    /// </summary>
+    public static IEnumerable<string> ShapedSpritesOf(LevelFile level)
+    {
+        foreach (var piece in level.Scenery) yield return SpriteFor(piece.Shape, piece.Look, piece.Shape.Rotation);
+        foreach (var hazard in level.Hazards)
+        {
+            if (hazard is RestrictedAreaDef restricted) yield return RestrictedSpriteFor(restricted.Shape);
+            else if (hazard is DeadlyAreaDef deadly) yield return HazardArt.DeadlySpriteFor(deadly.Shape, deadly.Look);
+        }
+    }
+
     /// <summary>The no-drawing area's look for a shape: a see-through red patch with stripes and a bright rim.</summary>
     public static string RestrictedSpriteFor(ShapeDef shape)
     {

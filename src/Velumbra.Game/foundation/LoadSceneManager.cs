@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Velumbra.Game;
+using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
@@ -10,6 +11,7 @@ namespace Pellucor;
 /// The loading scene: refuses to run with too little free memory; otherwise has the boot spawner create the
 /// persistent managers and loads the main menu in the background, letting it appear no earlier than
 /// <see cref="totalLoadingDelay"/> seconds after the load began while the bar fills over the same time.
+/// The game's pictures are painted meanwhile (<see cref="ArtPreload"/>); the menu waits for them.
 /// </summary>
 public sealed class LoadSceneManager : Component
 {
@@ -23,6 +25,8 @@ public sealed class LoadSceneManager : Component
     public Label? messageText;
     public float currentTime;
 
+    Task? artPainted;
+
     protected override void Start()
     {
         if (!DeviceMemory.IsEnough(Const_Var.MinRAMToPlayGame, out var free))
@@ -32,6 +36,7 @@ public sealed class LoadSceneManager : Component
         }
         if (singletonManager.Exists()) singletonManager.onAwake();
         else Log.Error("The loading scene has no boot spawner; no persistent manager is created.");
+        artPainted = ArtPreload.StartForStoredLevels();
         StartCoroutine(LoadInBackground(Const_Var.mainMenu_SceneIndex));
     }
 
@@ -71,6 +76,8 @@ public sealed class LoadSceneManager : Component
                     Log.Warning("ZT: Remaining Time: " + Text(delay - elapsed));
                     yield return new WaitForSeconds(delay - elapsed);
                 }
+                // Done long before on any usual machine; waiting here keeps the frame the menu shows at the same.
+                artPainted?.Wait();
                 load.AllowSceneActivation = true;
             }
             if (counting) elapsed += dt;

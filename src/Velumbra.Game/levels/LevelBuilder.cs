@@ -40,11 +40,30 @@ public static class LevelBuilder
     public static readonly Vector2[] ToiletOutline =
         [new(-0.22f, -0.6f), new(0.22f, -0.6f), new(0.26f, -0.2f), new(0.45f, -0.02f), new(0.45f, 0.05f), new(0.32f, 0.56f), new(-0.32f, 0.56f), new(-0.45f, 0.05f), new(-0.45f, -0.02f), new(-0.26f, -0.2f)];
 
+    /// <summary>Builds the whole level now, active.</summary>
     public static LevelProperties Build(LevelFile level, Transform? parent = null)
     {
-        GameArt.Register();
-        HazardTemplates.Register();
+        var lp = Root(level, parent);
+        BuildContent(level, lp);
+        return lp;
+    }
+
+    /// <summary>
+    /// The level as one hidden object carrying its description (flags, strokes, ink); its scenery, pets,
+    /// hives, hint and hazards are built the first time it is shown, so an unplayed level costs no bodies
+    /// or pictures.
+    /// </summary>
+    public static LevelProperties Placeholder(LevelFile level, Transform? parent = null)
+    {
+        var lp = Root(level, parent, active: false);
+        lp.PendingContent = self => BuildContent(level, self);
+        return lp;
+    }
+
+    static LevelProperties Root(LevelFile level, Transform? parent, bool active = true)
+    {
         var root = new GameObject(level.Name.Length > 0 ? level.Name : level.Source, parent);
+        if (!active) root.SetActive(false);
         var lp = root.AddComponent<LevelProperties>();
         var f = level.Flags;
         (lp.iscouple, lp.isBone, lp.isToilet, lp.isBossLvl) = (f.IsCouple, f.IsBone, f.IsToilet, f.IsBossLvl);
@@ -52,7 +71,15 @@ public static class LevelBuilder
             (f.HaveLava, f.HaveOcean, f.HaveThorns, f.HaveIce, f.HaveBlade, f.HasSeeSaw, f.HaveLaser, f.HavePorcupine);
         lp.pencil_count = level.PencilCount;
         lp.pencil_length = level.PencilLength;
+        return lp;
+    }
 
+    /// <summary>The level's objects under its root, and their references in its description.</summary>
+    static void BuildContent(LevelFile level, LevelProperties lp)
+    {
+        GameArt.Register();
+        HazardTemplates.Register();
+        var root = lp.GameObject;
         for (var i = 0; i < level.Scenery.Count; i++) BuildScenery(level.Scenery[i], i, root.Transform);
         foreach (var g in level.Goals) BuildGoal(g, root.Transform);
         lp.pets_Pos = level.Pets.Select((p, i) =>
@@ -75,7 +102,7 @@ public static class LevelBuilder
             if (HazardBuilders.TryGetValue(hazard.Kind, out var build)) build(hazard, context);
             else if (missing.Add(hazard.Kind)) Log.Warning($"Level {level.Source}: nothing builds '{hazard.Kind}' hazards yet; they are left out.");
         }
-        return lp;
+        ShapedArtCache.Levels.Shown(level);
     }
 
     static void BuildScenery(SceneryDef piece, int index, Transform parent)

@@ -11,8 +11,8 @@ namespace Velumbra.Game;
 /// <summary>
 /// The five line-drawing scenes (build indices 3 to 7), built in code: camera, background, input dispatcher,
 /// the loop's object (loop, pencil, coin manager), the pet spawner, the normal-mode level manager and, in the
-/// four mode scenes, the mode's own manager. The levels of the mode are read from its level files and built
-/// as hidden children of the manager that plays them.
+/// four mode scenes, the mode's own manager. The levels of the mode are read from its level files and placed
+/// as hidden children of the manager that plays them; only the one shown is built out.
 /// </summary>
 public static class LevelScenes
 {
@@ -101,18 +101,12 @@ public static class LevelScenes
         manager.petSpawnManager = spawner;
     }
 
-    /// <summary>One hidden child per level, in order; the manager shows the one its stored index names.</summary>
-    static LevelProperties[] BuildLevels(IReadOnlyList<LevelFile> levels, Transform parent)
-    {
-        var built = new List<LevelProperties>(levels.Count);
-        foreach (var file in levels)
-        {
-            var level = LevelBuilder.Build(file, parent);
-            level.GameObject.SetActive(false);
-            built.Add(level);
-        }
-        return built.ToArray();
-    }
+    /// <summary>
+    /// One hidden child per level, in order; the manager shows the one its stored index names. A level is
+    /// built out the first time it is shown, so the scene pays only for the level it plays.
+    /// </summary>
+    static LevelProperties[] BuildLevels(IReadOnlyList<LevelFile> levels, Transform parent) =>
+        levels.Select(file => LevelBuilder.Placeholder(file, parent)).ToArray();
 }
 
 /// <summary>The managers of a built level scene.</summary>

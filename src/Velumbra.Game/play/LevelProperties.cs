@@ -33,6 +33,19 @@ public sealed class LevelProperties : Component
     public int pencil_count = 1;
     public int pencil_length = 15;
 
+    /// <summary>Builds the level's objects when it is first shown; null once they exist.</summary>
+    internal Action<LevelProperties>? PendingContent;
+
+    /// <summary>Whether the level's objects exist (a level not yet shown is only its description).</summary>
+    public bool IsBuilt => PendingContent is null;
+
+    protected override void Awake()
+    {
+        if (PendingContent is not { } build) return;
+        PendingContent = null;
+        build(this);
+    }
+
     /// <summary>One pet per spawn spot: the pet that is the spot's first child. A spot without a pet is skipped.</summary>
     public void SetPetNodes()
     {

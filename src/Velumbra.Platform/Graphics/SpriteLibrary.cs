@@ -51,6 +51,31 @@ public static class SpriteLibrary
         lock (gate) return sprites.ContainsKey(name) || builders.ContainsKey(name);
     }
 
+    /// <summary>Whether the picture called <paramref name="name"/> is made already, not only its builder registered.</summary>
+    public static bool IsBuilt(string name) => TryGetBuilt(name, out _);
+
+    /// <summary>The picture called <paramref name="name"/> when it is made already; never runs a builder.</summary>
+    public static bool TryGetBuilt(string name, out Sprite sprite)
+    {
+        lock (gate) return sprites.TryGetValue(name, out sprite!);
+    }
+
+    /// <summary>
+    /// Forgets a picture and its builder, to let its pixels go. A backend handle that is <see cref="IDisposable"/>
+    /// is disposed (on the calling thread) and cleared, so a renderer still holding the sprite uploads it again.
+    /// </summary>
+    public static void Forget(string name)
+    {
+        Sprite? gone;
+        lock (gate)
+        {
+            builders.Remove(name);
+            sprites.Remove(name, out gone);
+        }
+        if (gone?.BackendHandle is IDisposable handle) handle.Dispose();
+        if (gone is not null) gone.BackendHandle = null;
+    }
+
     public static IReadOnlyList<string> Names
     {
         get

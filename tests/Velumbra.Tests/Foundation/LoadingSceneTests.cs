@@ -1,5 +1,6 @@
 using Pellucor;
 using Velumbra.Game;
+using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
@@ -78,6 +79,24 @@ public class LoadingSceneTests
     {
         Assert.StartsWith(prefix, text);
         return float.Parse(text[prefix.Length..], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void The_menu_shows_with_the_shared_pictures_and_each_modes_next_level_painted()
+    {
+        using var f = new Fixture(loadSeconds: 1f);
+        Constant_s.CurrentHardLevel = 2;
+        Constant_s.CurrentSpiderLevel = 999; // out of range: the first level is the one shown
+        f.RunUntilMenu();
+
+        Assert.All(new[] { GameArt.Sky, GameArt.Bee, GameArt.Pet(0), HubArt.Coin, HubArt.Card, HazardArt.Bomb },
+            name => Assert.True(SpriteLibrary.IsBuilt(name), name));
+        foreach (var (mode, index) in new[] { (CurrentLevel.Hard, 2), (CurrentLevel.Spider, 0), (CurrentLevel.Normal, 0) })
+        {
+            var shaped = SceneryArt.ShapedSpritesOf(LevelFiles.Of(mode)[index]).ToArray();
+            Assert.NotEmpty(shaped);
+            Assert.All(shaped, name => Assert.True(SpriteLibrary.IsBuilt(name), $"{mode} {index}: {name}"));
+        }
     }
 
     [Fact]

@@ -23,11 +23,13 @@ public class LevelBuilderTests
     }
     """;
 
-    static (HeadlessHost Host, LevelProperties Level) Build(string json)
+    static (HeadlessHost Host, LevelProperties Level) Build(string json) => Build(Parse(json));
+
+    static (HeadlessHost Host, LevelProperties Level) Build(LevelFile level)
     {
         var host = new HeadlessHost();
         Physics2D.Gravity = Vector2.Zero;
-        var lp = LevelBuilder.Build(Parse(json));
+        var lp = LevelBuilder.Build(level);
         return (host, lp);
     }
 
@@ -56,6 +58,71 @@ public class LevelBuilderTests
         lp.DisableThis_RestrictedArea();
         host.Step();
         Assert.Null(Physics2D.OverlapPoint(new Vector2(0, 4)));
+    }
+
+    [Fact]
+    public void The_pictures_named_ahead_of_a_level_are_the_shaped_ones_its_pieces_show()
+    {
+        var level = LevelSceneFixture.Level("""
+        {
+          "format": 1, "pets": [[0, 0]],
+          "scenery": [
+            { "shape": "box", "look": "ground", "at": [0, -6], "size": [9.7, 2] },
+            { "shape": "box", "look": "wood", "at": [1, 0], "size": [1.3, 0.4], "rotation": 35, "dynamic": true },
+            { "shape": "polygon", "look": "stone", "at": [-2, 1], "points": [[0, 0], [1.5, 0], [0, 1.1]] }
+          ],
+          "hazards": [
+            { "kind": "restrictedArea", "shape": "box", "at": [0, 4], "size": [2.3, 1] },
+            { "kind": "deadlyArea", "shape": "box", "at": [0, -8.2], "size": [10.1, 2], "look": "lava" },
+            { "kind": "iceWall", "at": [3, 0], "rows": ["#", "#"] }
+          ]
+        }
+        """);
+        var (_, lp) = Build(level);
+        string[] shapedKinds = ["scenery/", "restricted/", "deadly/"];
+        var shown = lp.GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)
+            .Select(r => r.Sprite!.Name).Where(n => shapedKinds.Any(n.StartsWith)).ToHashSet();
+
+        Assert.Equal(5, shown.Count);
+        Assert.Equal(shown, SceneryArt.ShapedSpritesOf(level).ToHashSet());
+    }
+
+    sealed class Handle : IDisposable
+    {
+        public bool Disposed;
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void Shaped_pictures_of_the_least_recently_shown_levels_go_past_the_budget_and_come_back_when_shown()
+    {
+        // One piece each, of a size no other level uses, so the names are this test's own.
+        LevelFile Piece(string look) => LevelSceneFixture.Level($$"""
+            { "format": 1, "pets": [[0, 0]], "scenery": [{ "shape": "box", "look": "{{look}}", "at": [0, 0], "size": [1.237, 0.613] }] }
+            """);
+        var (a, b, c) = (Piece("ground"), Piece("wood"), Piece("stone"));
+        string Name(LevelFile level) => SceneryArt.ShapedSpritesOf(level).Single();
+        Sprite Show(ShapedArtCache cache, LevelFile level)
+        {
+            var sprite = SpriteLibrary.Get(Name(level));
+            cache.Shown(level);
+            return sprite;
+        }
+        var cache = new ShapedArtCache(SpriteLibrary.Get(Name(a)).Pixels.Length); // room for one other level's picture
+
+        var first = Show(cache, a);
+        var handle = new Handle();
+        first.BackendHandle = handle;
+        Show(cache, b);
+        Assert.True(SpriteLibrary.IsBuilt(Name(a))); // within the budget
+        Show(cache, c);
+        Assert.Equal([false, true, true], new[] { a, b, c }.Select(l => SpriteLibrary.IsBuilt(Name(l))));
+        Assert.True(handle.Disposed);
+        Assert.Null(first.BackendHandle);
+
+        // Shown again: painted anew; now the picture of the level shown longest ago goes.
+        Assert.NotSame(first, Show(cache, a));
+        Assert.Equal([true, false, true], new[] { a, b, c }.Select(l => SpriteLibrary.IsBuilt(Name(l))));
     }
 
     [Fact]

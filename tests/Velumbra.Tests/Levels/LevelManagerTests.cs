@@ -80,6 +80,45 @@ public sealed class LevelManagerTests
     }
 
     [Theory]
+    [InlineData(CurrentLevel.Normal)]
+    [InlineData(CurrentLevel.Crocodile)]
+    public void Only_the_shown_level_is_built_and_a_level_chosen_later_is_built_when_shown(CurrentLevel mode)
+    {
+        var bone = LevelSceneFixture.Level(LevelSceneFixture.OnePetLevel(strokes: 4, ink: 7, extra: """
+            , "isBone": true, "goals": [{ "kind": "Bone", "at": [2, -1.5] }]
+            """));
+        var plain = LevelSceneFixture.Level(LevelSceneFixture.OnePetLevel());
+        using var f = new LevelSceneFixture((mode, [bone, plain, plain]));
+        f.Host.Engine.MakeCurrent();
+        ModeOf(mode).Index.Value = 1;
+        f.Load(mode);
+        var player = Player(mode);
+        var levels = player._levelsProperties;
+
+        static int Pieces(LevelProperties l) =>
+            l.GameObject.GetComponentsInChildren<Component>(includeInactive: true).Count(c => c is Collider2D or DrawableComponent or Rigidbody2D);
+        Assert.Equal([false, true, false], levels.Select(l => l.IsBuilt));
+        Assert.Equal([0, 0], new[] { levels[0], levels[2] }.Select(l => l.Transform.ChildCount + Pieces(l)));
+        Assert.True(Pieces(levels[1]) > 0);
+
+        // The description of a level not yet shown answers without building it.
+        ModeOf(mode).Index.Value = 0;
+        Assert.Equal((4, true), (player.GetCurrentLevel_PencilCount(), player.isCurrentLevel_Bone()));
+        Assert.False(levels[0].IsBuilt);
+
+        // Shown by index: built then, with its pets' spots and its goal; a level shown again is not built twice.
+        player.ActivateCurrentLevel();
+        Assert.True(levels[0].IsBuilt);
+        Assert.Single(levels[0].pets_Pos);
+        Assert.Single(levels[0].GameObject.GetComponentsInChildren<Collider2D>(), c => c.GameObject.CompareTag(Tags_Names.Bone));
+        var children = levels[1].Transform.ChildCount;
+        levels[1].GameObject.SetActive(false);
+        levels[1].GameObject.SetActive(true);
+        Assert.Equal(children, levels[1].Transform.ChildCount);
+        Assert.False(levels[2].IsBuilt);
+    }
+
+    [Theory]
     // mode, stored index, level count, index after, number after, moves to normal levels, "Repeating"
     [InlineData(CurrentLevel.Normal, 0, 3, 1, 2, false, false)]
     [InlineData(CurrentLevel.Normal, 2, 3, 0, 4, false, true)]

@@ -1,0 +1,55 @@
+using Velumbra.Game.Levels;
+using Velumbra.Platform;
+
+namespace Velumbra.Game.Art;
+
+/// <summary>
+/// The pictures drawn to a level's own shapes (<see cref="SceneryArt.ShapedSpritesOf"/>) differ from level to
+/// level, unlike the rest of the art. Those of recently shown levels are kept, so a retry or a return paints
+/// nothing; past a pixel budget the least recently shown go. Pictures painted ahead for a level not yet shown
+/// are not tracked, so they stay until that level is shown.
+/// </summary>
+public sealed class ShapedArtCache(long budgetBytes)
+{
+    /// <summary>The cache the level builder reports every built level to.</summary>
+    public static ShapedArtCache Levels { get; } = new(16L << 20);
+
+    /// <summary>Pixel bytes of shaped pictures kept beyond those of the level just shown.</summary>
+    public long BudgetBytes { get; } = budgetBytes;
+
+    readonly object gate = new();
+    // Most recently shown first.
+    readonly LinkedList<string> recent = new();
+    readonly Dictionary<string, LinkedListNode<string>> nodes = new(StringComparer.Ordinal);
+
+    /// <summary>Marks the shaped pictures of <paramref name="level"/> as just shown and lets the oldest others go past the budget.</summary>
+    public void Shown(LevelFile level)
+    {
+        var current = SceneryArt.ShapedSpritesOf(level).ToHashSet(StringComparer.Ordinal);
+        lock (gate)
+        {
+            foreach (var name in current)
+            {
+                if (nodes.Remove(name, out var old)) recent.Remove(old);
+                nodes[name] = recent.AddFirst(name);
+            }
+            long kept = 0;
+            for (var node = recent.First; node is not null;)
+            {
+                var next = node.Next;
+                if (!current.Contains(node.Value))
+                {
+                    var size = SpriteLibrary.TryGetBuilt(node.Value, out var sprite) ? (long)sprite.Pixels.Length : 0;
+                    if (kept + size <= BudgetBytes) kept += size;
+                    else
+                    {
+                        SpriteLibrary.Forget(node.Value);
+                        nodes.Remove(node.Value);
+                        recent.Remove(node);
+                    }
+                }
+                node = next;
+            }
+        }
+    }
+}
