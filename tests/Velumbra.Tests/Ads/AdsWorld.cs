@@ -27,7 +27,7 @@ sealed class AdsWorld : IDisposable
     public AdsWorld(AdNetworkFaults faults = AdNetworkFaults.None, bool start = true, Action<GameObject>? configure = null,
         string? dataDirectory = null, Action<IPreferenceStore>? prefs = null)
     {
-        ResetAll();
+        GameStatics.Reset();
         Host = new HeadlessHost();
         prefs?.Invoke(Host.Engine.Prefs);
         Settings = new AdNetworkSettings
@@ -113,17 +113,5 @@ sealed class AdsWorld : IDisposable
         Host.Step(5);
     }
 
-    public static void ResetAll()
-    {
-        AdController.ResetStatics();
-        MyAddManager.ResetStatics();
-        RewardResponser.instance = null;
-        AudioSources.instance = null;
-        AdConstants.Reset();
-        AdHooks.Clear();
-        RewardReceivers.Clear();
-        PacingClock.Use(null);
-    }
-
-    public void Dispose() => ResetAll();
+    public void Dispose() => GameStatics.Reset();
 }

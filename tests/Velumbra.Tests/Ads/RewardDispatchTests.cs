@@ -98,7 +98,7 @@ public class GameAdsBootTests
     [Fact]
     public void The_boot_spawner_makes_the_ads_object_the_menu_starts_the_network_and_a_video_plays_through()
     {
-        AdsWorld.ResetAll();
+        GameStatics.Reset();
         try
         {
             var host = new HeadlessHost(new Velumbra.Game.VelumbraGame());
@@ -118,6 +118,6 @@ public class GameAdsBootTests
             Assert.Equal(1, paid);
             Assert.Single(host.Engine.FindObjectsOfType<AdController>());
         }
-        finally { AdsWorld.ResetAll(); }
+        finally { GameStatics.Reset(); }
     }
 }

@@ -201,7 +201,7 @@ public class RewardedVideoTests
     [Fact]
     public void The_pacing_clock_counts_real_seconds_monotonically()
     {
-        AdsWorld.ResetAll();
+        GameStatics.Reset();
         var before = PacingClock.Now;
         Thread.Sleep(30);
         var after = PacingClock.Now;

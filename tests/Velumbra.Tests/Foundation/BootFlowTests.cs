@@ -10,9 +10,7 @@ public class BootFlowTests
 {
     static HeadlessHost Start()
     {
-        AudioSources.instance = null;
-        SceneLoader.instance = null;
-        CoinManager.instance = null;
+        GameStatics.Reset();
         return new HeadlessHost(new VelumbraGame());
     }
 
