@@ -169,10 +169,10 @@ public sealed class MyAddManager : PersistentManager<MyAddManager>
         ResetVideADSTimer();
         if (subscribed) return;
         subscribed = true;
-        AdController.gaveRewardMethod += GaveReward;
-        AdController.noRewardedVideoMethod += NoRewardedVideo_Available;
-        AdController.reviewDialogMethod += Show_RateUs;
-        AdController.cancelRewardedAdMethod += UnMuteMusic_onRewardedAd;
+        AdController.gaveRewardMethod += OnGaveReward;
+        AdController.noRewardedVideoMethod += OnNoRewardedVideo;
+        AdController.reviewDialogMethod += OnReviewDialog;
+        AdController.cancelRewardedAdMethod += OnRewardCancelled;
         network = Engine.GetSystem<AdNetwork>();
         if (network is null) return;
         network.RewardedVideoShowFailed += RewardedVideoOnAdShowFailedEvent;
@@ -183,13 +183,35 @@ public sealed class MyAddManager : PersistentManager<MyAddManager>
     {
         if (!subscribed) return;
         subscribed = false;
-        AdController.gaveRewardMethod -= GaveReward;
-        AdController.noRewardedVideoMethod -= NoRewardedVideo_Available;
-        AdController.reviewDialogMethod -= Show_RateUs;
-        AdController.cancelRewardedAdMethod -= UnMuteMusic_onRewardedAd;
+        AdController.gaveRewardMethod -= OnGaveReward;
+        AdController.noRewardedVideoMethod -= OnNoRewardedVideo;
+        AdController.reviewDialogMethod -= OnReviewDialog;
+        AdController.cancelRewardedAdMethod -= OnRewardCancelled;
         if (network is null) return;
         network.RewardedVideoShowFailed -= RewardedVideoOnAdShowFailedEvent;
         network.RewardedVideoUnavailable -= RewardedVideoOnAdUnavailable;
+    }
+
+    // The controller's events belong to the process: only the facade that is the instance answers them, so a
+    // facade left behind by an earlier game in the same process never pays or pops up a second time.
+    void OnGaveReward()
+    {
+        if (IsInstance) GaveReward();
+    }
+
+    void OnNoRewardedVideo()
+    {
+        if (IsInstance) NoRewardedVideo_Available();
+    }
+
+    void OnReviewDialog()
+    {
+        if (IsInstance) Show_RateUs();
+    }
+
+    void OnRewardCancelled()
+    {
+        if (IsInstance) UnMuteMusic_onRewardedAd();
     }
 
     protected override void Start()

@@ -113,5 +113,18 @@ sealed class AdsWorld : IDisposable
         Host.Step(5);
     }
 
+    /// <summary>On a host running the whole game: asks for a video that pays <paramref name="code"/>, watches it to its end and closes it.</summary>
+    public static void WatchInGame(HeadlessHost host, MyRewards code)
+    {
+        var network = host.Engine.GetSystem<AdNetwork>()!;
+        myCurrent_Reward = code;
+        my_RequestFor_RewardedAdd();
+        host.Step();
+        Assert.True(network.IsShowing);
+        host.StepSeconds(network.Settings.RewardedSeconds + 0.1f);
+        Assert.True(network.PressClose());
+        host.Step(3);
+    }
+
     public void Dispose() => GameStatics.Reset();
 }

@@ -108,13 +108,7 @@ public class GameAdsBootTests
             var paid = 0;
             RewardReceivers.Register(MyRewards.StoreHint, () => { paid++; return true; });
 
-            myCurrent_Reward = MyRewards.StoreHint;
-            my_RequestFor_RewardedAdd();
-            host.Step();
-            Assert.True(network.IsShowing);
-            host.StepSeconds(network.Settings.RewardedSeconds + 0.1f);
-            Assert.True(network.PressClose());
-            host.Step(3);
+            AdsWorld.WatchInGame(host, MyRewards.StoreHint);
             Assert.Equal(1, paid);
             Assert.Single(host.Engine.FindObjectsOfType<AdController>());
         }

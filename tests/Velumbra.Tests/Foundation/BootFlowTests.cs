@@ -31,6 +31,17 @@ public class BootFlowTests
         Assert.Equal(1f, SceneLoader.instance.canvasGroup!.Alpha);
     }
 
+    [Fact]
+    public void The_start_up_wires_the_hub_hook_and_the_level_rewards_before_any_level_exists()
+    {
+        Start();
+        Assert.NotNull(AdHooks.HideLeaderboard);
+        MyAddManager.MyRewards[] codes = [MyAddManager.MyRewards.HINT, MyAddManager.MyRewards.SkipLevel, MyAddManager.MyRewards.Percent25fill];
+        Assert.All(codes, code => Assert.True(RewardReceivers.IsRegistered(code)));
+        // A receiver looks for its target when it pays: the consent scene has none, so nothing is paid.
+        Assert.All(codes, code => Assert.False(RewardReceivers.Pay(code, null)));
+    }
+
     [Theory]
     [InlineData("Normal", 3)]
     [InlineData("Spider", 7)]
