@@ -21,8 +21,7 @@ public sealed class VelumbraGame : IGame
     {
         FoundationScenes.Register(engine);
         LevelScenes.Register();
-        Pellucor.UIManager.RegisterWithBoot();
-        AdsBoot.Install(engine);
+        GameWiring.Wire(engine);
         for (var i = 0; i < SceneTable.Names.Length; i++)
         {
             var index = i;

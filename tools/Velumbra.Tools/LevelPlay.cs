@@ -64,7 +64,7 @@ public static class LevelPlay
     /// <summary>A headless game showing level <paramref name="index"/> of <paramref name="mode"/> in its scene, loaded and not yet stepped.</summary>
     public static HeadlessHost Open(CurrentLevel mode, int index, int seed)
     {
-        ResetStatics();
+        GameStatics.Reset();
         return new HeadlessHost(new OneLevelGame(mode, index), seed);
     }
 
@@ -209,14 +209,4 @@ public static class LevelPlay
     static bool OutOfView(Vector2 p) => MathF.Abs(p.X) > ViewLimit.X || MathF.Abs(p.Y) > ViewLimit.Y;
 
     static string Format(Vector2 p) => FormattableString.Invariant($"({p.X:F1}, {p.Y:F1})");
-
-    /// <summary>What the managers keep in statics, as a fresh process has it.</summary>
-    static void ResetStatics()
-    {
-        LevelManager.isMoveToNormalLevels = false;
-        GameManager.showSkiplevelBtn = false;
-        LevelAnalytics.Instance = null;
-        MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HINT;
-        RewardReceivers.Clear();
-    }
 }

@@ -16,14 +16,20 @@ public static class AdConstants
     /// <summary>Seconds after the last rewarded close before the next rewarded video.</summary>
     public static float AdDelayReward = 1f;
 
-    /// <summary>The interstitial on screen stands in for a rewarded video.</summary>
-    public static bool isShowingLPIntersititialReward;
+    /// <summary>The interstitial on screen stands in for a rewarded video; the live controller keeps it.</summary>
+    public static bool isShowingLPIntersititialReward => AdController.Live?.isShowingLPIntersititialReward ?? false;
 
-    /// <summary>The network reported the reward of the current video.</summary>
-    public static bool sawRewarded;
+    /// <summary>The network reported the reward of the current video; the live controller keeps it.</summary>
+    public static bool sawRewarded => AdController.Live?.sawRewarded ?? false;
 
-    /// <summary>One of the game's own full-screen ads (or the rating dialog) has the screen.</summary>
-    public static bool resumeFromAds;
+    /// <summary>One of the game's own full-screen ads (or the rating dialog) has the screen; written only through <see cref="SetResumeFromAds"/>.</summary>
+    public static bool resumeFromAds { get; private set; }
+
+    /// <summary>
+    /// The one writer of <see cref="resumeFromAds"/>: true when the game's own full-screen ad shows or closes,
+    /// false when a show fails (and on a return to the foreground).
+    /// </summary>
+    public static void SetResumeFromAds(bool ownAdHadScreen) => resumeFromAds = ownAdHadScreen;
 
     const string RateKey = "RATE_KEY";
     const string GameSessionKey = "GameSession";
@@ -38,7 +44,7 @@ public static class AdConstants
         var prefs = Engine.Current.Prefs;
         prefs.SetInt(RateKey, 0);
         prefs.Save();
-        if (AdController.instance.Exists()) AdController.instance!.DestroyBannerAd(AdController.BannerAdTypes.BANNER);
+        AdController.Live?.DestroyBannerAd(AdController.BannerAdTypes.BANNER);
     }
 
     public static void CountGameSession()
@@ -54,12 +60,4 @@ public static class AdConstants
         "<color=" + color + ">" + (bold ? "<b>" : "") + text + (bold ? "</b>" : "") + "</color>";
 
     public static void DebugGreen(string message) => Log.Info("<color=green>" + message + "</color>");
-
-    /// <summary>Back to the values the ad code starts with (tests).</summary>
-    internal static void Reset()
-    {
-        showRewardedAd = showBannerAd = showStaticAd = showNativeBannerAd = true;
-        adDelay = AdDelayReward = 1f;
-        isShowingLPIntersititialReward = sawRewarded = resumeFromAds = false;
-    }
 }

@@ -9,7 +9,7 @@ namespace Velumbra.Game;
 /// shows rewarded videos, decides at the close of a video whether its reward was earned, and publishes
 /// what happened through its static events. One persistent copy; later copies destroy themselves.
 /// </summary>
-public sealed class AdController : Component
+public sealed class AdController : PersistentManager<AdController>
 {
     /// <summary>Full-screen ad kinds; also the index of their analytics event.</summary>
     public enum AdType
@@ -37,8 +37,6 @@ public sealed class AdController : Component
         MREC_ADMOB = 5,
         ADAPTIVE_ADMOB = 6,
     }
-
-    public static AdController? instance;
 
     /// <summary>A rewarded video, or the interstitial shown in its place, closed after its reward was earned.</summary>
     public static event Action? gaveRewardMethod;
@@ -91,26 +89,24 @@ public sealed class AdController : Component
         ("DT_COPPA", "true"),
     ];
 
-    // Where the rewarded video stands: a reward notice after a close without reward still pays once.
-    enum RewardedShow { Idle, Showing, ClosedWithoutReward }
+    // Where the rewarded video stands, kept here only: a reward notice after a close without reward still
+    // pays once; Substituting is an interstitial standing in for the video.
+    enum RewardedShow { Idle, Showing, Substituting, ClosedWithoutReward }
     RewardedShow rewardedShow;
+
+    /// <summary>The network reported the reward of the current video.</summary>
+    public bool sawRewarded;
+
+    /// <summary>The interstitial on screen stands in for a rewarded video.</summary>
+    public bool isShowingLPIntersititialReward => rewardedShow == RewardedShow.Substituting;
 
     AdNetwork? network;
     bool subscribed, startRequested;
 
-    /// <summary>The live controller of the running engine, if any.</summary>
-    internal static AdController? Live => instance.Exists() && instance!.Engine == Engine.Current ? instance : null;
+    protected override bool SurvivesLoads => dontDestroyOnLoad;
 
-    protected override void Awake()
+    protected override void OnBecameInstance()
     {
-        if (Live is { } other && other != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        if (dontDestroyOnLoad) GameObject.DontDestroyOnLoad(GameObject);
-
         AdConstants.CountGameSession();
         network = Engine.GetSystem<AdNetwork>();
         if (network is null) Log.Error("No ad network is installed: no mediation ad can show.");
@@ -132,13 +128,11 @@ public sealed class AdController : Component
         Log.Info("Start adcontroller");
     }
 
-    protected override void OnDestroy()
+    protected override void OnInstanceDestroyed()
     {
-        if (instance != this) return;
         Unsubscribe();
         interstitialAd?.Dispose();
         interstitialAd = null;
-        instance = null;
     }
 
     protected override void OnApplicationPause(bool paused) => network?.SetApplicationPaused(paused);
@@ -328,7 +322,7 @@ public sealed class AdController : Component
             return;
         }
         AdType kind;
-        if (AdConstants.isShowingLPIntersititialReward) kind = AdType.LP_INTERSTITIAL_REWARDED;
+        if (isShowingLPIntersititialReward) kind = AdType.LP_INTERSTITIAL_REWARDED;
         else
         {
             if (shouldUseAdDelay && PacingClock.Now <= currentTime_Interstitial + AdConstants.adDelay)
@@ -340,16 +334,15 @@ public sealed class AdController : Component
         }
         AdHooks.Analytics?.AdAnalysis(kind);
         UpdateGameSound(false);
-        AdConstants.resumeFromAds = true;
+        AdConstants.SetResumeFromAds(true);
         interstitialAd.ShowAd();
     }
 
     /// <summary>No interstitial to show: a stand-in for a rewarded video ends as "no video"; otherwise AdMob may try.</summary>
     void InterstitialFallback()
     {
-        if (AdConstants.isShowingLPIntersititialReward)
+        if (isShowingLPIntersititialReward)
         {
-            AdConstants.isShowingLPIntersititialReward = false;
             rewardedShow = RewardedShow.Idle;
             NoAdAvailable();
         }
@@ -360,7 +353,7 @@ public sealed class AdController : Component
 
     void InterstitialOnAdDisplayFailedEvent(AdError error, AdInfo? info)
     {
-        AdConstants.resumeFromAds = false;
+        AdConstants.SetResumeFromAds(false);
         Log.Info("-------- Interstitial failed to display with error code: " + error.Message + " --------");
         UpdateGameSound(true);
         Invoke(nameof(LoadInterstitial), RetryDelay(interstitialRetryAttempt));
@@ -371,14 +364,13 @@ public sealed class AdController : Component
 
     void InterstitialOnAdClosedEvent(AdInfo info)
     {
-        AdConstants.resumeFromAds = true;
+        AdConstants.SetResumeFromAds(true);
         Log.Info("-------- Interstitial dismissed --------");
         ResetInterstitialTime();
         UpdateGameSound(true);
         Invoke(nameof(LoadInterstitial), RetryDelay(interstitialRetryAttempt));
-        if (!AdConstants.isShowingLPIntersititialReward) return;
-        AdConstants.isShowingLPIntersititialReward = false;
-        AdConstants.sawRewarded = true;
+        if (!isShowingLPIntersititialReward) return;
+        sawRewarded = true;
         DecideForReward();
     }
 
@@ -386,18 +378,17 @@ public sealed class AdController : Component
 
     void ShowRewardedAd()
     {
-        if (rewardedShow == RewardedShow.Showing)
+        if (rewardedShow is RewardedShow.Showing or RewardedShow.Substituting)
         {
             Log.Warning("A rewarded video is already showing; the second request is ignored.");
             return;
         }
-        AdConstants.isShowingLPIntersititialReward = false;
-        AdConstants.sawRewarded = false;
+        sawRewarded = false;
         if (IsRewardedAdAvailable())
         {
             AdHooks.Analytics?.AdAnalysis(AdType.REWARDED);
             UpdateGameSound(false);
-            AdConstants.resumeFromAds = true;
+            AdConstants.SetResumeFromAds(true);
             rewardedShow = RewardedShow.Showing;
             network!.ShowRewardedVideo();
             return;
@@ -414,8 +405,7 @@ public sealed class AdController : Component
             NoAdAvailable();
             return;
         }
-        AdConstants.isShowingLPIntersititialReward = true;
-        rewardedShow = RewardedShow.Showing;
+        rewardedShow = RewardedShow.Substituting;
         ShowInterstitial(false);
     }
 
@@ -426,13 +416,13 @@ public sealed class AdController : Component
         Log.Info("-------- Rewarded ad received reward --------");
         switch (rewardedShow)
         {
-            case RewardedShow.Showing:
-                AdConstants.sawRewarded = true;
+            case RewardedShow.Showing or RewardedShow.Substituting:
+                sawRewarded = true;
                 break;
             case RewardedShow.ClosedWithoutReward:
                 // The notice came after the close; the video was watched, so it still pays, once.
                 Log.Info("The reward notice came after the close: granting it now.");
-                AdConstants.sawRewarded = true;
+                sawRewarded = true;
                 DecideForReward();
                 break;
             default:
@@ -443,8 +433,8 @@ public sealed class AdController : Component
 
     void RewardedVideoOnAdShowFailedEvent(AdError error, AdInfo? info)
     {
-        if (rewardedShow != RewardedShow.Showing || AdConstants.isShowingLPIntersititialReward) return;
-        AdConstants.resumeFromAds = false;
+        if (rewardedShow != RewardedShow.Showing) return;
+        AdConstants.SetResumeFromAds(false);
         Log.Info("-------- Rewarded ad failed to display --------");
         UpdateGameSound(true);
         SubstituteOrNoAd();
@@ -452,12 +442,12 @@ public sealed class AdController : Component
 
     void RewardedVideoOnAdClosedEvent(AdInfo info)
     {
-        if (rewardedShow != RewardedShow.Showing || AdConstants.isShowingLPIntersititialReward)
+        if (rewardedShow != RewardedShow.Showing)
         {
             Log.Warning("A rewarded close notice with no rewarded video showing; ignored.");
             return;
         }
-        AdConstants.resumeFromAds = true;
+        AdConstants.SetResumeFromAds(true);
         Log.Info("-------- Rewarded ad dismissed --------");
         currentTime_Rewarded = PacingClock.Now;
         UpdateGameSound(true);
@@ -466,9 +456,9 @@ public sealed class AdController : Component
 
     void DecideForReward()
     {
-        if (AdConstants.sawRewarded)
+        if (sawRewarded)
         {
-            AdConstants.sawRewarded = false;
+            sawRewarded = false;
             rewardedShow = RewardedShow.Idle;
             Log.Info("DecideForReward GaveReward");
             if (shouldResetIntersititialTimeOnReward) ResetInterstitialTime();
@@ -486,10 +476,9 @@ public sealed class AdController : Component
 
     void ImpressionDataReadyEvent(AdImpression impression) => AdHooks.Analytics?.PaidAdAnalytics(impression);
 
-    /// <summary>Forgets the live controller and every handler of the static events (tests).</summary>
-    internal static void ResetStatics()
+    /// <summary>Drops every handler of the static events; part of <see cref="GameStatics.Reset"/>.</summary>
+    internal static void ClearEvents()
     {
-        instance = null;
         gaveRewardMethod = null;
         reviewDialogMethod = null;
         noRewardedVideoMethod = null;

@@ -22,8 +22,9 @@ public interface IAdmobAdController
 }
 
 /// <summary>
-/// What the ad layer reaches in subsystems that are built after it. Each subsystem sets its own entry when
-/// it starts; while an entry is unset the ad layer skips that step, as it skips any missing manager.
+/// What the ad layer reaches in subsystems that are built after it. The start-up wiring
+/// (<see cref="GameWiring"/>) sets the entries; while an entry is unset the ad layer skips that step, as it
+/// skips any missing manager.
 /// </summary>
 public static class AdHooks
 {
@@ -43,13 +44,4 @@ public static class AdHooks
     public static IAdmobAdController? Admob { get; set; }
 
     internal static bool AdmobLive => Admob is { IsLive: true };
-
-    internal static void Clear()
-    {
-        Analytics = null;
-        HideLeaderboard = null;
-        StartReviewFlow = null;
-        ShowRateUsDialog = null;
-        Admob = null;
-    }
 }

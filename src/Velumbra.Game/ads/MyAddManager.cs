@@ -12,7 +12,7 @@ namespace Velumbra.Game;
 /// <see cref="my_RequestFor_InterstitilAd"/>, paced by <see cref="CanShowIntersitialAd"/>.
 /// One persistent copy; later copies destroy themselves and never listen to the controller.
 /// </summary>
-public sealed class MyAddManager : Component
+public sealed class MyAddManager : PersistentManager<MyAddManager>
 {
     /// <summary>What a rewarded video pays.</summary>
     public enum MyRewards
@@ -102,7 +102,12 @@ public sealed class MyAddManager : Component
     /// <summary>Whether the granted popup shows for the code.</summary>
     public static bool ShowsGrantedPopup(MyRewards code) => (int)code is >= 0 and < 24 && Rewards[(int)code].Popup;
 
-    public static MyAddManager? Instance;
+    /// <summary>The facade's own name for <see cref="PersistentManager{T}.instance"/>.</summary>
+    public static MyAddManager? Instance
+    {
+        get => instance;
+        set => instance = value;
+    }
 
     /// <summary>What the next rewarded video pays; set by the requesting screen just before the request.</summary>
     public static MyRewards myCurrent_Reward = MyRewards.HINT;
@@ -150,27 +155,13 @@ public sealed class MyAddManager : Component
     ];
 
     // The reward of the video asked for, taken once when it pays: a stale code never pays again.
-    static MyRewards? pendingReward;
+    internal static MyRewards? pendingReward;
 
     AdNetwork? network;
     bool subscribed;
 
-    /// <summary>The live facade of the running engine, if any.</summary>
-    internal static MyAddManager? Live => Instance.Exists() && Instance!.Engine == Engine.Current ? Instance : null;
-
     /// <summary>The reward a shown video will pay; none when no rewarded video is under way.</summary>
     public static MyRewards? PendingReward => pendingReward;
-
-    protected override void Awake()
-    {
-        if (Live is { } other && other != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
 
     protected override void OnEnable()
     {
@@ -178,10 +169,10 @@ public sealed class MyAddManager : Component
         ResetVideADSTimer();
         if (subscribed) return;
         subscribed = true;
-        AdController.gaveRewardMethod += GaveReward;
-        AdController.noRewardedVideoMethod += NoRewardedVideo_Available;
-        AdController.reviewDialogMethod += Show_RateUs;
-        AdController.cancelRewardedAdMethod += UnMuteMusic_onRewardedAd;
+        AdController.gaveRewardMethod += OnGaveReward;
+        AdController.noRewardedVideoMethod += OnNoRewardedVideo;
+        AdController.reviewDialogMethod += OnReviewDialog;
+        AdController.cancelRewardedAdMethod += OnRewardCancelled;
         network = Engine.GetSystem<AdNetwork>();
         if (network is null) return;
         network.RewardedVideoShowFailed += RewardedVideoOnAdShowFailedEvent;
@@ -192,18 +183,35 @@ public sealed class MyAddManager : Component
     {
         if (!subscribed) return;
         subscribed = false;
-        AdController.gaveRewardMethod -= GaveReward;
-        AdController.noRewardedVideoMethod -= NoRewardedVideo_Available;
-        AdController.reviewDialogMethod -= Show_RateUs;
-        AdController.cancelRewardedAdMethod -= UnMuteMusic_onRewardedAd;
+        AdController.gaveRewardMethod -= OnGaveReward;
+        AdController.noRewardedVideoMethod -= OnNoRewardedVideo;
+        AdController.reviewDialogMethod -= OnReviewDialog;
+        AdController.cancelRewardedAdMethod -= OnRewardCancelled;
         if (network is null) return;
         network.RewardedVideoShowFailed -= RewardedVideoOnAdShowFailedEvent;
         network.RewardedVideoUnavailable -= RewardedVideoOnAdUnavailable;
     }
 
-    protected override void OnDestroy()
+    // The controller's events belong to the process: only the facade that is the instance answers them, so a
+    // facade left behind by an earlier game in the same process never pays or pops up a second time.
+    void OnGaveReward()
     {
-        if (Instance == this) Instance = null;
+        if (IsInstance) GaveReward();
+    }
+
+    void OnNoRewardedVideo()
+    {
+        if (IsInstance) NoRewardedVideo_Available();
+    }
+
+    void OnReviewDialog()
+    {
+        if (IsInstance) Show_RateUs();
+    }
+
+    void OnRewardCancelled()
+    {
+        if (IsInstance) UnMuteMusic_onRewardedAd();
     }
 
     protected override void Start()
@@ -403,18 +411,5 @@ public sealed class MyAddManager : Component
             service.Schedule(ReminderTitle, text, TimeSpan.FromHours(hours), ReminderCustomData);
         }
         Constant_s.IsNotificationSended = true;
-    }
-
-    /// <summary>Back to the values of a fresh process (tests).</summary>
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        myCurrent_Reward = MyRewards.HINT;
-        currLevel = CurrentLevel.Normal;
-        SkinIndex = -1;
-        myCurrent_RandomReward = 20;
-        spinWheelPanel = null;
-        InterstitialVideoAd_Delay = StaticVideoAd_Delay = VRclicked_Delay = PacingClock.Never;
-        pendingReward = null;
     }
 }

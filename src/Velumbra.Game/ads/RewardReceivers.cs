@@ -5,8 +5,9 @@ using static Velumbra.Game.MyAddManager;
 namespace Velumbra.Game;
 
 /// <summary>
-/// Who pays each reward code. Every subsystem that offers a rewarded video registers the operation that
-/// pays it, usually when its scene or manager starts. A receiver pays and answers true, or answers false
+/// Who pays each reward code. The start-up wiring (<see cref="GameWiring"/>) registers the operation that
+/// pays each code, found when it pays; the win panel's coin rewards register per mode before their video
+/// is asked for. A receiver pays and answers true, or answers false
 /// when its object is not there (its scene is not loaded, no instance); then nothing is paid.
 /// The coin rewards of the level managers (<see cref="MyRewards.DOUBLE_COINS"/>, <see cref="MyRewards.RANDOM_COINS"/>)
 /// are registered per mode; the dispatch picks the one of <see cref="MyAddManager.currLevel"/>.

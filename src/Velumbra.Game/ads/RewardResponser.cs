@@ -7,35 +7,15 @@ namespace Velumbra.Game;
 /// The two reward popups: "reward granted" and "no video available". Each shows over a dimming layer for
 /// 1.5 s of game time. One persistent copy; later copies destroy themselves.
 /// </summary>
-public sealed class RewardResponser : Component
+public sealed class RewardResponser : PersistentManager<RewardResponser>
 {
     public const float ShowSeconds = 1.5f;
-
-    public static RewardResponser? instance;
 
     public GameObject? transparencyPanel;
     public GameObject? RewardGrantedPanel;
     public GameObject? no_Reward_AvailablePanel;
 
     Coroutine? pendingHide;
-
-    internal static RewardResponser? Live => instance.Exists() && instance!.Engine == Engine.Current ? instance : null;
-
-    protected override void Awake()
-    {
-        if (Live is { } other && other != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void ShowRewardGrantedPanel() => Show(RewardGrantedPanel);
 

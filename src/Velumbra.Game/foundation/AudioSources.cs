@@ -8,15 +8,13 @@ namespace Velumbra.Game;
 /// whatever its channel played before. Every play operation is silent while the "Sound" preference is off.
 /// Callers test <see cref="instance"/> and skip their call while there is no sound manager.
 /// </summary>
-public sealed class AudioSources : Component
+public sealed class AudioSources : PersistentManager<AudioSources>
 {
     public const int MusicChannel = 0;
     public const int InterfaceChannel = 1;
     public const int EffectsChannel = 2;
     public const float MusicVolume = 0.7f;
     public const float BeezVolume = 1f;
-
-    public static AudioSources? instance;
 
     public AudioClip? menuSound;
     public List<AudioClip> gameplaySounds = new();
@@ -37,17 +35,7 @@ public sealed class AudioSources : Component
 
     readonly HashSet<int> reportedMissing = new();
 
-    protected override void Awake()
-    {
-        if (instance.Exists())
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        Play_MenuSound();
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
+    protected override void OnBecameInstance() => Play_MenuSound();
 
     public void Play_MenuSound() => Play(MusicChannel, menuSound, MusicVolume);
 

@@ -10,36 +10,24 @@ namespace Velumbra.Game;
 /// while they run. A fade-out that ends in the normal-mode level scene switches the curtain off; from then
 /// on only <see cref="LoadScene"/> shows it again.
 /// </summary>
-public sealed class SceneLoader : Component
+public sealed class SceneLoader : PersistentManager<SceneLoader>
 {
     public enum FadeType { FADE_IN = 0, FADE_OUT = 1 }
 
     public const int Steps = 10;
     public const float StepSeconds = 0.03f;
 
-    public static SceneLoader? instance;
-
     public CanvasGroup? canvasGroup;
 
     Coroutine? fading;
 
-    protected override void Awake()
+    protected override void OnBecameInstance()
     {
-        if (instance.Exists())
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         if (canvasGroup is null) canvasGroup = GetComponent<CanvasGroup>();
         Engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) Engine.Scenes.SceneLoaded -= OnSceneLoaded;
-    }
+    protected override void OnInstanceDestroyed() => Engine.Scenes.SceneLoaded -= OnSceneLoaded;
 
     void OnSceneLoaded(Scene scene)
     {

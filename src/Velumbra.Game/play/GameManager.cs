@@ -58,8 +58,6 @@ public sealed partial class GameManager : Component, ILevelLoop
         gamePhysics = new GamePhysics();
         gamePhysics.Gravity_off();
         isGamestarted = false;
-        RewardReceivers.Register(MyAddManager.MyRewards.SkipLevel, RewardReceivers.BySceneSearch<GameManager>(g => g.SkipLevel()));
-        RewardReceivers.Register(MyAddManager.MyRewards.Percent25fill, RewardReceivers.BySceneSearch<GameManager>(g => g.Give25PercentFill_onVR()));
     }
 
     protected override void Start()

@@ -14,10 +14,8 @@ namespace Pellucor;
 /// wins and survives scene loads; a later copy destroys its own object. Every element is optional: code
 /// that finds one missing skips it.
 /// </summary>
-public sealed partial class UIManager : Component, ICoinHub
+public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
 {
-    public static UIManager? instance;
-
     public Canvas? canvas;
     /// <summary>Where flying coins land: the coin counter's icon.</summary>
     public Transform? coinsPos;
@@ -56,37 +54,16 @@ public sealed partial class UIManager : Component, ICoinHub
     public static Template Template => HubLayout.Template;
 
     /// <summary>The live hub, created from its template when there is none yet.</summary>
-    public static UIManager EnsureHub()
-    {
-        if (instance.Exists() && instance.Engine == Engine.Current) return instance;
-        return Template.Instantiate().GetComponent<UIManager>()!;
-    }
+    public static UIManager EnsureHub() => Live ?? Template.Instantiate().GetComponent<UIManager>()!;
 
-    protected override void Awake()
+    protected override void OnBecameInstance()
     {
-        if (instance.Exists() && instance != this && instance.Engine == Engine)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         CoinHub.Current = this;
         ConfettiOverlay.Install(Engine);
         Engine.Scenes.SceneLoaded += OnSceneLoaded;
-        // The ad facade frees the banner slot, which the rank popup holds, through the hub.
-        AdHooks.HideLeaderboard = () =>
-        {
-            if (instance.Exists()) instance.ActivateLeaderBoard(false);
-        };
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance != this) return;
-        instance = null;
-        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
-    }
+    protected override void OnInstanceDestroyed() => Engine.Scenes.SceneLoaded -= OnSceneLoaded;
 
     /// <summary>
     /// Outside the line-drawing scenes the level interface goes away, so it never draws over the menu or

@@ -27,7 +27,7 @@ sealed class AdsWorld : IDisposable
     public AdsWorld(AdNetworkFaults faults = AdNetworkFaults.None, bool start = true, Action<GameObject>? configure = null,
         string? dataDirectory = null, Action<IPreferenceStore>? prefs = null)
     {
-        ResetAll();
+        GameStatics.Reset();
         Host = new HeadlessHost();
         prefs?.Invoke(Host.Engine.Prefs);
         Settings = new AdNetworkSettings
@@ -113,17 +113,18 @@ sealed class AdsWorld : IDisposable
         Host.Step(5);
     }
 
-    public static void ResetAll()
+    /// <summary>On a host running the whole game: asks for a video that pays <paramref name="code"/>, watches it to its end and closes it.</summary>
+    public static void WatchInGame(HeadlessHost host, MyRewards code)
     {
-        AdController.ResetStatics();
-        MyAddManager.ResetStatics();
-        RewardResponser.instance = null;
-        AudioSources.instance = null;
-        AdConstants.Reset();
-        AdHooks.Clear();
-        RewardReceivers.Clear();
-        PacingClock.Use(null);
+        var network = host.Engine.GetSystem<AdNetwork>()!;
+        myCurrent_Reward = code;
+        my_RequestFor_RewardedAdd();
+        host.Step();
+        Assert.True(network.IsShowing);
+        host.StepSeconds(network.Settings.RewardedSeconds + 0.1f);
+        Assert.True(network.PressClose());
+        host.Step(3);
     }
 
-    public void Dispose() => ResetAll();
+    public void Dispose() => GameStatics.Reset();
 }

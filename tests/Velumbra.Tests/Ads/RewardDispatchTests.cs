@@ -98,7 +98,7 @@ public class GameAdsBootTests
     [Fact]
     public void The_boot_spawner_makes_the_ads_object_the_menu_starts_the_network_and_a_video_plays_through()
     {
-        AdsWorld.ResetAll();
+        GameStatics.Reset();
         try
         {
             var host = new HeadlessHost(new Velumbra.Game.VelumbraGame());
@@ -108,16 +108,10 @@ public class GameAdsBootTests
             var paid = 0;
             RewardReceivers.Register(MyRewards.StoreHint, () => { paid++; return true; });
 
-            myCurrent_Reward = MyRewards.StoreHint;
-            my_RequestFor_RewardedAdd();
-            host.Step();
-            Assert.True(network.IsShowing);
-            host.StepSeconds(network.Settings.RewardedSeconds + 0.1f);
-            Assert.True(network.PressClose());
-            host.Step(3);
+            AdsWorld.WatchInGame(host, MyRewards.StoreHint);
             Assert.Equal(1, paid);
             Assert.Single(host.Engine.FindObjectsOfType<AdController>());
         }
-        finally { AdsWorld.ResetAll(); }
+        finally { GameStatics.Reset(); }
     }
 }

@@ -170,9 +170,11 @@ public class RewardedVideoTests
         w.Host.Step(2);
         Assert.Equal(AdFormat.Interstitial, w.Network.ShowingFormat);
         Assert.Contains("ad:LP_INTERSTITIAL_REWARDED", w.Events.Events);
+        Assert.True(AdConstants.isShowingLPIntersititialReward);
         w.Host.RunUntil(() => !w.Network.IsShowing);
         w.Host.Step(3);
         Assert.Equal((1, 0), (granted, noVideo));
+        Assert.False(AdConstants.isShowingLPIntersititialReward);
         Assert.Equal(["SKIN"], w.Paid); // nothing was asked for this time, so the stored SKIN does not pay again
 
         // The next interstitial is not loaded yet: the request ends as "no video".
@@ -198,10 +200,29 @@ public class RewardedVideoTests
         Assert.False(w.Popups.transparencyPanel.ActiveSelf);
     }
 
+    [Theory]
+    // the ad asked for, the network's faults, the flag once the ad is over
+    [InlineData(AdController.AdType.REWARDED, AdNetworkFaults.None, true)]
+    [InlineData(AdController.AdType.REWARDED, AdNetworkFaults.ShowError, false)]
+    [InlineData(AdController.AdType.INTERSTITIAL, AdNetworkFaults.None, true)]
+    [InlineData(AdController.AdType.INTERSTITIAL, AdNetworkFaults.ShowError, false)]
+    public void The_own_ad_flag_is_set_by_a_show_and_its_close_and_cleared_by_a_failed_show(AdController.AdType ad, AdNetworkFaults faults, bool after)
+    {
+        using var w = new AdsWorld(faults);
+        Assert.False(AdConstants.resumeFromAds);
+        w.Jump(1.1); // past the interstitial's 1 s after the start-up time restart
+        w.Controller.ShowAd(ad);
+        Assert.True(AdConstants.resumeFromAds);
+        w.Host.Step(2);
+        w.Host.RunUntil(() => !w.Network.IsShowing, 600);
+        w.Host.Step(5);
+        Assert.Equal(after, AdConstants.resumeFromAds);
+    }
+
     [Fact]
     public void The_pacing_clock_counts_real_seconds_monotonically()
     {
-        AdsWorld.ResetAll();
+        GameStatics.Reset();
         var before = PacingClock.Now;
         Thread.Sleep(30);
         var after = PacingClock.Now;

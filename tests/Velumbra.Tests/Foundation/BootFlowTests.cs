@@ -10,9 +10,7 @@ public class BootFlowTests
 {
     static HeadlessHost Start()
     {
-        AudioSources.instance = null;
-        SceneLoader.instance = null;
-        CoinManager.instance = null;
+        GameStatics.Reset();
         return new HeadlessHost(new VelumbraGame());
     }
 
@@ -31,6 +29,17 @@ public class BootFlowTests
         Assert.True(AudioSources.instance.Exists());
         Assert.True(SceneLoader.instance.Exists());
         Assert.Equal(1f, SceneLoader.instance.canvasGroup!.Alpha);
+    }
+
+    [Fact]
+    public void The_start_up_wires_the_hub_hook_and_the_level_rewards_before_any_level_exists()
+    {
+        Start();
+        Assert.NotNull(AdHooks.HideLeaderboard);
+        MyAddManager.MyRewards[] codes = [MyAddManager.MyRewards.HINT, MyAddManager.MyRewards.SkipLevel, MyAddManager.MyRewards.Percent25fill];
+        Assert.All(codes, code => Assert.True(RewardReceivers.IsRegistered(code)));
+        // A receiver looks for its target when it pays: the consent scene has none, so nothing is paid.
+        Assert.All(codes, code => Assert.False(RewardReceivers.Pay(code, null)));
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public class CoinManagerTests
 
         public Fixture(int? balance = 40, bool withHub = true)
         {
-            CoinManager.instance = null;
+            GameStatics.Reset();
             Host.Engine.Scenes.Register("s0", _ => { });
             Host.Engine.Scenes.Register("s1", _ => { });
             Host.LoadScene(0);

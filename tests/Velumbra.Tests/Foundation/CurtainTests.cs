@@ -16,7 +16,7 @@ public class CurtainTests
 
         public Fixture()
         {
-            SceneLoader.instance = null;
+            GameStatics.Reset();
             for (var i = 0; i < 5; i++) Host.Engine.Scenes.Register($"s{i}", _ => BuildScene());
             Host.LoadScene(0);
             Loader = FoundationTemplates.Curtain.Instantiate().GetComponent<SceneLoader>()!;

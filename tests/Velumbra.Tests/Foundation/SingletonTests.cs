@@ -1,5 +1,8 @@
+using Pellucor;
 using Velumbra.Game;
 using Velumbra.Platform;
+using Velumbra.Tests.Ads;
+using static Velumbra.Game.MyAddManager;
 
 namespace Velumbra.Tests.Foundation;
 
@@ -35,6 +38,85 @@ public class SingletonTests
         host.Step();
         Assert.True(third.IsDestroyed);
         Assert.Same(first.GetComponent<Keeper>(), Keeper.instance);
+    }
+
+    /// <summary>
+    /// One persistent manager kind through its life: a later copy of the same engine gives way, a destroyed
+    /// winner clears the static so the next copy wins, and a copy left by an earlier engine blocks nothing.
+    /// </summary>
+    static void Lifecycle<T>() where T : PersistentManager<T>, new()
+    {
+        var template = new Template(typeof(T).Name, go => go.AddComponent<T>());
+        var earlier = HostWithScenes();
+        var stale = template.Instantiate();
+        earlier.Step();
+        Assert.Same(stale.GetComponent<T>(), PersistentManager<T>.instance);
+
+        var host = HostWithScenes();
+        var first = template.Instantiate();
+        var second = template.Instantiate();
+        host.Step();
+        Assert.False(stale.IsDestroyed);
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first.GetComponent<T>(), PersistentManager<T>.Live);
+        Assert.Contains(first, host.Engine.Scenes.KeptAlive);
+
+        GameObject.Destroy(first);
+        host.Step();
+        Assert.Null(PersistentManager<T>.instance);
+        var next = template.Instantiate();
+        host.Step();
+        Assert.False(next.IsDestroyed);
+        Assert.Same(next.GetComponent<T>(), PersistentManager<T>.instance);
+    }
+
+    // A generic singleton, a keep-alive holder, the fade curtain and the reward popups.
+    public static TheoryData<Action> Kinds => [Lifecycle<Keeper>, Lifecycle<LocalizationDDOL>, Lifecycle<SceneLoader>, Lifecycle<RewardResponser>];
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_persistent_manager_kind_is_won_by_the_first_live_copy_of_its_engine(Action lifecycle)
+    {
+        GameStatics.Reset();
+        lifecycle();
+    }
+
+    [Fact]
+    public void Two_games_made_one_after_another_in_one_process_each_get_their_own_managers()
+    {
+        GameStatics.Reset();
+        string[] persistent = ["AudioSources", "SceneLoader", "UIManager", "AdsManager"];
+        var first = new HeadlessHost(new VelumbraGame());
+        Assert.True(first.RunUntil(() => first.Engine.Scenes.Active.BuildIndex == Const_Var.mainMenu_SceneIndex, 8 * 60));
+        var second = new HeadlessHost(new VelumbraGame());
+        var network = second.Engine.GetSystem<AdNetwork>()!;
+        Assert.True(second.RunUntil(() => second.Engine.Scenes.Active.BuildIndex == Const_Var.mainMenu_SceneIndex && network.IsRewardedVideoAvailable(), 15 * 60));
+
+        Component[] managers = [AudioSources.instance!, SceneLoader.instance!, UIManager.instance!, AdController.instance!, Instance!, RewardResponser.instance!];
+        Assert.All(managers, m => Assert.Same(second.Engine, m.Engine));
+        foreach (var host in new[] { first, second })
+        {
+            Assert.Equal(persistent, host.Engine.Scenes.KeptAlive.Select(k => k.Name));
+            Assert.All(host.Engine.Scenes.KeptAlive, k => Assert.False(k.IsDestroyed));
+        }
+
+        // The second game's ad controller and facade pay its video, once.
+        var paid = 0;
+        var rewardLines = new List<string>();
+        void Collect(LogMessage m)
+        {
+            if (m.Text.Contains("reward", StringComparison.OrdinalIgnoreCase)) rewardLines.Add(m.Text);
+        }
+        Log.MessageReceived += Collect;
+        try
+        {
+            RewardReceivers.Register(MyRewards.StoreHint, () => { paid++; return true; });
+            AdsWorld.WatchInGame(second, MyRewards.StoreHint);
+        }
+        finally { Log.MessageReceived -= Collect; }
+        Assert.Equal(1, paid);
+        Assert.DoesNotContain(rewardLines, l => l.Contains("no rewarded video asked for"));
+        GameStatics.Reset();
     }
 
     [Fact]

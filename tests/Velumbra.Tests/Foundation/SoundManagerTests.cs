@@ -15,7 +15,7 @@ public class SoundManagerTests
 
         public Fixture(bool sound = true, int channels = 3, int levelTunes = 2)
         {
-            AudioSources.instance = null;
+            GameStatics.Reset();
             AudioSystem.Install(Host.Engine, Device);
             foreach (var i in Enumerable.Range(0, 3)) Host.Engine.Scenes.Register($"s{i}", _ => { });
             Host.LoadScene(0);

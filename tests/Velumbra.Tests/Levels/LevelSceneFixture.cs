@@ -10,7 +10,8 @@ namespace Velumbra.Tests.Levels;
 /// <summary>
 /// A headless run of the game's line-drawing scenes over fixture levels: the build table holds scenes 0 to 7
 /// (0 to 2 empty), each mode's scene built by <see cref="LevelScenes.Build"/> from the levels given for it.
-/// Statics that the managers keep are reset first, as a fresh process would have them.
+/// On a host of its own it starts from a clean game (<see cref="GameStatics.Reset"/>); on a given host the owner
+/// did that, and the game's own reward receivers replace the stand-ins the owner registered.
 /// </summary>
 sealed class LevelSceneFixture : IDisposable
 {
@@ -28,7 +29,9 @@ sealed class LevelSceneFixture : IDisposable
     /// <summary>A fixture on <paramref name="host"/> (one with the ad network up, say) instead of a fresh one.</summary>
     public LevelSceneFixture(IPreferenceStore? prefs, HeadlessHost? host, params (CurrentLevel Mode, LevelFile[] Levels)[] sets)
     {
-        ResetStatics();
+        if (host is null) GameStatics.Reset();
+        else RewardReceivers.Clear();
+        GameWiring.WireHooksAndReceivers();
         levels = sets.ToDictionary(s => s.Mode, s => (IReadOnlyList<LevelFile>)s.Levels);
         Log.MessageReceived += Record;
         Host = host ?? new HeadlessHost(prefs: prefs);
@@ -111,15 +114,6 @@ sealed class LevelSceneFixture : IDisposable
     {
         for (var i = 0; i < 10 && !Loop.isGamestarted; i++) Stroke(new Vector2(-3f, 5f - i * 0.6f), new Vector2(3f, 5f - i * 0.6f));
         Assert.True(Loop.isGamestarted);
-    }
-
-    public static void ResetStatics()
-    {
-        LevelManager.isMoveToNormalLevels = false;
-        GameManager.showSkiplevelBtn = false;
-        LevelAnalytics.Instance = null;
-        MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HINT;
-        RewardReceivers.Clear();
     }
 
     void Record(LogMessage m)

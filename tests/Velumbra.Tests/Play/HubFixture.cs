@@ -21,7 +21,7 @@ sealed class HubFixture : IDisposable
     public HubFixture(int scene = Const_Var.normalMode_SceneIndex, HeadlessHost? host = null)
     {
         ownsHost = host is null;
-        ResetStatics(ownsHost);
+        if (ownsHost) GameStatics.Reset();
         Host = host ?? new HeadlessHost();
         Engine.MakeCurrent();
         Engine.View.ScreenSize = new Vector2(1080f, 1920f);
@@ -29,6 +29,7 @@ sealed class HubFixture : IDisposable
         Engine.Scenes.LoadImmediately(scene);
         Engine.Scenes.SceneLoaded += loaded => Loads.Add(loaded.BuildIndex);
         Hub = UIManager.EnsureHub();
+        GameWiring.WireHooksAndReceivers();
         Log.MessageReceived += Collect;
     }
 
@@ -95,21 +96,10 @@ sealed class HubFixture : IDisposable
             m.coinManager = coins;
         }).Instantiate().GetComponent<T>()!;
 
-    public static void ResetStatics(bool ads = true)
-    {
-        if (ads) AdsWorld.ResetAll();
-        UIManager.instance = null;
-        ScoreMultiplierKnobMovement.instance = null;
-        CoinHub.Current = null;
-        CoinManager.instance = null;
-        GameManager.instance = null;
-        LevelManager.isMoveToNormalLevels = false;
-    }
-
     public void Dispose()
     {
         Log.MessageReceived -= Collect;
-        ResetStatics(ownsHost);
+        if (ownsHost) GameStatics.Reset();
     }
 }
 

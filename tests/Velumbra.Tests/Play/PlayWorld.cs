@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellucor;
+using Velumbra.Game;
 using Velumbra.Game.Art;
 using Velumbra.Platform;
 
@@ -13,7 +14,7 @@ sealed class PlayWorld
 
     public PlayWorld(Vector2? petAt = null)
     {
-        GameManager.instance = null;
+        GameStatics.Reset();
         Physics2D.Gravity = Vector2.Zero;
         GameArt.Register();
         Pet = PetTemplates.Skins[0].Instantiate(petAt ?? new Vector2(0f, -5f), 0f).GetComponent<PetNode>()!;

@@ -18,9 +18,6 @@ public sealed class HintNode : Component
     /// </summary>
     public static Action? ShowHideDogHint;
 
-    protected override void Awake() =>
-        RewardReceivers.Register(MyAddManager.MyRewards.HINT, () => Engine.Current.FindObjectOfType<HintNode>() is { } node && node.GiveHint());
-
     public void OnClick_Hint()
     {
         if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();

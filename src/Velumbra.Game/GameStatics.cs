@@ -1,0 +1,79 @@
+using Pellucor;
+using Pellucor.Coins;
+using Pellucor.Levels;
+
+namespace Velumbra.Game;
+
+/// <summary>
+/// Every mutable static the game keeps, in one list. <see cref="Reset"/> puts each back to the value of a
+/// fresh process, so tests and tools start from a clean game. A new manager or hook adds its static here.
+/// Stored progress lives in the preference store, not in statics, and is not touched.
+/// </summary>
+/// <remarks>
+/// Not listed, because every start writes them the same way and nothing changes them during play: the scene
+/// builders (<see cref="VelumbraGame.Builders"/>), the boot list (<see cref="FoundationTemplates.Boot"/>),
+/// the level builder's hazard and hint builders, the ad account settings (<see cref="AdsIds"/>), the art
+/// registrations and the cache of parsed level files.
+/// </remarks>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        // Persistent managers (each made on PersistentManager).
+        AudioSources.instance = null;
+        SceneLoader.instance = null;
+        UIManager.instance = null;
+        AdController.instance = null;
+        MyAddManager.instance = null;
+        RewardResponser.instance = null;
+        ApsFlyerDDOL.instance = null;
+        LocalizationDDOL.instance = null;
+        appTrackingDDOL.instance = null;
+
+        // Managers of one scene.
+        GameManager.instance = null;
+        CoinManager.instance = null;
+        ScoreMultiplierKnobMovement.instance = null;
+        LevelManager.instance = null;
+        HardLevelManager.instance = null;
+        CoupleLevelManager.instance = null;
+        CrocodileLevelManager.instance = null;
+        SpiderLevelManager.instance = null;
+
+        // Hooks and receivers, set by the start-up wiring (GameWiring) and by subsystems as they start.
+        AdHooks.Analytics = null;
+        AdHooks.HideLeaderboard = null;
+        AdHooks.StartReviewFlow = null;
+        AdHooks.ShowRateUsDialog = null;
+        AdHooks.Admob = null;
+        RewardReceivers.Clear();
+        LevelAnalytics.Instance = null;
+        CoinHub.Current = null;
+        HintNode.ShowHideDogHint = null;
+        Hieve.SelectedHieveSkin = () => null;
+
+        // Ad state.
+        AdController.ClearEvents();
+        MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HINT;
+        MyAddManager.currLevel = CurrentLevel.Normal;
+        MyAddManager.SkinIndex = -1;
+        MyAddManager.myCurrent_RandomReward = 20;
+        MyAddManager.spinWheelPanel = null;
+        MyAddManager.pendingReward = null;
+        MyAddManager.InterstitialVideoAd_Delay = PacingClock.Never;
+        MyAddManager.StaticVideoAd_Delay = PacingClock.Never;
+        MyAddManager.VRclicked_Delay = PacingClock.Never;
+        AdConstants.showRewardedAd = true;
+        AdConstants.showBannerAd = true;
+        AdConstants.showStaticAd = true;
+        AdConstants.showNativeBannerAd = true;
+        AdConstants.adDelay = 1f;
+        AdConstants.AdDelayReward = 1f;
+        AdConstants.SetResumeFromAds(false);
+        PacingClock.Use(null);
+
+        // Level flags.
+        LevelManager.isMoveToNormalLevels = false;
+        GameManager.showSkiplevelBtn = false;
+    }
+}

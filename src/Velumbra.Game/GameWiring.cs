@@ -1,0 +1,36 @@
+using Pellucor;
+using Velumbra.Platform;
+using static Velumbra.Game.MyAddManager;
+
+namespace Velumbra.Game;
+
+/// <summary>
+/// The one place where the game connects its subsystems at start-up: the persistent managers the boot
+/// spawner creates, the engine services, the hooks one subsystem offers another and the payers of the
+/// rewarded videos. Managers find each other through what is set here, never by setting another
+/// subsystem's entries in their own start-up.
+/// </summary>
+public static class GameWiring
+{
+    /// <summary>Everything the game connects on a fresh engine; <see cref="VelumbraGame.Configure"/> calls it.</summary>
+    public static void Wire(Engine engine)
+    {
+        UIManager.RegisterWithBoot();
+        AdsBoot.Install(engine);
+        WireHooksAndReceivers();
+    }
+
+    /// <summary>
+    /// The hooks and reward receivers alone, for a run that builds its scenes itself. Each entry reaches its
+    /// target when it is used, so wiring before the targets exist is safe, and wiring again replaces.
+    /// </summary>
+    public static void WireHooksAndReceivers()
+    {
+        // The ad facade frees the banner slot, which the leaderboard's rank popup on the hub holds.
+        AdHooks.HideLeaderboard = () => UIManager.Live?.ActivateLeaderBoard(false);
+
+        RewardReceivers.Register(MyRewards.HINT, () => Engine.Current.FindObjectOfType<HintNode>() is { } node && node.GiveHint());
+        RewardReceivers.Register(MyRewards.SkipLevel, RewardReceivers.BySceneSearch<GameManager>(g => g.SkipLevel()));
+        RewardReceivers.Register(MyRewards.Percent25fill, RewardReceivers.BySceneSearch<GameManager>(g => g.Give25PercentFill_onVR()));
+    }
+}
