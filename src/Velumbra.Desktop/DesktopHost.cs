@@ -46,7 +46,7 @@ internal sealed class DesktopHost
             {
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             engine.SetPaused(!focused && !IsAutomated);
-            engine.Input.Feed(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
+            FeedPointer(engine.Input);
             engine.View.ScreenSize = renderer.ScreenSize;
             // Automated runs step exactly one frame at a time so screenshots are repeatable.
             var dt = IsAutomated ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameDelta);
@@ -70,6 +70,18 @@ internal sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// The button's edges of this frame as events, then the held state, which settles anything the edges
+    /// missed (a release outside the window): the engine hands them out one frame at a time.
+    /// </summary>
+    static void FeedPointer(PointerInput input)
+    {
+        var at = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Press(at);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Release(at);
+        input.Feed(at, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
     }
 
     bool IsAutomated => options.ExitAfterFrames is not null || options.ScreenshotPath is not null;
