@@ -26,6 +26,7 @@ internal sealed class DesktopHost
         Raylib.SetWindowMinSize(240, 320);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install();
 
         var prefs = new FilePreferenceStore(DataPaths.PreferencesFile(options.DataDirectory));
         Engine? engine = null;
@@ -73,14 +74,19 @@ internal sealed class DesktopHost
     }
 
     /// <summary>
-    /// The button's edges of this frame as events, then the held state, which settles anything the edges
-    /// missed (a release outside the window): the engine hands them out one frame at a time.
+    /// The button's presses and releases since the last frame (from the window system where they can be had,
+    /// else raylib's edges of this frame), then the held state, which settles anything they missed: the
+    /// engine hands them out one frame at a time.
     /// </summary>
     static void FeedPointer(PointerInput input)
     {
         var at = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Press(at);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Release(at);
+        if (MouseButtonEvents.Installed) MouseButtonEvents.Drain(input);
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Press(at);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Release(at);
+        }
         input.Feed(at, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
     }
 
