@@ -26,6 +26,7 @@ internal sealed class DesktopHost
         Raylib.SetWindowMinSize(240, 320);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install();
 
         var prefs = new FilePreferenceStore(DataPaths.PreferencesFile(options.DataDirectory));
         Engine? engine = null;
@@ -46,7 +47,7 @@ internal sealed class DesktopHost
             {
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             engine.SetPaused(!focused && !IsAutomated);
-            engine.Input.Feed(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
+            FeedPointer(engine.Input);
             engine.View.ScreenSize = renderer.ScreenSize;
             // Automated runs step exactly one frame at a time so screenshots are repeatable.
             var dt = IsAutomated ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameDelta);
@@ -70,6 +71,23 @@ internal sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// The button's presses and releases since the last frame (from the window system where they can be had,
+    /// else raylib's edges of this frame), then the held state, which settles anything they missed: the
+    /// engine hands them out one frame at a time.
+    /// </summary>
+    static void FeedPointer(PointerInput input)
+    {
+        var at = Raylib.GetMousePosition();
+        if (MouseButtonEvents.Installed) MouseButtonEvents.Drain(input);
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Press(at);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Release(at);
+        }
+        input.Feed(at, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
     }
 
     bool IsAutomated => options.ExitAfterFrames is not null || options.ScreenshotPath is not null;

@@ -399,7 +399,12 @@ public sealed partial class GameManager : Component, ILevelLoop
 
     public void FireBaseLogs1st() => CurrentManager()?.Send_LevelEnded_FireBaseEventLog();
 
-    public void Disablelevel() => CurrentManager()?.DisableCurrentLevel();
+    /// <summary>The level's object hidden, and the strokes drawn on it with it: they would fall once its ground is gone.</summary>
+    public void Disablelevel()
+    {
+        CurrentManager()?.DisableCurrentLevel();
+        if (pencil.Exists()) pencil.HideLines();
+    }
 
     public void DisableBeez() => CurrentManager()?.DisableCurrentLevel_Beez();
 

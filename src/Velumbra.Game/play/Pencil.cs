@@ -271,6 +271,14 @@ public sealed class Pencil : Component
         ClearPoints();
     }
 
+    /// <summary>Every finished stroke hidden (bodies and drawing) and a stroke in progress dropped.</summary>
+    public void HideLines()
+    {
+        DropStroke();
+        foreach (var child in Transform.Children)
+            if (child.GameObject.GetComponent<Line>() is not null) child.GameObject.SetActive(false);
+    }
+
     void DropStroke()
     {
         HideRedLine();

@@ -82,7 +82,19 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
 
     // ---- operations of the level loop, the level managers, the coin manager and the menus ----
 
-    public void ActivateLevelWinPanel(bool active) => levelCompleteManager.ActivateLevelWinPanel(active);
+    /// <summary>
+    /// The win panel shown or hidden. The tick and the cross mark a pet in the world, which the panel
+    /// replaces: they go when it shows, so nothing of the level lies in the gaps between its buttons.
+    /// </summary>
+    public void ActivateLevelWinPanel(bool active)
+    {
+        if (active)
+        {
+            SetActive(Tick_UI, false);
+            SetActive(Cross_UI, false);
+        }
+        levelCompleteManager.ActivateLevelWinPanel(active);
+    }
 
     public void PlayWinConfitties()
     {

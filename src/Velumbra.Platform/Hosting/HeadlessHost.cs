@@ -39,6 +39,12 @@ public sealed class HeadlessHost
     /// <summary>Pointer position in screen pixels and whether it is held, applied from the next frame.</summary>
     public void Pointer(Vector2 screen, bool held) => Engine.Input.Feed(screen, held);
 
+    /// <summary>A press at a screen point, queued for the coming frames like a window's button event.</summary>
+    public void PointerDown(Vector2 screen) => Engine.Input.Press(screen);
+
+    /// <summary>A release at a screen point, queued after whatever came before it.</summary>
+    public void PointerUp(Vector2 screen) => Engine.Input.Release(screen);
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

@@ -26,4 +26,27 @@ public class PointerTests
         Assert.True(Pointer.Released && !Pointer.Held && !Pointer.Pressed);
         Assert.False(Pointer.OverInterface);
     }
+
+    [Fact]
+    public void Queued_events_come_out_one_press_or_release_a_frame_each_where_it_happened()
+    {
+        var host = new HeadlessHost();
+        var input = host.Engine.Input;
+        Vector2 a = new(10, 10), b = new(20, 20), c = new(30, 30), d = new(40, 40), e = new(50, 50);
+        host.PointerDown(a);
+        host.PointerDown(b); // already down: only a move
+        input.Move(c);
+        host.PointerUp(c);
+        host.PointerUp(d);   // already up: only a move
+        host.PointerDown(e);
+        host.PointerUp(e);
+
+        var frames = new List<(bool Pressed, bool Held, bool Released, Vector2 At)>();
+        for (var i = 0; i < 5; i++)
+        {
+            host.Step();
+            frames.Add((input.Pressed, input.Held, input.Released, input.ScreenPosition));
+        }
+        Assert.Equal([(true, true, false, a), (false, false, true, c), (true, true, false, e), (false, false, true, e), (false, false, false, e)], frames);
+    }
 }

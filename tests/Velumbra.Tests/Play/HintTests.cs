@@ -138,6 +138,38 @@ public class HintTests
         Assert.True(Vector2.Distance(points[1], seen[3].At) < 1e-4f);
     }
 
+    [Fact]
+    public void The_hint_line_stands_out_from_every_part_of_the_backdrop()
+    {
+        _ = new PlayWorld();
+        var points = new[] { new Vector2(-1f, 2f), new Vector2(1f, 2f) };
+        var line = HintTemplates.BuildStroke(new GameObject("Hint").Transform, "HintLine0", points);
+        var (core, rim) = (line.hintline!, line.outline!);
+        Assert.True(rim.SortingOrder < core.SortingOrder && rim.Width > core.Width, "a rim shows round the line");
+        Assert.Equal(points, rim.Positions);
+        Assert.True(core.Color.A == 1f && rim.Color.A == 1f, "opaque, so joins show no darker dots");
+        Assert.True(Contrast(core.Color, rim.Color) >= 3f, "the line stands out from its rim");
+
+        // Every pixel of the sky: its gradient, sun, clouds and hills.
+        var sky = Velumbra.Game.Art.BackdropArt.Sky("test sky");
+        var worst = float.MaxValue;
+        for (var i = 0; i < sky.Pixels.Length; i += 4 * 7)
+        {
+            var px = new Color(sky.Pixels[i] / 255f, sky.Pixels[i + 1] / 255f, sky.Pixels[i + 2] / 255f);
+            worst = MathF.Min(worst, MathF.Max(Contrast(rim.Color, px), Contrast(core.Color, px)));
+        }
+        Assert.True(worst >= 3f, $"contrast with the backdrop down to {worst:F2}");
+    }
+
+    /// <summary>The contrast ratio of two colours' relative luminances, 1 (same) to 21 (black on white).</summary>
+    static float Contrast(Color a, Color b)
+    {
+        static float Lin(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float L(Color c) => 0.2126f * Lin(c.R) + 0.7152f * Lin(c.G) + 0.0722f * Lin(c.B);
+        var (x, y) = (L(a), L(b));
+        return (MathF.Max(x, y) + 0.05f) / (MathF.Min(x, y) + 0.05f);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -180,4 +180,28 @@ public sealed class LevelWinTests
         Assert.True(panel.HeaderCanvas.ActiveSelf);
         Assert.Equal("LEVEL 2", hub.levelText.Text);
     }
+
+    [Fact]
+    public void The_tick_and_the_strokes_go_with_the_level_when_the_win_panel_shows()
+    {
+        using var f = Velumbra.Tests.Levels.LevelSceneFixture.Playing(CurrentLevel.Normal, count: 2);
+        var hub = UIManager.instance!;
+        f.DrawUntilSurvival();
+        var strokes = f.Pencil.GameObject.GetComponentsInChildren<Line>();
+        Assert.NotEmpty(strokes);
+        f.Host.StepSeconds(11.5f);
+        Assert.True(f.Loop.is_GameCompleted);
+
+        f.Host.StepSeconds(1.5f);
+        Assert.True(hub.Tick_UI!.ActiveSelf, "the tick marks the saved pet");
+        f.Host.StepSeconds(1f);
+
+        Assert.True(hub.levelCompleteManager.levelComplete!.ActiveSelf);
+        Assert.False(hub.Tick_UI.ActiveSelf);
+        Assert.All(strokes, s => Assert.False(s.GameObject.ActiveInHierarchy));
+        // Hidden strokes stay where the level left them instead of falling through its missing ground.
+        var at = strokes.Select(s => s.Transform.Position).ToArray();
+        f.Host.StepSeconds(1f);
+        Assert.Equal(at, strokes.Select(s => s.Transform.Position));
+    }
 }

@@ -86,6 +86,42 @@ public class PointerTests
         Assert.Equal(clicks, f.Clicks.Count);
     }
 
+    /// <summary>How a host hands over presses and releases that all came in before the next frame.</summary>
+    public enum Between { Events, HeldStates }
+
+    [Theory]
+    // taps before one frame | on the button | how
+    [InlineData(1, true, Between.Events)]
+    [InlineData(1, true, Between.HeldStates)]
+    [InlineData(2, true, Between.Events)]
+    [InlineData(1, false, Between.Events)]
+    public void Presses_and_releases_between_two_frames_are_all_played(int taps, bool onButton, Between how)
+    {
+        var f = new UiFixture();
+        var b = f.AddButton(f.Canvas.Transform, "b", Vector2.Zero);
+        var world = new GameObject("World").AddComponent<WorldPointerProbe>();
+        var at = onButton ? UiFixture.CenterOf(b) : new Vector2(5f, 5f);
+        for (var i = 0; i < taps; i++)
+        {
+            if (how == Between.Events)
+            {
+                f.Host.PointerDown(at);
+                f.Host.PointerUp(at);
+            }
+            else
+            {
+                f.Host.Pointer(at, held: true);
+                f.Host.Pointer(at, held: false);
+            }
+        }
+        f.Host.Step(2 * taps + 1);
+
+        Assert.Equal(onButton ? taps : 0, f.Clicks.Count);
+        Assert.Equal(onButton ? 0 : taps, world.WorldPresses);
+        Assert.Equal(onButton ? taps : 0, world.InterfacePresses);
+        Assert.False(f.Engine.Input.Held);
+    }
+
     [Fact]
     public void Without_an_input_dispatcher_buttons_do_not_react_and_the_world_gets_the_press()
     {
