@@ -45,6 +45,8 @@ public sealed class LevelCompleteManager
     public int coins3Stars = 50;
     public GameObject?[]? stars;
     public GameObject?[]? dullstars;
+    /// <summary>What shows and pays coins: the prize line, the multiplier bar and the coin buttons.</summary>
+    public List<GameObject> coinPrizeParts = new();
 
     public void activate_HeaderPanel(bool active)
     {

@@ -275,6 +275,7 @@ internal static class HubLayout
         var coin = Picture(prize.Transform, "Coin", Coin);
         coin.RectTransform.Place(new(0.5f), new(0.5f), new(-110f, 0f), new(120f, 120f));
         lc.coinEarnedPos = coin.Transform;
+        lc.coinPrizeParts.Add(prize.GameObject);
         var label = Text(prize.Transform, "Coins Earned", "x50", 96f, Palette.GoldDark);
         label.Alignment = TextAlignment.MiddleLeft;
         label.RectTransform.Place(new(0.5f), new(0.5f), new(110f, 4f), new(280f, 120f));
@@ -319,6 +320,8 @@ internal static class HubLayout
         knob.currentMultiplierToShow = multiplier;
 
         var random = WideButton(card, "Random Coins", Face.Orange, new(-212f, -508f), new(404f, 124f), hub.OnClick_RandomCoins_100);
+        hub.levelCompleteManager.coinPrizeParts.AddRange([claim.GameObject, random.GameObject]);
+        if (knob.barRect?.Transform.Parent is { } bar) hub.levelCompleteManager.coinPrizeParts.Add(bar.GameObject);
         Badge(random.Transform, "Video", VideoBadge, new(-140f, 4f), new(80f, 63f));
         var coin = Picture(random.Transform, "Coin", Coin);
         coin.RectTransform.Place(new(0.5f), new(0.5f), new(-50f, 6f), new(76f, 76f));

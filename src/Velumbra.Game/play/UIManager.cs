@@ -131,6 +131,17 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
         SetActive(coinsPanel, !isMainMenu);
     }
 
+    /// <summary>
+    /// The hide-dog mode pays no coins and fills no dog: its win panel hides the coin prize, the multiplier,
+    /// the coin buttons and the dog meter. Off again (the mode's scene is gone), they and the hint button come back.
+    /// </summary>
+    public void ShowHideDogLook(bool on)
+    {
+        foreach (var go in levelCompleteManager.coinPrizeParts) SetActive(go, !on);
+        if (on) levelCompleteManager.ActivateDogFillingSection(false);
+        else if (hintButton.Exists()) hintButton.GameObject.SetActive(true);
+    }
+
     public void CleanMainMenu()
     {
         CleanGameManager(true);
@@ -142,7 +153,7 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
 
     public void UpdateHintButtonUIs()
     {
-        var hints = MenuManager.IsHideDog() ? 0 : Constant_s.HintCounts;
+        var hints = MenuManager.IsHideDog() || ZT_Bolvane.UIManager.Live is not null ? 0 : Constant_s.HintCounts;
         var text = hints.ToString(CultureInfo.InvariantCulture);
         if (hints <= 0)
         {

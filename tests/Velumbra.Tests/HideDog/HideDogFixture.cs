@@ -1,0 +1,54 @@
+using System.Numerics;
+using Velumbra.Game;
+using Velumbra.Platform;
+using ZT_Bolvane;
+
+namespace Velumbra.Tests.HideDog;
+
+/// <summary>A headless run of scene 8 over fixture levels, from a clean game.</summary>
+sealed class HideDogFixture : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly List<int> Loads = new();
+
+    public HideDogFixture(params string[] levelFiles)
+    {
+        GameStatics.Reset();
+        GameWiring.WireHooksAndReceivers();
+        var levels = levelFiles.Select(f => HideDogLevelLoader.Load(HideDogLevelLoaderTests.LevelPath(f)).Level!).ToArray();
+        Host = new HeadlessHost();
+        for (var i = 0; i < SceneTable.Names.Length; i++)
+        {
+            var index = i;
+            Host.Engine.Scenes.Register(SceneTable.Names[i], _ =>
+            {
+                if (index == ConstVar.SceneIndex) HideDogScene.Build(levels);
+            });
+        }
+        Host.Engine.Scenes.SceneLoaded += s => Loads.Add(s.BuildIndex);
+    }
+
+    public HideDogFixture Start()
+    {
+        Host.LoadScene(ConstVar.SceneIndex);
+        Host.Step(2);
+        Loads.Clear();
+        return this;
+    }
+
+    public IReadOnlyList<(IDState Target, Vector2 At)> Targets => HideDogProbe.TapTargets();
+
+    /// <summary>Taps each target in hint order, letting it settle for a second between taps.</summary>
+    public void TapInHintOrder()
+    {
+        foreach (var (target, _) in Targets)
+        {
+            HideDogProbe.Tap(HideDogProbe.At(target));
+            Host.StepSeconds(1.5f);
+        }
+    }
+
+    public bool RunUntilDecided(float seconds = 30f) => Host.RunUntil(() => HideDogProbe.Decided, (int)(seconds * 60));
+
+    public void Dispose() => GameStatics.Reset();
+}
