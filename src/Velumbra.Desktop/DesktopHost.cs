@@ -22,15 +22,16 @@ internal sealed class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Velumbra");
+        var name = AppName.Checked(game.Name);
+        Raylib.InitWindow(options.Width, options.Height, name);
         Raylib.SetWindowMinSize(240, 320);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Install();
 
-        var prefs = new FilePreferenceStore(DataPaths.PreferencesFile(options.DataDirectory));
+        var prefs = new FilePreferenceStore(DataPaths.PreferencesFile(options.DataDirectory, name));
         Engine? engine = null;
-        var device = new DesktopDevice(() => engine?.RequestQuit(), Raylib.SetClipboardText);
+        var device = new DesktopDevice(() => engine?.RequestQuit(), Raylib.SetClipboardText) { ProductName = name };
         engine = new Engine(prefs, device, options.Seed);
         using var audio = AudioSystem.Install(engine, new RaylibAudioBackend());
         var renderer = new RaylibRenderer();

@@ -8,6 +8,9 @@ public interface IGame
 
     /// <summary>The build index loaded first.</summary>
     int FirstScene => 0;
+
+    /// <summary>The name it runs under: the device's product name, its data folder and its environment variables.</summary>
+    string Name => AppName.Default;
 }
 
 /// <summary>Options shared by the hosts, usually parsed from the command line.</summary>
