@@ -32,6 +32,7 @@ public class AppNameTests
     [Theory]
     [InlineData("Velumbra", "VELUMBRA_DATA_DIR", "/tmp/own", "/tmp/xdg", "/tmp/own")]
     [InlineData("Velumbra", "VELUMBRA_DATA_DIR", null, "/tmp/xdg", "/tmp/xdg/Velumbra")]
+    [InlineData("Velumbra", "VELUMBRA_DATA_DIR", "", "/tmp/xdg", "/tmp/xdg/Velumbra")]
     [InlineData("Velumbra", "VELUMBRA_DATA_DIR", null, "relative/xdg", "~/.local/share/Velumbra")]
     [InlineData("Velumbra", "VELUMBRA_DATA_DIR", " ", null, "~/.local/share/Velumbra")]
     [InlineData("My Game-2", "MY_GAME_2_DATA_DIR", "/tmp/mine", null, "/tmp/mine")]
