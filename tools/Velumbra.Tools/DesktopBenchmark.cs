@@ -15,7 +15,7 @@ public static class DesktopBenchmark
     public const string Usage = "bench-desktop [--cases menu,drawing,busiest,win,retry] [--frames N (300)] [--no-build]: per-frame draw and logic times, scene entry and memory of the desktop app";
 
     static readonly string[] AllCases = ["menu", "drawing", "busiest", "win", "retry"];
-    const int TimeoutSeconds = 90;
+    const int TimeoutSeconds = 180;
 
     public static int Run(string[] args)
     {
@@ -50,7 +50,7 @@ public static class DesktopBenchmark
                 var data = Path.Combine(work.FullName, "data-" + name);
                 Console.Error.WriteLine($"bench-desktop: {name}…");
                 var code = Exec(DisplayWrapped(["dotnet", app, "--size", "540x960", "--seed", "1", "--data-dir", data,
-                    "--bench", name, "--bench-out", outFile, "--bench-frames", frames.ToString(CultureInfo.InvariantCulture)]), out var output);
+                    "--bench", name, "--bench-out", outFile, "--bench-frames", frames.ToString(CultureInfo.InvariantCulture)]), out var output, NoAds);
                 JsonElement? report = File.Exists(outFile) ? JsonDocument.Parse(File.ReadAllText(outFile)).RootElement.Clone() : null;
                 var problem = report?.GetProperty("error").GetString() ?? (code == 0 ? "" : $"exit code {code}: {LastLines(output, 5)}");
                 reports.Add((name, report, problem));
@@ -99,10 +99,17 @@ public static class DesktopBenchmark
             ? ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", .. command]
             : command;
 
-    static int Exec(string[] command, out string output)
+    /// <summary>
+    /// Interstitials are paced on real time, so whether one covers a measured screen would depend on how fast the
+    /// machine is: the runs get no ad fill, and each measures the game's own screens.
+    /// </summary>
+    static readonly Dictionary<string, string> NoAds = new() { ["VELUMBRA_ADS"] = "nofill" };
+
+    static int Exec(string[] command, out string output, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in command[1..]) psi.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -48,7 +48,8 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
         "drawing" => Drawing(),
         "busiest" => Busiest(),
         "win" => Win(),
-        _ => Retry(),
+        "retry" => Retry(),
+        _ => throw new ArgumentException($"there is no case '{caseName}'; the cases are {string.Join(", ", Cases)}"),
     };
 
     /// <summary>The load that stands for entering this case's scene: the menu, the level from the menu, or the median retry.</summary>

@@ -25,7 +25,7 @@ internal sealed class DesktopBench
     long frameStart;
     int loadingScene = -1, loadFramesLeft;
     long loadStart;
-    int frames;
+    int frames, firstMeasured;
 
     DesktopBench(Engine engine, string caseName, string outPath, BenchScript script)
     {
@@ -33,7 +33,7 @@ internal sealed class DesktopBench
         this.outPath = outPath;
         this.script = script;
         Case = caseName;
-        steps = script.Run(caseName).GetEnumerator();
+        steps = Steps().GetEnumerator();
         engine.Scenes.SceneLoaded += scene =>
         {
             if (frameStart == 0) return; // the start-up scene, loaded before the first frame
@@ -45,18 +45,19 @@ internal sealed class DesktopBench
 
     public string Case { get; }
 
+    // Started by the first MoveNext, so a case that cannot run fails inside the frame loop and is reported.
+    IEnumerable<bool> Steps()
+    {
+        foreach (var s in script.Run(Case)) yield return s;
+    }
+
     /// <summary>0 once the case ran to its end and the figures were written; otherwise the run failed.</summary>
     public int ExitCode { get; private set; } = 4;
 
-    /// <summary>The bench of <paramref name="options"/>, or null when it asks for none (or for one that does not exist).</summary>
+    /// <summary>The bench of <paramref name="options"/>, or null when it asks for none; an unknown case fails at its first frame.</summary>
     public static DesktopBench? From(HostOptions options, Engine engine)
     {
         if (!options.Extra.TryGetValue("bench", out var name)) return null;
-        if (!BenchScript.Cases.Contains(name))
-        {
-            Log.Error($"Unknown bench case '{name}'; the cases are {string.Join(", ", BenchScript.Cases)}.");
-            return null;
-        }
         var output = options.Extra.GetValueOrDefault("bench-out") ?? $"bench-{name}.json";
         var measured = options.Extra.TryGetValue("bench-frames", out var f) && int.TryParse(f, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 300;
         return new DesktopBench(engine, name, output, new BenchScript(engine, measured, options.Extra.GetValueOrDefault("bench-level")));
@@ -87,6 +88,7 @@ internal sealed class DesktopBench
     {
         if (script.Measuring)
         {
+            if (logic.Count == 0) firstMeasured = frames;
             logic.Add(Stopwatch.GetElapsedTime(logicStart, drawStart).TotalMilliseconds);
             draw.Add(Stopwatch.GetElapsedTime(drawStart, presented).TotalMilliseconds);
         }
@@ -110,7 +112,7 @@ internal sealed class DesktopBench
             Case, script.AdFrames > 0 ? $"{script.Note} (an ad covered {script.AdFrames} measured frames)" : script.Note, logic.Count,
             Stats.Of(logic), Stats.Of(draw),
             script.EnterLoad(loads), loads,
-            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), null);
+            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), firstMeasured, null);
         ExitCode = Write(report) ? 0 : 5;
         return false;
     }
@@ -119,7 +121,7 @@ internal sealed class DesktopBench
     {
         Log.Error($"Bench '{Case}': {why}.");
         Write(new BenchReport(Case, script.Note, logic.Count, Stats.Of(logic), Stats.Of(draw), null, loads,
-            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), why));
+            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), firstMeasured, why));
         ExitCode = 4;
         return false;
     }
@@ -159,7 +161,7 @@ internal sealed record Stats(double Median, double P95, double Max)
 /// <summary>What one case measured; the tools command reads it back.</summary>
 internal sealed record BenchReport(
     string Case, string Note, int Frames, Stats Logic, Stats Draw, SceneLoadTime? Enter, IReadOnlyList<SceneLoadTime> Loads,
-    long? RssKilobytes, long? PeakRssKilobytes, string? Error)
+    long? RssKilobytes, long? PeakRssKilobytes, int FirstMeasuredFrame, string? Error)
 {
     public static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 }
