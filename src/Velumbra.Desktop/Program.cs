@@ -15,6 +15,9 @@ if (options is null)
     return error == HostOptions.Usage ? 0 : 2;
 }
 
+// A timing run draws as fast as it can.
+if (Velumbra.Desktop.Bench.DesktopBench.Requested(options)) options.FrameCap = false;
+
 IGame game = options.Extra.TryGetValue("demo", out var demo)
     ? new DemoGame(demo, options.Extra)
     : new Velumbra.Game.VelumbraGame();
