@@ -2,7 +2,7 @@ using Velumbra.Desktop;
 using Velumbra.Desktop.Demos;
 using Velumbra.Platform;
 
-var options = HostOptions.Parse(args, out var error, DemoGame.Options);
+var options = HostOptions.Parse(args, out var error, [.. DemoGame.Options, .. Velumbra.Desktop.Bench.DesktopBench.Options]);
 if (options is not null && options.Extra.TryGetValue("demo", out var unknown) && !DemoGame.Names.Contains(unknown))
 {
     options = null;

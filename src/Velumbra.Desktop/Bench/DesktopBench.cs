@@ -63,6 +63,9 @@ internal sealed class DesktopBench
         return new DesktopBench(engine, name, output, new BenchScript(engine, measured, options.Extra.GetValueOrDefault("bench-level")));
     }
 
+    /// <summary>The hidden options of a benchmark run.</summary>
+    public static readonly string[] Options = ["bench", "bench-out", "bench-frames", "bench-level"];
+
     /// <summary>Whether the options ask for a benchmark run (the host then runs uncapped at a fixed step).</summary>
     public static bool Requested(HostOptions options) => options.Extra.ContainsKey("bench");
 
