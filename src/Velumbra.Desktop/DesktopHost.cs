@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Velumbra.Platform;
@@ -21,16 +22,17 @@ internal sealed class DesktopHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Velumbra");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.FrameCap ? ConfigFlags.VSyncHint : 0));
+        var name = AppName.Checked(game.Name);
+        Raylib.InitWindow(options.Width, options.Height, name);
         Raylib.SetWindowMinSize(240, 320);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.FrameCap ? 60 : 0);
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Install();
 
-        var prefs = new FilePreferenceStore(DataPaths.PreferencesFile(options.DataDirectory));
+        var prefs = new FilePreferenceStore(DataPaths.PreferencesFile(options.DataDirectory, name));
         Engine? engine = null;
-        var device = new DesktopDevice(() => engine?.RequestQuit(), Raylib.SetClipboardText);
+        var device = new DesktopDevice(() => engine?.RequestQuit(), Raylib.SetClipboardText) { ProductName = name };
         engine = new Engine(prefs, device, options.Seed);
         using var audio = AudioSystem.Install(engine, new RaylibAudioBackend());
         var renderer = new RaylibRenderer();
@@ -38,6 +40,7 @@ internal sealed class DesktopHost
 
         game.Configure(engine);
         engine.Scenes.LoadImmediately(options.ResolveStartScene(engine, game));
+        var bench = Bench.DesktopBench.From(options, engine);
 
         var frame = 0;
         var exitCode = 0;
@@ -47,15 +50,20 @@ internal sealed class DesktopHost
             {
             var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             engine.SetPaused(!focused && !IsAutomated);
-            FeedPointer(engine.Input);
+            // A benchmark's script is the pointer; the real mouse would interleave its own presses.
+            if (bench is null) FeedPointer(engine.Input);
+            else if (!bench.BeforeFrame()) break;
             engine.View.ScreenSize = renderer.ScreenSize;
             // Automated runs step exactly one frame at a time so screenshots are repeatable.
             var dt = IsAutomated ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameDelta);
+            var logicStart = Stopwatch.GetTimestamp();
             engine.Frame(frame == 0 ? 1f / 60f : dt);
 
+            var drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             engine.Render(renderer);
             Raylib.EndDrawing();
+            bench?.AfterFrame(logicStart, drawStart, Stopwatch.GetTimestamp());
             frame++;
 
             if (options.ScreenshotFrame == frame && options.ScreenshotPath is { } path)
@@ -65,6 +73,7 @@ internal sealed class DesktopHost
         }
         finally
         {
+            if (bench is not null) exitCode = bench.ExitCode;
             // Even after a fault the store is flushed and the window closed cleanly.
             engine.Shutdown();
             renderer.Dispose(); // textures go before the GL context does
@@ -90,7 +99,7 @@ internal sealed class DesktopHost
         input.Feed(at, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
     }
 
-    bool IsAutomated => options.ExitAfterFrames is not null || options.ScreenshotPath is not null;
+    bool IsAutomated => options.ExitAfterFrames is not null || options.ScreenshotPath is not null || Bench.DesktopBench.Requested(options);
 
     static bool SaveScreenshot(string path)
     {

@@ -14,11 +14,15 @@ public static class SceneTable
 /// <summary>The game as the hosts run it.</summary>
 public sealed class VelumbraGame : IGame
 {
+    /// <summary>The name the game runs under; its data folder and environment variables follow it.</summary>
+    public const string AppName = "Velumbra";
+
     /// <summary>Scene builders by build index; subsystems replace the stand-ins as they land.</summary>
     public static readonly Action<Scene>?[] Builders = new Action<Scene>?[SceneTable.Names.Length];
 
     public void Configure(Engine engine)
     {
+        ProjectLayers.Register();
         FoundationScenes.Register(engine);
         LevelScenes.Register();
         ZT_Bolvane.HideDogScene.Register();
@@ -31,6 +35,7 @@ public sealed class VelumbraGame : IGame
     }
 
     public int FirstScene => 0;
+    public string Name => AppName;
 
     static void StandIn(Scene scene) => Log.Warning($"Scene {scene} has no content yet.");
 }

@@ -59,6 +59,7 @@ public static class LevelPlay
         }
 
         public int FirstScene => LevelModes.Of(mode)!.SceneIndex;
+        public string Name => game.Name;
     }
 
     /// <summary>A headless game showing level <paramref name="index"/> of <paramref name="mode"/> in its scene, loaded and not yet stepped.</summary>

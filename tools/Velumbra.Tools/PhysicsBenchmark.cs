@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Velumbra.Game;
 using Velumbra.Platform;
 
 namespace Velumbra.Tools;
@@ -110,7 +111,7 @@ static class PhysicsBenchmark
     /// at the drawn points, mass by length, continuous collision.</summary>
     static int Stroke(Engine engine, Vector2 start, int segments, Rng rng, string name)
     {
-        var go = new GameObject(engine, name) { Layer = PhysicsLayers.Line };
+        var go = new GameObject(engine, name) { Layer = ProjectLayers.Line };
         var rb = go.AddComponent<Rigidbody2D>();
         rb.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
         var heading = rng.Range(-0.6f, 0.6f);

@@ -1,3 +1,4 @@
+using Velumbra.Game;
 using Velumbra.Platform;
 
 namespace Velumbra.Tools;
@@ -15,7 +16,7 @@ static class PrefsWriter
             Console.Error.WriteLine("prefs-writer <dir>");
             return 2;
         }
-        var store = new FilePreferenceStore(DataPaths.PreferencesFile(args[0]));
+        var store = new FilePreferenceStore(DataPaths.PreferencesFile(args[0], VelumbraGame.AppName));
         for (var n = 1; ; n++)
         {
             store.SetInt("n", n);

@@ -11,6 +11,7 @@ public static class ToolCommands
         ["sounds"] = ("sounds [dir]: builds every game sound, prints the time taken and writes them as WAV files to dir", SoundExport.Run),
         ["levelcheck"] = (LevelCheck.Usage, LevelCheck.Run),
         ["bench-level"] = (LevelBenchmark.Usage, LevelBenchmark.Run),
+        ["bench-desktop"] = (DesktopBenchmark.Usage, DesktopBenchmark.Run),
         ["gen-levels"] = (Levels.LevelGenerator.Usage, Levels.LevelGenerator.Run),
         ["level-shot"] = (Levels.LevelShot.Usage, Levels.LevelShot.Run),
         ["level-sheet"] = (Levels.LevelShot.SheetUsage, Levels.LevelShot.Sheet),

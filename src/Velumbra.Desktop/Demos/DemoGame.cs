@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velumbra.Demos;
 using Velumbra.Platform;
 
 namespace Velumbra.Desktop.Demos;
@@ -13,7 +14,7 @@ internal sealed class DemoGame(string demo, IReadOnlyDictionary<string, string>?
         ("art", (scene, _) => ArtDemo.Build(scene)),
         ("level", LevelDemo.Build),
         ("drawing", (scene, _) => DrawingDemo.Build(scene)),
-        ("ui", (scene, _) => Velumbra.Platform.UI.Demo.UiDemo.Build(scene)),
+        ("ui", (scene, _) => UiDemo.Build(scene)),
         ("physics", (scene, _) => PhysicsDemo.Build(scene)),
         ("hub", (_, o) => HubDemo.Build(HubDemo.Stage.Drawing, o)),
         ("hub-survival", (_, o) => HubDemo.Build(HubDemo.Stage.Survival, o)),
@@ -36,6 +37,8 @@ internal sealed class DemoGame(string demo, IReadOnlyDictionary<string, string>?
     }
 
     public int FirstScene => Math.Max(0, Array.IndexOf(Names, demo));
+    // Demos run with the game's data folder, as the game's own scenes among them expect.
+    public string Name => Velumbra.Game.VelumbraGame.AppName;
 }
 
 /// <summary>Shapes and text drawn straight in screen space, with a little motion.</summary>

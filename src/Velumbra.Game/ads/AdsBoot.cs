@@ -16,7 +16,7 @@ public static class AdsBoot
     {
         var dataDirectory = DataPaths.DirectoryOf(engine.Prefs);
         AdsIds.Configure(dataDirectory);
-        AdNetwork.Install(engine, AdNetworkSettings.Load(dataDirectory));
+        AdNetwork.Install(engine, AdNetworkSettings.Load(dataDirectory, appName: engine.Device.ProductName));
         engine.AddSystem(new LocalNotificationService(dataDirectory));
         if (!FoundationTemplates.Boot.Contains(AdsManager)) FoundationTemplates.Boot.Add(AdsManager);
         StartOnSceneLoad(engine);

@@ -21,14 +21,24 @@ public static class Layers_Names
 
 /// <summary>
 /// The project's layer table: which number each named layer has on <see cref="Velumbra.Platform.GameObject.Layer"/>.
-/// Layer 5 is the interface layer.
+/// Layer 5 is the interface layer; the game's own layers follow the engine's.
 /// </summary>
 public static class ProjectLayers
 {
     public const int Default = PhysicsLayers.Default;
     public const int UI = PhysicsLayers.UI;
-    public const int Bomb = PhysicsLayers.Bomb;
-    public const int Line = PhysicsLayers.Line;
+    public const int Line = PhysicsLayers.FirstGameLayer, Bomb = Line + 1, Ball = Line + 2, Prop = Line + 3;
+    /// <summary>The hide-dog mode's ball and prop layers.</summary>
+    public const string BallName = "Ball", PropName = "Prop";
+
+    /// <summary>Names the game's layers in the engine; safe to call again. The game does it before anything is built.</summary>
+    public static void Register()
+    {
+        PhysicsLayers.Name(Line, Layers_Names.Line);
+        PhysicsLayers.Name(Bomb, Layers_Names.Bomb);
+        PhysicsLayers.Name(Ball, BallName);
+        PhysicsLayers.Name(Prop, PropName);
+    }
 
     /// <summary>The number of a named layer, -1 when the project has no such layer.</summary>
     public static int NameToLayer(string name) => PhysicsLayers.NameToLayer(name);

@@ -3,6 +3,7 @@ using Pellucor.Coins;
 using Pellucor.Levels;
 using Velumbra.Game.Art;
 using Velumbra.Game.Levels;
+using Velumbra.Game.Play.Bees;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

@@ -6,13 +6,13 @@ namespace Velumbra.Platform;
 /// <summary>
 /// How the simulated ad network behaves: its latencies, the length of its ads, the revenue it reports and
 /// the faults it is told to show. Read from <see cref="FileName"/> in the data folder; the environment
-/// variable <see cref="EnvironmentVariable"/> (words such as "nofill", "loaderror", "showerror",
+/// variable <see cref="EnvironmentVariable"/> of the app's name, NAME_ADS (words such as "nofill", "loaderror", "showerror",
 /// "earlyclose", "rewardafterclose", "autoclose", "none", separated by commas) overrides the faults.
 /// </summary>
 public sealed class AdNetworkSettings
 {
     public const string FileName = "adnetwork.json";
-    public const string EnvironmentVariable = "VELUMBRA_ADS";
+    public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_ADS";
 
     public AdNetworkFaults Faults { get; set; }
     /// <summary>Real seconds from a load (or the start) to its answer.</summary>
@@ -28,8 +28,11 @@ public sealed class AdNetworkSettings
     /// <summary>Ads close themselves once they can be closed (headless runs and tests).</summary>
     public bool AutoClose { get; set; }
 
-    /// <summary>The settings of the data folder's file (defaults when there is none), then the environment's words.</summary>
-    public static AdNetworkSettings Load(string? dataDirectory, string? environmentValue = null)
+    /// <summary>
+    /// The settings of the data folder's file (defaults when there is none), then the environment's words:
+    /// <paramref name="environmentValue"/>, else the variable of <paramref name="appName"/>.
+    /// </summary>
+    public static AdNetworkSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
     {
         var settings = new AdNetworkSettings();
         if (dataDirectory is not null)
@@ -44,8 +47,9 @@ public sealed class AdNetworkSettings
                 Log.Error($"Could not read the ad network settings {path}: {ex.Message}");
             }
         }
-        environmentValue ??= Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(environmentValue)) settings.ApplyWords(environmentValue, EnvironmentVariable);
+        var variable = EnvironmentVariable(appName);
+        environmentValue ??= Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrWhiteSpace(environmentValue)) settings.ApplyWords(environmentValue, variable);
         return settings;
     }
 

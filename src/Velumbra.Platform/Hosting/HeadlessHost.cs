@@ -13,6 +13,7 @@ public sealed class HeadlessHost
     public HeadlessHost(IGame? game = null, int seed = 1, IPreferenceStore? prefs = null, HeadlessDevice? device = null, bool rethrow = true)
     {
         Device = device ?? new HeadlessDevice();
+        if (game is not null) Device.ProductName = AppName.Checked(game.Name);
         Engine = new Engine(prefs ?? new MemoryPreferenceStore(), Device, seed) { RethrowExceptions = rethrow };
         Device.OnQuit ??= Engine.RequestQuit;
         Renderer = new NullRenderer();

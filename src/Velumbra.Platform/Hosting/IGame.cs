@@ -8,6 +8,9 @@ public interface IGame
 
     /// <summary>The build index loaded first.</summary>
     int FirstScene => 0;
+
+    /// <summary>The name it runs under: the device's product name, its data folder and its environment variables.</summary>
+    string Name => AppName.Default;
 }
 
 /// <summary>Options shared by the hosts, usually parsed from the command line.</summary>
@@ -21,11 +24,13 @@ public sealed class HostOptions
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
     public int Seed { get; set; } = Environment.TickCount;
+    /// <summary>Whether the host paces frames (60 a second, vsync); off for timing runs.</summary>
+    public bool FrameCap { get; set; } = true;
     public Dictionary<string, string> Extra { get; } = new();
 
     public const string Usage =
         "Options: --scene <index|name>  --frames <n>  --screenshot <path>  --screenshot-frame <k>\n" +
-        "         --data-dir <dir>  --size <w>x<h>  --seed <n>  --<name> <value> (game options)";
+        "         --data-dir <dir>  --size <w>x<h>  --seed <n>  --uncapped  --<name> <value> (game options)";
 
     /// <summary>
     /// Parses the options; the others are kept in <see cref="Extra"/>, and when <paramref name="gameOptions"/>
@@ -53,6 +58,7 @@ public sealed class HostOptions
                     case "--screenshot-frame": o.ScreenshotFrame = PositiveInt(Next(), a); break;
                     case "--data-dir": o.DataDirectory = Next(); break;
                     case "--seed": o.Seed = Int(Next(), a); break;
+                    case "--uncapped": o.FrameCap = false; break;
                     case "--size":
                         var parts = Next().Split('x');
                         if (parts.Length != 2) throw new FormatException("--size wants WIDTHxHEIGHT");

@@ -2,13 +2,14 @@ namespace Velumbra.Platform;
 
 /// <summary>
 /// The named physics layers (0 to 31) that <see cref="GameObject.Layer"/> indexes. Layers 0 to 7 are the
-/// engine's own; the game's fixed layers follow from 8, and further ones can be added by name.
+/// engine's own; a game names its fixed layers from <see cref="FirstGameLayer"/> on at start-up
+/// (<see cref="Name"/>), and further ones can be added by name (<see cref="Define"/>).
 /// </summary>
 public static class PhysicsLayers
 {
     public const int Count = 32;
     public const int Default = 0, TransparentFX = 1, IgnoreRaycast = 2, Water = 4, UI = 5;
-    public const int Line = 8, Bomb = 9, Ball = 10, Prop = 11;
+    public const int FirstGameLayer = 8;
 
     static readonly object gate = new();
     static readonly string?[] names = new string?[Count];
@@ -20,10 +21,6 @@ public static class PhysicsLayers
         names[IgnoreRaycast] = "Ignore Raycast";
         names[Water] = "Water";
         names[UI] = "UI";
-        names[Line] = "Line";
-        names[Bomb] = "Bomb";
-        names[Ball] = "Ball";
-        names[Prop] = "Prop";
     }
 
     /// <summary>The layer of that name, or -1.</summary>
@@ -39,6 +36,33 @@ public static class PhysicsLayers
         lock (gate) return names[layer] ?? "";
     }
 
+    /// <summary>
+    /// Gives a game's fixed layer its name. Naming it again with the same name does nothing; an engine layer,
+    /// a layer named otherwise or a name another layer has is refused with a logged error.
+    /// </summary>
+    public static bool Name(int layer, string name)
+    {
+        if (layer is < FirstGameLayer or >= Count || string.IsNullOrWhiteSpace(name))
+        {
+            Log.Error($"Cannot name physics layer {layer} '{name}': a game names layers {FirstGameLayer} to {Count - 1}.");
+            return false;
+        }
+        lock (gate)
+        {
+            if (names[layer] == name) return true;
+            var existing = Array.IndexOf(names, name);
+            if (names[layer] is null && existing < 0)
+            {
+                names[layer] = name;
+                return true;
+            }
+            Log.Error(existing >= 0
+                ? $"Cannot name physics layer {layer} '{name}': layer {existing} has that name."
+                : $"Cannot name physics layer {layer} '{name}': it is '{names[layer]}'.");
+        }
+        return false;
+    }
+
     /// <summary>Names a new layer (or finds the one of that name) and returns its index; -1 when all are taken.</summary>
     public static int Define(string name)
     {
@@ -51,7 +75,7 @@ public static class PhysicsLayers
         {
             var existing = Array.IndexOf(names, name);
             if (existing >= 0) return existing;
-            for (var i = Prop + 1; i < Count; i++)
+            for (var i = FirstGameLayer; i < Count; i++)
             {
                 if (names[i] is not null) continue;
                 names[i] = name;

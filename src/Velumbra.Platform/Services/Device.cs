@@ -15,6 +15,7 @@ public interface IDevice
     bool KeepScreenAwake { get; set; }
     int TargetFrameRate { get; set; }
     void ShareText(string text);
+    /// <summary>The name the app runs under; the host sets it from the game's <see cref="IGame.Name"/>.</summary>
     string ProductName { get; }
 }
 
@@ -28,7 +29,7 @@ public sealed class HeadlessDevice : IDevice
     public List<string> SharedTexts { get; } = new();
     public bool KeepScreenAwake { get; set; }
     public int TargetFrameRate { get; set; } = -1;
-    public string ProductName { get; set; } = "Velumbra";
+    public string ProductName { get; set; } = AppName.Default;
     public Action? OnQuit { get; set; }
 
     public long? FreeMemoryMegabytes() => FreeMemory;
@@ -43,7 +44,7 @@ public sealed class DesktopDevice(Action quit, Action<string>? setClipboard = nu
     public string MemInfoPath { get; init; } = "/proc/meminfo";
     public bool KeepScreenAwake { get; set; }
     public int TargetFrameRate { get; set; } = 60;
-    public string ProductName => "Velumbra";
+    public string ProductName { get; init; } = AppName.Default;
 
     public long? FreeMemoryMegabytes()
     {

@@ -7,10 +7,11 @@ public class HostOptionsTests
     [Fact]
     public void Options_are_read_and_unknown_ones_kept_for_the_game()
     {
-        var o = HostOptions.Parse(["--seed", "-7", "--size", "100x9000", "--frames", "5", "--demo", "physics", "--fast"], out var error);
+        var o = HostOptions.Parse(["--seed", "-7", "--size", "100x9000", "--frames", "5", "--uncapped", "--demo", "physics", "--fast"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal((-7, 120, 8192, 5), (o.Seed, o.Width, o.Height, o.ExitAfterFrames));
+        Assert.Equal((-7, 120, 8192, 5, false), (o.Seed, o.Width, o.Height, o.ExitAfterFrames, o.FrameCap));
+        Assert.True(HostOptions.Parse([], out _)!.FrameCap);
         Assert.Equal("physics", o.Extra["demo"]);
         Assert.Equal("true", o.Extra["fast"]);
     }

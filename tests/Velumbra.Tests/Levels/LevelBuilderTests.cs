@@ -3,6 +3,7 @@ using Pellucor;
 using Velumbra.Game;
 using Velumbra.Game.Art;
 using Velumbra.Game.Levels;
+using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Levels;

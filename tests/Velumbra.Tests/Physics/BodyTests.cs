@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velumbra.Game;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Physics;
@@ -138,13 +139,13 @@ public class BodyTests
     {
         var host = new HeadlessHost();
         var ground = PhysicsScene.Ground();
-        ground.Layer = PhysicsLayers.Line;
+        ground.Layer = ProjectLayers.Line;
         var ball = PhysicsScene.Ball(new Vector2(0, 1));
-        ball.GameObject.Layer = PhysicsLayers.Ball;
+        ball.GameObject.Layer = ProjectLayers.Ball;
         var other = PhysicsScene.Ball(new Vector2(3, 1), name: "other");
 
-        Physics2D.IgnoreLayerCollision(PhysicsLayers.Ball, PhysicsLayers.Line);
-        Assert.True(Physics2D.GetIgnoreLayerCollision(PhysicsLayers.Line, PhysicsLayers.Ball));
+        Physics2D.IgnoreLayerCollision(ProjectLayers.Ball, ProjectLayers.Line);
+        Assert.True(Physics2D.GetIgnoreLayerCollision(ProjectLayers.Line, ProjectLayers.Ball));
         host.StepSeconds(1f);
 
         Assert.True(ball.Transform.Position.Y < -1f);

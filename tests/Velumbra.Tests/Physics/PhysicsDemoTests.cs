@@ -1,4 +1,5 @@
 using Velumbra.Platform;
+using Velumbra.Demos;
 
 namespace Velumbra.Tests.Physics;
 

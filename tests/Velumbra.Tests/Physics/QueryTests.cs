@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velumbra.Game;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Physics;
@@ -35,7 +36,7 @@ public class QueryTests
     public void A_ray_sees_only_the_layers_of_its_mask_nearest_first()
     {
         _ = new HeadlessHost();
-        var line = StaticBox("line", new Vector2(2, 0), PhysicsLayers.Line);
+        var line = StaticBox("line", new Vector2(2, 0), ProjectLayers.Line);
         var wall = StaticBox("wall", new Vector2(4, 0));
         StaticBox("hidden", new Vector2(6, 0), PhysicsLayers.IgnoreRaycast);
 
@@ -84,7 +85,7 @@ public class QueryTests
     {
         _ = new HeadlessHost();
         var near = StaticBox("near", new Vector2(1.2f, 0));
-        var prop = StaticBox("prop", new Vector2(0, -1.2f), PhysicsLayers.Prop);
+        var prop = StaticBox("prop", new Vector2(0, -1.2f), ProjectLayers.Prop);
         StaticBox("far", new Vector2(5, 0));
         var ball = PhysicsScene.Ball(new Vector2(-1.2f, 0), 0.5f);
 
@@ -126,7 +127,7 @@ public class QueryTests
         Assert.Equal((1 << 8) | (1 << 9), LayerMask.GetMask("Line", "Bomb", "Nonsense").Value);
 
         var added = PhysicsLayers.Define("Hazard");
-        Assert.True(added > PhysicsLayers.Prop);
+        Assert.True(added > ProjectLayers.Prop);
         Assert.Equal(added, PhysicsLayers.Define("Hazard"));
         Assert.Equal("Hazard", LayerMask.LayerToName(added));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellucor;
 using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Play.Bees;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Play;

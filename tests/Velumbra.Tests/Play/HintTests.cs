@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellucor;
 using Pellucor.Levels;
 using Velumbra.Game;
+using Velumbra.Game.Play.Hints;
 using Velumbra.Platform;
 using Velumbra.Tests.Levels;
 using static Velumbra.Game.MyAddManager;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using Velumbra.Platform.UI.Demo;
+using Velumbra.Demos;
 
 namespace Velumbra.Tests.UI;
 

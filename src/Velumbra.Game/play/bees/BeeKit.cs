@@ -2,6 +2,8 @@ using System.Numerics;
 using Pellucor;
 using Velumbra.Platform;
 
+namespace Velumbra.Game.Play.Bees;
+
 /// <summary>What the two bee kinds share: their steering direction and their own sounds.</summary>
 static class BeeKit
 {

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Pellucor;
 using Velumbra.Game;
+using Velumbra.Game.Play.Bees;
+using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;
 
 /// <summary>

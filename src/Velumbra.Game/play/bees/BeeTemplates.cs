@@ -3,6 +3,8 @@ using Velumbra.Game;
 using Velumbra.Game.Art;
 using Velumbra.Platform;
 
+namespace Velumbra.Game.Play.Bees;
+
 /// <summary>
 /// The bee template and its blast. A bee is a small weightless ball on its own layer (bees pass through
 /// each other) that bounces off what it hits; its picture sits on a child the facing flips, with a

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Pellucor;
+using Velumbra.Game.Play.Bees;
 using Velumbra.Platform;
 
 /// <summary>The hive skin pictures, indexed by hive skin; the level loop holds the scene's table.</summary>

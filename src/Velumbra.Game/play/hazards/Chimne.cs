@@ -1,3 +1,4 @@
+using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;
 
 /// <summary>A chimney fire, shown at the survival start: a pet that enters its flames dies.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellucor;
 using Velumbra.Game;
+using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;
 
 /// <summary>A crocodile's jaws: a pet that enters them dies, and the walking crocodile they belong to stops.</summary>

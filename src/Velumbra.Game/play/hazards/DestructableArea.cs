@@ -1,4 +1,5 @@
 using Velumbra.Game;
+using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;
 
 /// <summary>

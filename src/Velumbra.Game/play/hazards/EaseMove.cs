@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velumbra.Platform;
 
+namespace Velumbra.Game.Play.Hazards;
+
 /// <summary>
 /// The eased slide of road thorns, spiders and bees leaving their hive: each physics step moves the body the fraction
 /// <c>elapsed</c> of the way that is left, with that fraction growing by <c>speed</c> per second. Both go

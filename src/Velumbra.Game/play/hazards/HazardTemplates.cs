@@ -3,7 +3,11 @@ using Pellucor;
 using Velumbra.Game;
 using Velumbra.Game.Art;
 using Velumbra.Game.Levels;
+using Velumbra.Game.Play.Bees;
+using Velumbra.Game.Play.Hints;
 using Velumbra.Platform;
+
+namespace Velumbra.Game.Play.Hazards;
 
 /// <summary>
 /// Builds each hazard kind of a level file under the level's root and hands it to the level description.

@@ -2,6 +2,8 @@ using Pellucor;
 using Velumbra.Game;
 using Velumbra.Platform;
 
+namespace Velumbra.Game.Play.Hazards;
+
 /// <summary>The two ways a hazard harms a pet: a kill ends in the pet's death, a sting is reported to the level loop.</summary>
 public static class PetHarm
 {

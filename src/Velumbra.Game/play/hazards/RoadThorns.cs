@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velumbra.Game;
+using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;
 
 public enum ThornState { MoveFurther = EaseMove.Out, MoveBack = EaseMove.Back, Idle = EaseMove.Resting }

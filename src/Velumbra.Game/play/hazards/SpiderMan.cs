@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velumbra.Game;
+using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;
 
 public enum SpiderState { MoveFurther = EaseMove.Out, MoveBack = EaseMove.Back, Idle = EaseMove.Resting }

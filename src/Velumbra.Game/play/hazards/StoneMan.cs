@@ -1,3 +1,4 @@
+using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;
 using System.Numerics;
 

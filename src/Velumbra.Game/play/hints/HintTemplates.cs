@@ -3,6 +3,8 @@ using Velumbra.Game.Art;
 using Velumbra.Game.Levels;
 using Velumbra.Platform;
 
+namespace Velumbra.Game.Play.Hints;
+
 /// <summary>
 /// Builds a level's hint drawing: per solution stroke a gold line in a dark rim through point objects (in drawing
 /// order) and a hand that traces it.

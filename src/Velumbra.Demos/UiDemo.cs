@@ -1,6 +1,8 @@
 using System.Numerics;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
 
-namespace Velumbra.Platform.UI.Demo;
+namespace Velumbra.Demos;
 
 /// <summary>
 /// A scene that shows the interface toolkit at work: a sliced panel with buttons (one disabled), a
@@ -169,7 +171,7 @@ internal sealed class DemoDriver : Component
     public Image? Bar, Radial;
     public CanvasGroup? Group;
 
-    protected internal override void Start() => Fade(to: 0.35f);
+    protected override void Start() => Fade(to: 0.35f);
 
     public void ToggleFade()
     {
@@ -183,7 +185,7 @@ internal sealed class DemoDriver : Component
         Tweens.Value(this, Group.Alpha, to, 1.5f, a => Group.Alpha = a, exclusiveKey: FadeKey, easing: Easing.InOutQuad);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var t = Engine.Clock.Time;
         var fill = t * 0.2f % 1f;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Velumbra.Platform;
 
-namespace Velumbra.Platform;
+namespace Velumbra.Demos;
 
 /// <summary>
 /// A scene that shows the physics layer: a walled ground, a concave shelf, a slope, falling boxes and
@@ -51,7 +52,7 @@ public static class PhysicsDemo
     /// <summary>A wavy stroke built as drawn strokes are: notched bars along its points, at the origin object.</summary>
     static void Stroke(Vector2 start, int segments)
     {
-        var go = new GameObject("stroke") { Layer = PhysicsLayers.Line };
+        var go = new GameObject("stroke");
         var rb = go.AddComponent<Rigidbody2D>();
         rb.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
         var a = start;
@@ -86,7 +87,7 @@ public static class PhysicsDemo
         float next = 1f;
         int count;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Engine.Clock.Time < next) return;
             next += 1f;

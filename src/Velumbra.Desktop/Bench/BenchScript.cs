@@ -1,0 +1,247 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Pellucor;
+using Velumbra.Game;
+using Velumbra.Game.Levels;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
+
+namespace Velumbra.Desktop.Bench;
+
+/// <summary>
+/// The cases of the desktop benchmark as frame-by-frame scripts. Each boots the game the way a player starts
+/// it (boot, loading, menu), reaches its situation with the pointer (menu buttons, strokes drawn the way
+/// a finger moves, the retry button), then marks the frames to measure. The scripts only read the game's
+/// public state to know when to go on.
+/// </summary>
+internal sealed class BenchScript(Engine engine, int measuredFrames, string? levelOption)
+{
+    public static readonly string[] Cases = ["menu", "drawing", "busiest", "win", "retry"];
+
+    /// <summary>Frames run in the measured situation before timing starts.</summary>
+    const int WarmupFrames = 60;
+    /// <summary>Retries timed in the retry case.</summary>
+    const int Retries = 5;
+    /// <summary>World units the finger moves per frame while drawing a solution.</summary>
+    const float FingerStep = 0.1f;
+
+    Vector2 pointer = new(-1f, -1f);
+    bool held;
+
+    public bool Measuring { get; private set; }
+    public int AdFrames { get; private set; }
+    public string Note { get; private set; } = "";
+    /// <summary>What the script waits for, for the message when a case gets stuck.</summary>
+    public string Waiting { get; private set; } = "";
+    /// <summary>When the last click was released; a load that follows is also timed from here.</summary>
+    public long? ClickedAt { get; set; }
+
+    enum EnterKind { Menu, Level, Retry }
+    EnterKind enterKind;
+
+    public void FeedPointer() => engine.Input.Feed(pointer, held);
+
+    public IEnumerable<bool> Run(string caseName) => caseName switch
+    {
+        "menu" => Menu(),
+        "drawing" => Drawing(),
+        "busiest" => Busiest(),
+        "win" => Win(),
+        "retry" => Retry(),
+        _ => throw new ArgumentException($"there is no case '{caseName}'; the cases are {string.Join(", ", Cases)}"),
+    };
+
+    /// <summary>The load that stands for entering this case's scene: the menu, the level from the menu, or the median retry.</summary>
+    public SceneLoadTime? EnterLoad(IReadOnlyList<SceneLoadTime> loads) => enterKind switch
+    {
+        EnterKind.Menu => loads.LastOrDefault(l => l.Scene == Const_Var.mainMenu_SceneIndex),
+        EnterKind.Level => loads.FirstOrDefault(l => l.Scene >= Const_Var.normalMode_SceneIndex),
+        _ => loads.Where(l => l.Scene >= Const_Var.normalMode_SceneIndex).Skip(1).OrderBy(l => l.Milliseconds)
+            .ElementAtOrDefault(Retries / 2),
+    };
+
+    IEnumerable<bool> Menu()
+    {
+        enterKind = EnterKind.Menu;
+        foreach (var s in ToMenu()) yield return s;
+        Note = "main menu, idle";
+        foreach (var s in Measure(measuredFrames)) yield return s;
+    }
+
+    IEnumerable<bool> Drawing()
+    {
+        var (mode, index) = Level(CurrentLevel.Normal, 0);
+        foreach (var s in EnterLevel(mode, index)) yield return s;
+        // One long stroke drawn slowly enough that the finger is still down when the last measured frame ends.
+        var stroke = LevelFiles.Of(mode)[index].Hint[0];
+        var points = Trace(stroke, Length(stroke) / (WarmupFrames + measuredFrames + 10)).ToArray();
+        Note = $"{Describe(mode, index)} while its first stroke is drawn";
+        for (var i = 0; i < points.Length; i++)
+        {
+            Point(points[i], true);
+            Measuring = i >= WarmupFrames && i < WarmupFrames + measuredFrames;
+            yield return true;
+            if (i >= WarmupFrames + measuredFrames) break;
+        }
+        Measuring = false;
+    }
+
+    IEnumerable<bool> Busiest()
+    {
+        var (mode, index) = Level(CurrentLevel.Hard, 12);
+        foreach (var s in EnterLevel(mode, index)) yield return s;
+        foreach (var s in DrawHint(mode, index)) yield return s;
+        foreach (var s in Until("every bee out of its hive", () => Loop is { isGamestarted: true } && AllBeesOut())) yield return s;
+        var bees = engine.FindObjectsOfType<Hieve>().Sum(h => h.myBeez.Length);
+        Note = $"{Describe(mode, index)} in the survival phase, {bees} bees out";
+        foreach (var s in Measure(measuredFrames)) yield return s;
+    }
+
+    IEnumerable<bool> Win()
+    {
+        var (mode, index) = Level(CurrentLevel.Normal, 0);
+        foreach (var s in EnterLevel(mode, index)) yield return s;
+        foreach (var s in DrawHint(mode, index)) yield return s;
+        foreach (var s in Until("the win confetti", () => UIManager.instance?.confittiesWin.Any(c => c is { IsPlaying: true }) == true)) yield return s;
+        Note = $"win panel of {Describe(mode, index)} from the first confetti burst";
+        // The confetti lives about four seconds: no warm-up, or it would be gone before the last frame.
+        foreach (var s in Measure(Math.Min(measuredFrames, 240), warmup: 0)) yield return s;
+    }
+
+    IEnumerable<bool> Retry()
+    {
+        var (mode, index) = Level(CurrentLevel.Normal, 0);
+        foreach (var s in EnterLevel(mode, index)) yield return s;
+        enterKind = EnterKind.Retry;
+        var perRound = Math.Max(1, measuredFrames / Retries);
+        for (var r = 0; r < Retries; r++)
+        {
+            foreach (var s in Measure(perRound)) yield return s;
+            var button = engine.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == "Retry" && b.GameObject.ActiveInHierarchy);
+            if (button is null) throw new InvalidOperationException("the level shows no retry button");
+            var loadsBefore = engine.Scenes.Active;
+            foreach (var s in Click(button)) yield return s;
+            foreach (var s in Until("the retried level", () => !ReferenceEquals(engine.Scenes.Active, loadsBefore) && LevelReady())) yield return s;
+        }
+        yield return true; // the last retried level's first full frame, which ends its timing
+        Note = $"{Describe(mode, index)}, idle between {Retries} retries; enter is the median retry";
+    }
+
+    // ---- steps ----
+
+    IEnumerable<bool> ToMenu()
+    {
+        foreach (var s in Until("the main menu", () => engine.Scenes.Active.BuildIndex == Const_Var.mainMenu_SceneIndex && CurtainClear())) yield return s;
+    }
+
+    IEnumerable<bool> EnterLevel(CurrentLevel mode, int index)
+    {
+        enterKind = EnterKind.Level;
+        foreach (var s in ToMenu()) yield return s;
+        LevelModes.Of(mode)!.Index.Value = index;
+        var button = engine.Find(mode.ToString())?.GetComponent<Button>() ?? throw new InvalidOperationException($"the menu has no {mode} button");
+        foreach (var s in Click(button)) yield return s;
+        foreach (var s in Until($"the {mode} level scene", () => engine.Scenes.Active.BuildIndex == LevelModes.Of(mode)!.SceneIndex && LevelReady())) yield return s;
+    }
+
+    /// <summary>Draws every stroke of the level's solution: press, move <see cref="FingerStep"/> a frame, release.</summary>
+    IEnumerable<bool> DrawHint(CurrentLevel mode, int index)
+    {
+        foreach (var stroke in LevelFiles.Of(mode)[index].Hint)
+        {
+            foreach (var p in Trace(stroke, FingerStep))
+            {
+                Point(p, true);
+                yield return true;
+            }
+            Point(stroke[^1], false);
+            yield return true;
+            yield return true;
+        }
+    }
+
+    IEnumerable<bool> Click(Button button)
+    {
+        var centre = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        pointer = centre;
+        held = true;
+        yield return true;
+        held = false;
+        ClickedAt = Stopwatch.GetTimestamp();
+        yield return true;
+    }
+
+    IEnumerable<bool> Measure(int frames, int warmup = WarmupFrames)
+    {
+        for (var i = 0; i < warmup; i++) yield return true;
+        Measuring = true;
+        for (var i = 0; i < frames; i++)
+        {
+            if (engine.GetSystem<AdNetwork>()?.IsShowing == true) AdFrames++;
+            yield return true;
+        }
+        Measuring = false;
+    }
+
+    IEnumerable<bool> Until(string what, Func<bool> condition)
+    {
+        Waiting = what;
+        while (!condition()) yield return true;
+        Waiting = "";
+    }
+
+    // ---- the game's state ----
+
+    static GameManager? Loop => GameManager.instance.Exists() ? GameManager.instance : null;
+
+    bool LevelReady() => Loop is not null && Camera.Main is not null && CurtainClear();
+
+    /// <summary>The fade curtain is gone or no longer takes the pointer.</summary>
+    static bool CurtainClear() =>
+        !SceneLoader.instance.Exists() || !SceneLoader.instance.GameObject.ActiveInHierarchy
+        || SceneLoader.instance.canvasGroup is not { } group || (group.Alpha <= 0f && !group.BlocksRaycasts);
+
+    bool AllBeesOut()
+    {
+        var hives = engine.FindObjectsOfType<Hieve>().ToArray();
+        return hives.Length > 0 && hives.All(h => h.myBeez.Length > 0 && h.myBeez.All(b => b is not null));
+    }
+
+    void Point(Vector2 world, bool down)
+    {
+        pointer = Camera.Main!.WorldToScreen(world);
+        held = down;
+    }
+
+    (CurrentLevel mode, int index) Level(CurrentLevel defaultMode, int defaultIndex)
+    {
+        if (levelOption is null) return (defaultMode, defaultIndex);
+        var parts = levelOption.Split('/');
+        var mode = Array.IndexOf(LevelLoader.ModeFolders, parts[0]);
+        if (mode < 0 || parts.Length != 2 || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var n)
+            || n < 1 || n > LevelFiles.Of((CurrentLevel)mode).Count)
+            throw new InvalidOperationException($"--bench-level wants MODE/NUMBER such as hard/13, not '{levelOption}'");
+        return ((CurrentLevel)mode, n - 1);
+    }
+
+    static string Describe(CurrentLevel mode, int index) => $"{LevelLoader.ModeFolders[(int)mode]} {index + 1}";
+
+    /// <summary>Finger positions along a polyline, at most <paramref name="step"/> apart, both ends included.</summary>
+    static IEnumerable<Vector2> Trace(IReadOnlyList<Vector2> stroke, float step)
+    {
+        yield return stroke[0];
+        for (var i = 1; i < stroke.Count; i++)
+        {
+            var n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(stroke[i - 1], stroke[i]) / step));
+            for (var k = 1; k <= n; k++) yield return Vector2.Lerp(stroke[i - 1], stroke[i], k / (float)n);
+        }
+    }
+
+    static float Length(IReadOnlyList<Vector2> stroke)
+    {
+        var sum = 0f;
+        for (var i = 1; i < stroke.Count; i++) sum += Vector2.Distance(stroke[i - 1], stroke[i]);
+        return sum;
+    }
+}

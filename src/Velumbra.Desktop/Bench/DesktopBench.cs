@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Velumbra.Platform;
+
+namespace Velumbra.Desktop.Bench;
+
+/// <summary>
+/// The hidden <c>--bench CASE --bench-out FILE</c> mode of the desktop app: a script plays one case through the
+/// pointer and the game's public state, the host reports the time of each frame's logic and of its drawing plus
+/// presenting, and once the script ends the figures go to FILE as JSON. A scene load is timed from the start of
+/// the frame that asks for it to the end of the first frame presented after the new scene's first update.
+/// </summary>
+internal sealed class DesktopBench
+{
+    /// <summary>Frames a case may take before it counts as stuck (boot, menu, a level and its win fit well within).</summary>
+    const int MaxFrames = 6000;
+
+    readonly Engine engine;
+    readonly string outPath;
+    readonly BenchScript script;
+    readonly IEnumerator<bool> steps;
+    readonly List<double> logic = new(), draw = new();
+    readonly List<SceneLoadTime> loads = new();
+    long frameStart;
+    int loadingScene = -1, loadFramesLeft;
+    long loadStart;
+    int frames, firstMeasured;
+
+    DesktopBench(Engine engine, string caseName, string outPath, BenchScript script)
+    {
+        this.engine = engine;
+        this.outPath = outPath;
+        this.script = script;
+        Case = caseName;
+        steps = Steps().GetEnumerator();
+        engine.Scenes.SceneLoaded += scene =>
+        {
+            if (frameStart == 0) return; // the start-up scene, loaded before the first frame
+            loadingScene = scene.BuildIndex;
+            loadStart = frameStart;
+            loadFramesLeft = 2;
+        };
+    }
+
+    public string Case { get; }
+
+    // Started by the first MoveNext, so a case that cannot run fails inside the frame loop and is reported.
+    IEnumerable<bool> Steps()
+    {
+        foreach (var s in script.Run(Case)) yield return s;
+    }
+
+    /// <summary>0 once the case ran to its end and the figures were written; otherwise the run failed.</summary>
+    public int ExitCode { get; private set; } = 4;
+
+    /// <summary>The bench of <paramref name="options"/>, or null when it asks for none; an unknown case fails at its first frame.</summary>
+    public static DesktopBench? From(HostOptions options, Engine engine)
+    {
+        if (!options.Extra.TryGetValue("bench", out var name)) return null;
+        var output = options.Extra.GetValueOrDefault("bench-out") ?? $"bench-{name}.json";
+        var measured = options.Extra.TryGetValue("bench-frames", out var f) && int.TryParse(f, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 300;
+        return new DesktopBench(engine, name, output, new BenchScript(engine, measured, options.Extra.GetValueOrDefault("bench-level")));
+    }
+
+    /// <summary>The hidden options of a benchmark run.</summary>
+    public static readonly string[] Options = ["bench", "bench-out", "bench-frames", "bench-level"];
+
+    /// <summary>Whether the options ask for a benchmark run (the host then runs uncapped at a fixed step).</summary>
+    public static bool Requested(HostOptions options) => options.Extra.ContainsKey("bench");
+
+    /// <summary>Runs the script's step for the coming frame; the pointer it sets overrides the mouse.</summary>
+    public bool BeforeFrame()
+    {
+        frameStart = Stopwatch.GetTimestamp();
+        if (frames++ > MaxFrames) return Fail($"the case did not finish within {MaxFrames} frames ({script.Waiting})");
+        try
+        {
+            if (!steps.MoveNext()) return Finish();
+        }
+        catch (Exception ex)
+        {
+            return Fail($"the script failed: {ex.Message}");
+        }
+        script.FeedPointer();
+        return true;
+    }
+
+    /// <summary>Takes the timestamps around <c>engine.Frame</c> and around drawing plus presenting.</summary>
+    public void AfterFrame(long logicStart, long drawStart, long presented)
+    {
+        if (script.Measuring)
+        {
+            if (logic.Count == 0) firstMeasured = frames;
+            logic.Add(Stopwatch.GetElapsedTime(logicStart, drawStart).TotalMilliseconds);
+            draw.Add(Stopwatch.GetElapsedTime(drawStart, presented).TotalMilliseconds);
+        }
+        // The load's own frame presents the new scene before its objects have started; the next one is its first full frame.
+        if (loadingScene >= 0 && --loadFramesLeft == 0)
+        {
+            loads.Add(new SceneLoadTime(loadingScene, engine.Scenes.NameOf(loadingScene), Stopwatch.GetElapsedTime(loadStart, presented).TotalMilliseconds,
+                script.ClickedAt is { } click ? Stopwatch.GetElapsedTime(click, presented).TotalMilliseconds : null));
+            script.ClickedAt = null;
+            loadingScene = -1;
+        }
+    }
+
+    /// <summary>The loads the script has seen, oldest first.</summary>
+    public IReadOnlyList<SceneLoadTime> Loads => loads;
+
+    bool Finish()
+    {
+        if (logic.Count == 0) return Fail("the case measured no frame");
+        var report = new BenchReport(
+            Case, script.AdFrames > 0 ? $"{script.Note} (an ad covered {script.AdFrames} measured frames)" : script.Note, logic.Count,
+            Stats.Of(logic), Stats.Of(draw),
+            script.EnterLoad(loads), loads,
+            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), firstMeasured, null);
+        ExitCode = Write(report) ? 0 : 5;
+        return false;
+    }
+
+    bool Fail(string why)
+    {
+        Log.Error($"Bench '{Case}': {why}.");
+        Write(new BenchReport(Case, script.Note, logic.Count, Stats.Of(logic), Stats.Of(draw), null, loads,
+            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), firstMeasured, why));
+        ExitCode = 4;
+        return false;
+    }
+
+    bool Write(BenchReport report)
+    {
+        try
+        {
+            var full = Path.GetFullPath(outPath);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, JsonSerializer.Serialize(report, BenchReport.Json));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the bench figures to {outPath}: {ex.Message}");
+            return false;
+        }
+    }
+}
+
+/// <summary>One scene load: from the frame that asked for it, and from the click that led to it when there was one.</summary>
+internal sealed record SceneLoadTime(int Scene, string Name, double Milliseconds, double? FromClickMilliseconds);
+
+/// <summary>Median, 95th percentile and maximum of a series of milliseconds.</summary>
+internal sealed record Stats(double Median, double P95, double Max)
+{
+    public static Stats Of(List<double> values)
+    {
+        if (values.Count == 0) return new(0, 0, 0);
+        var sorted = values.Order().ToArray();
+        double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+        return new(At(0.5), At(0.95), sorted[^1]);
+    }
+}
+
+/// <summary>What one case measured; the tools command reads it back.</summary>
+internal sealed record BenchReport(
+    string Case, string Note, int Frames, Stats Logic, Stats Draw, SceneLoadTime? Enter, IReadOnlyList<SceneLoadTime> Loads,
+    long? RssKilobytes, long? PeakRssKilobytes, int FirstMeasuredFrame, string? Error)
+{
+    public static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+}
+
+/// <summary>Reads this process's memory figures from /proc/self/status (Linux); null elsewhere.</summary>
+internal static class ProcMemory
+{
+    public static long? Read(string field)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (!line.StartsWith(field + ":", StringComparison.Ordinal)) continue;
+                var digits = line[(field.Length + 1)..].Trim().Split(' ')[0];
+                return long.TryParse(digits, CultureInfo.InvariantCulture, out var kb) ? kb : null;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return null;
+    }
+}

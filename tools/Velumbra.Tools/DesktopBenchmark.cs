@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Velumbra.Tools;
+
+/// <summary>
+/// Times the real desktop app: builds it in Release, starts it once per case (under xvfb-run when there is no
+/// display) at 540×960 with the frame cap and vsync off and a fresh data folder, and prints what each run wrote:
+/// milliseconds per frame of logic and of drawing plus presenting, the time to enter the scene and the resident
+/// memory. The app's hidden <c>--bench</c> option plays each case; see Velumbra.Desktop/Bench.
+/// </summary>
+public static class DesktopBenchmark
+{
+    public const string Usage = "bench-desktop [--cases menu,drawing,busiest,win,retry] [--frames N (300)] [--no-build]: per-frame draw and logic times, scene entry and memory of the desktop app";
+
+    static readonly string[] AllCases = ["menu", "drawing", "busiest", "win", "retry"];
+    const int TimeoutSeconds = 180;
+
+    public static int Run(string[] args)
+    {
+        string? Option(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        var cases = Option("--cases")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? AllCases;
+        var frames = int.TryParse(Option("--frames"), CultureInfo.InvariantCulture, out var f) && f > 0 ? f : 300;
+        if (cases.FirstOrDefault(c => !AllCases.Contains(c)) is { } unknown)
+        {
+            Console.Error.WriteLine($"unknown case '{unknown}'\n{Usage}");
+            return 2;
+        }
+        if (RepoRoot() is not { } root)
+        {
+            Console.Error.WriteLine("Run bench-desktop inside the source tree (the folder with Velumbra.slnx or below).");
+            return 2;
+        }
+        var project = Path.Combine(root, "src", "Velumbra.Desktop");
+        if (!args.Contains("--no-build") && Exec(["dotnet", "build", project, "-c", "Release", "-nologo", "-v", "quiet"], out var buildOutput) != 0)
+        {
+            Console.Error.WriteLine("Building the desktop app failed:\n" + buildOutput);
+            return 1;
+        }
+        var app = Path.Combine(project, "bin", "Release", "net10.0", "Velumbra.dll");
+
+        var work = Directory.CreateTempSubdirectory("velumbra-bench-");
+        var reports = new List<(string name, JsonElement? report, string problem)>();
+        try
+        {
+            foreach (var name in cases)
+            {
+                var outFile = Path.Combine(work.FullName, name + ".json");
+                var data = Path.Combine(work.FullName, "data-" + name);
+                Console.Error.WriteLine($"bench-desktop: {name}…");
+                var code = Exec(DisplayWrapped(["dotnet", app, "--size", "540x960", "--seed", "1", "--data-dir", data,
+                    "--bench", name, "--bench-out", outFile, "--bench-frames", frames.ToString(CultureInfo.InvariantCulture)]), out var output, NoAds);
+                JsonElement? report = File.Exists(outFile) ? JsonDocument.Parse(File.ReadAllText(outFile)).RootElement.Clone() : null;
+                var problem = report?.GetProperty("error").GetString() ?? (code == 0 ? "" : $"exit code {code}: {LastLines(output, 5)}");
+                reports.Add((name, report, problem));
+            }
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+
+        Print(reports);
+        return reports.All(r => r.problem == "") ? 0 : 1;
+    }
+
+    static void Print(List<(string name, JsonElement? report, string problem)> reports)
+    {
+        Console.WriteLine("Desktop app at 540x960, frame cap and vsync off; milliseconds (median / p95), memory in MB.");
+        Console.WriteLine($"{"case",-8} {"frames",6} {"logic med",9} {"logic p95",9} {"draw med",9} {"draw p95",9} {"enter",8} {"click>1st",9} {"RSS",6} {"peak",6}");
+        foreach (var (name, report, problem) in reports)
+        {
+            if (report is not { } r)
+            {
+                Console.WriteLine($"{name,-8} failed: {problem}");
+                continue;
+            }
+            var enter = r.GetProperty("enter");
+            string Ms(JsonElement e, string field) => e.ValueKind == JsonValueKind.Object && e.GetProperty(field).ValueKind == JsonValueKind.Number
+                ? e.GetProperty(field).GetDouble().ToString("F1", CultureInfo.InvariantCulture) : "-";
+            string Mb(string field) => r.GetProperty(field).ValueKind == JsonValueKind.Number
+                ? (r.GetProperty(field).GetInt64() / 1024.0).ToString("F0", CultureInfo.InvariantCulture) : "-";
+            Console.WriteLine($"{name,-8} {r.GetProperty("frames").GetInt32(),6} {Ms(r.GetProperty("logic"), "median"),9} {Ms(r.GetProperty("logic"), "p95"),9} " +
+                $"{Ms(r.GetProperty("draw"), "median"),9} {Ms(r.GetProperty("draw"), "p95"),9} {Ms(enter, "milliseconds"),8} {Ms(enter, "fromClickMilliseconds"),9} " +
+                $"{Mb("rssKilobytes"),6} {Mb("peakRssKilobytes"),6}");
+        }
+        Console.WriteLine();
+        foreach (var (name, report, problem) in reports)
+            Console.WriteLine($"  {name}: {(report is { } r ? r.GetProperty("note").GetString() : "")}{(problem == "" ? "" : " — FAILED: " + problem)}");
+        Console.WriteLine("  enter: from the frame that asks for the scene to the end of the first frame presented after its first update");
+        Console.WriteLine("         (menu: from the loading scene; retry: the median of the retries); click>1st adds the fade curtain before it.");
+        Console.WriteLine("  draw: engine.Render plus EndDrawing (the buffer swap); logic: engine.Frame; RSS: VmRSS at the end, peak: VmHWM.");
+    }
+
+    /// <summary>The command as given, or run under xvfb-run when no display is set.</summary>
+    static string[] DisplayWrapped(string[] command) =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", .. command]
+            : command;
+
+    /// <summary>
+    /// Interstitials are paced on real time, so whether one covers a measured screen would depend on how fast the
+    /// machine is: the runs get no ad fill, and each measures the game's own screens.
+    /// </summary>
+    static readonly Dictionary<string, string> NoAds = new() { ["VELUMBRA_ADS"] = "nofill" };
+
+    static int Exec(string[] command, out string output, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in command[1..]) psi.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            output = $"timed out after {TimeoutSeconds} s";
+            return -1;
+        }
+        output = stdout.Result + stderr.Result;
+        return p.ExitCode;
+    }
+
+    static string LastLines(string text, int n) => string.Join("\n", text.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(n));
+
+    static string? RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Velumbra.slnx"))) return dir.FullName;
+        return null;
+    }
+}
