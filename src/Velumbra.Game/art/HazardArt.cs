@@ -467,7 +467,7 @@ public static class HazardArt
 
     // ---- hint hand ----
 
-    static Sprite DrawHand(string name)
+    internal static Sprite DrawHand(string name)
     {
         var l = new Layers(70, 90);
         var c = l.New();
