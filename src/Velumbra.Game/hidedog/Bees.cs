@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Velumbra.Game.Play.Bees;
+using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;
 
 namespace ZT_Bolvane;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velumbra.Game;
 using Velumbra.Game.Art;
 using Velumbra.Game.Levels;
+using Velumbra.Game.Play.Bees;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
@@ -224,6 +225,7 @@ public static class HideDogScene
     public static LevelManager Build(IReadOnlyList<HideDogLevelFile> levels)
     {
         GameArt.Register();
+        HideDogArt.Register();
         var hub = Pellucor.UIManager.EnsureHub();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = LevelScenes.ViewHalfHeight;

@@ -138,6 +138,9 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     public void ShowHideDogLook(bool on)
     {
         foreach (var go in levelCompleteManager.coinPrizeParts) SetActive(go, !on);
+        // No strokes and no ink in this mode.
+        if (pencil_CountTxt.Exists() && pencil_CountTxt.Transform.Parent is { } strokes) SetActive(strokes.GameObject, !on);
+        percentageScrollbar.ActivateStarsSection(!on);
         if (on) levelCompleteManager.ActivateDogFillingSection(false);
         else if (hintButton.Exists()) hintButton.GameObject.SetActive(true);
     }
