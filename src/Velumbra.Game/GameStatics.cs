@@ -49,6 +49,8 @@ public static class GameStatics
         ZT_Bolvane.HintHandController.Instance = null;
         ZT_Bolvane.PropPhysics.ResetPropSortIndex();
         ZT_Bolvane.BallSpawnManager.SelectedInnocentBallIndex = 0;
+        ZT_Bolvane.EvilBallPool.instance = null;
+        ZT_Bolvane.EvilBallPool.SelectedEvilBallIndex = 0;
 
         // Hooks and receivers, set by the start-up wiring (GameWiring) and by subsystems as they start.
         AdHooks.Analytics = null;

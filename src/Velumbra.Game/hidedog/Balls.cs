@@ -52,6 +52,11 @@ public abstract class BallController : Component
         if (!PhysicsActivation.IsBodyCollider(collider) || collider!.GameObject.Layer != LayerMask.NameToLayer(LayerName.Ball)) return;
         var go = collider.AttachedRigidbody?.GameObject ?? collider.GameObject;
         if (go.CompareTag(TagName.InnocentBall) && go.GetComponent<InnocentBallController>() is { } ball && ball.col == collider) ball.BallVanished();
+        else if (go.CompareTag(TagName.Bee) && go.GetComponent<EvilBallController>() is { } evil)
+        {
+            evil.BallVanished();
+            EvilBallPool.Instance?.ReturnThisEvilBallToPool(evil);
+        }
     }
 }
 

@@ -280,7 +280,7 @@ public sealed class LevelManager : Component
         IncrementCurrentLevel();
         Constant_s.AccumulatedLevels += 1;
         Constant_s.SetTextLevel(CurrentGameMode, Constant_s.GetTextLevel(CurrentGameMode) + 1);
-        PropPhysics.ResetPropSortIndex();
+        EvilBallPool.ClearForReload();
         UIManager.Live?.RestartGame();
     }
 

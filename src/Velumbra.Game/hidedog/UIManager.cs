@@ -155,7 +155,7 @@ public sealed class UIManager : Component
     {
         if (failSection.Exists()) failSection.SetActive(true);
         yield return new WaitForSeconds(FailReloadDelay);
-        PropPhysics.ResetPropSortIndex();
+        EvilBallPool.ClearForReload();
         RestartGame();
     }
 
@@ -192,7 +192,7 @@ public sealed class UIManager : Component
     {
         if (!nextButtonWorking) return;
         nextButtonWorking = false;
-        PropPhysics.ResetPropSortIndex();
+        EvilBallPool.ClearForReload();
         RestartGame();
     }
 
