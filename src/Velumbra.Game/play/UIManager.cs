@@ -135,12 +135,21 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     /// The hide-dog mode pays no coins and fills no dog: its win panel hides the coin prize, the multiplier,
     /// the coin buttons and the dog meter. Off again (the mode's scene is gone), they and the hint button come back.
     /// </summary>
+    bool hideDogLookOn, inkBarShownBeforeHideDog;
+
     public void ShowHideDogLook(bool on)
     {
         foreach (var go in levelCompleteManager.coinPrizeParts) SetActive(go, !on);
         // No strokes and no ink in this mode.
         if (pencil_CountTxt.Exists() && pencil_CountTxt.Transform.Parent is { } strokes) SetActive(strokes.GameObject, !on);
         percentageScrollbar.ActivateStarsSection(!on);
+        if (on != hideDogLookOn && percentageScrollbar.scrollbarGameObject is { } bar && bar.Exists())
+        {
+            // The bar comes back as it was: a timer level keeps it hidden.
+            if (on) inkBarShownBeforeHideDog = bar.ActiveSelf;
+            bar.SetActive(on ? false : inkBarShownBeforeHideDog);
+        }
+        hideDogLookOn = on;
         if (on) levelCompleteManager.ActivateDogFillingSection(false);
         else if (hintButton.Exists()) hintButton.GameObject.SetActive(true);
     }

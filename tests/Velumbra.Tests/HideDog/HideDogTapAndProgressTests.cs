@@ -188,6 +188,21 @@ public sealed class HideDogProgressTests
         Assert.Equal(decidedFirst, HideDogProbe.Won);
         Assert.Equal(decidedFirst ? 0 : 1, LevelManager.currentLevelData.loseCounts);
     }
+
+    [Fact]
+    public void The_hub_hides_what_the_mode_does_not_use_and_shows_it_again_once_the_mode_is_left()
+    {
+        using var f = new HideDogFixture("plank.json");
+        Constant_s.SetTextLevel(GameMode.Formal, 2);
+        f.Start();
+        var hub = Pellucor.UIManager.Live!;
+        GameObject[] unused = [hub.percentageScrollbar.scrollbarGameObject!, hub.pencil_CountTxt!.Transform.Parent!.GameObject, .. hub.levelCompleteManager.coinPrizeParts];
+        Assert.All(unused, go => Assert.False(go.ActiveSelf, go.Name));
+
+        f.Host.LoadScene(LevelManager.NormalLevelsScene);
+        f.Host.Step(2);
+        Assert.All(unused.Append(hub.hintButton!.GameObject), go => Assert.True(go.ActiveSelf, go.Name));
+    }
 }
 
 public sealed class EvilBallPoolTests
