@@ -73,7 +73,8 @@ public static class HideDogPlay
             for (var n = 0; n < targets.Count; n++)
             {
                 var target = targets[n].Target;
-                if (HideDogProbe.Decided) return Decision($"decided before tap {n + 1} of {targets.Count}");
+                // A pup lost on the way ends the taps: the level is deciding.
+                if (HideDogProbe.Decided || GameManager.Live is not { detectInput: true }) break;
                 var before = (target.objectState, target.removeableState);
                 if (!target.isInteractable) return Result(PlayOutcome.HintUndrawable, $"tap {n + 1} ({Name(target)}) is locked by the hint hand");
                 HideDogProbe.Tap(HideDogProbe.At(target));

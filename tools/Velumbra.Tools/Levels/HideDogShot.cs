@@ -8,8 +8,8 @@ namespace Velumbra.Tools.Levels;
 public static class HideDogShot
 {
     public const string Usage =
-        "hd-shot <number> [--seed S] [--props-out] [--at -1,0,3,9] [--out DIR]: plays a hide-dog level in its hint order " +
-        "(or its balls with the props left out) and saves one sheet of pictures: at the start and at those seconds after the last tap";
+        "hd-shot <number> [--seed S] [--props-out] [--at 0,3,8,16] [--out DIR]: plays a hide-dog level in its hint order " +
+        "(or its balls with the props left out) and saves one sheet of pictures at those seconds of play";
 
     public static int Run(string[] args)
     {
@@ -21,7 +21,7 @@ public static class HideDogShot
         }
         string? Option(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
         var seed = int.TryParse(Option("--seed"), CultureInfo.InvariantCulture, out var s) ? s : 1;
-        var times = (Option("--at") ?? "0,3,6,12").Split(',').Select(t => float.Parse(t, CultureInfo.InvariantCulture)).Order().ToList();
+        var times = (Option("--at") ?? "0,3,8,16").Split(',').Select(t => float.Parse(t, CultureInfo.InvariantCulture)).Order().ToList();
         var dir = Option("--out") ?? "level-shots";
         Directory.CreateDirectory(dir);
         var taps = args.Contains("--props-out") ? HideDogPlay.Taps.BallsWithoutProps : HideDogPlay.Taps.HintOrder;
@@ -33,9 +33,9 @@ public static class HideDogShot
             host.Engine.Render(r);
             frames.Add(r);
         }
-        var result = HideDogPlay.Play(levels[number - 1], seed, taps, watch: (host, t) =>
+        var result = HideDogPlay.Play(levels[number - 1], seed, taps, watch: (host, _) =>
         {
-            if (frames.Count == 0) Shoot(host);
+            var t = host.Frames * host.FrameDelta;
             if (next >= times.Count || t < times[next]) return;
             Shoot(host);
             while (next < times.Count && t >= times[next]) next++;
