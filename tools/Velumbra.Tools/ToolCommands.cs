@@ -15,6 +15,7 @@ public static class ToolCommands
         ["gen-levels"] = (Levels.LevelGenerator.Usage, Levels.LevelGenerator.Run),
         ["level-shot"] = (Levels.LevelShot.Usage, Levels.LevelShot.Run),
         ["art-sheet"] = (Levels.ArtSheet.Usage, Levels.ArtSheet.Run),
+        ["hd-shot"] = (Levels.HideDogShot.Usage, Levels.HideDogShot.Run),
         ["level-sheet"] = (Levels.LevelShot.SheetUsage, Levels.LevelShot.Sheet),
     };
 

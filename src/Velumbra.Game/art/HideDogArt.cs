@@ -1,53 +1,36 @@
 using System.Numerics;
 using Velumbra.Platform;
 using static Velumbra.Game.Art.ArtKit;
+using S = ZT_Bolvane.HideDogSprites;
 
 namespace Velumbra.Game.Art;
 
 /// <summary>
 /// The hide-dog mode's pictures: the pups (round balls with a pup's face, one picture per state), the sleeping
 /// and awake marks over props, laser emitter and beam, portal, hint hand and the four backdrops.
-/// A pup's body is a circle of 1 unit across centred on its picture, as the ball's collider is.
+/// A pup's body is a circle of 1 unit across centred on its picture, as the ball's collider is. The emitter's
+/// nozzle points along +x; the beam is a horizontal strip to stretch along the beam; the portal's ring has the
+/// portal's default radius, 0.7. The names are those of <see cref="S"/>.
 /// </summary>
 public static class HideDogArt
 {
-    public const string BallAsleep = "hd-ball-asleep";
-    public const string BallAwake = "hd-ball-awake";
-    public const string BallScared = "hd-ball-scared";
-    public const string BallStung = "hd-ball-stung";
-    public const string BallVanished = "hd-ball-vanished";
-    public const string BallHappy = "hd-ball-happy";
-    public const string PropAsleep = "hd-prop-asleep";
-    public const string PropAwake = "hd-prop-awake";
-    /// <summary>The emitter's nozzle points along +x; the picture's centre is the emitter's centre.</summary>
-    public const string LaserEmitter = "hd-laser-emitter";
-    /// <summary>A horizontal strip meant to be stretched along the beam (1 unit long, 0.24 thick at its own size).</summary>
-    public const string LaserBeam = "hd-laser-beam";
-    /// <summary>A ring of radius 0.7 at its own size, the portal's default radius.</summary>
-    public const string Portal = "hd-portal";
-    public const string HintHand = "hd-hint-hand";
-
     public enum PupFace { Asleep, Awake, Scared, Stung, Vanished, Happy }
-
-    /// <summary>The backdrop shown for a level, by the backdrop index (0 to <see cref="BackgroundCount"/> − 1).</summary>
-    public static string Background(int index) => $"hd-background-{index}";
-    public const int BackgroundCount = 4;
 
     /// <summary>The picture for a pup's face.</summary>
     public static string Ball(PupFace face) => face switch
     {
-        PupFace.Asleep => BallAsleep,
-        PupFace.Scared => BallScared,
-        PupFace.Stung => BallStung,
-        PupFace.Vanished => BallVanished,
-        PupFace.Happy => BallHappy,
-        _ => BallAwake,
+        PupFace.Asleep => S.BallAsleep,
+        PupFace.Scared => S.BallScared,
+        PupFace.Stung => S.BallStung,
+        PupFace.Vanished => S.BallVanished,
+        PupFace.Happy => S.BallHappy,
+        _ => S.BallAwake,
     };
 
     /// <summary>Every name registered here, for preloading and contact sheets.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [.. Enum.GetValues<PupFace>().Select(Ball), PropAsleep, PropAwake, LaserEmitter, LaserBeam, Portal, HintHand,
-         .. Enumerable.Range(0, BackgroundCount).Select(Background)];
+        [.. Enum.GetValues<PupFace>().Select(Ball), S.PropAsleep, S.PropAwake, S.LaserEmitter, S.LaserBeam, S.Portal, S.HintHand,
+         .. Enumerable.Range(0, S.BackgroundCount).Select(S.Background)];
 
     static readonly Color Coat = Color.Hex("#f2bd78");
     static readonly Color CoatDark = Color.Hex("#d9924c");
@@ -76,15 +59,15 @@ public static class HideDogArt
             var name = Ball(face);
             SpriteLibrary.Register(name, () => DrawPup(name, face));
         }
-        SpriteLibrary.Register(PropAsleep, () => DrawSleepMark(PropAsleep));
-        SpriteLibrary.Register(PropAwake, () => DrawWakeMark(PropAwake));
-        SpriteLibrary.Register(LaserEmitter, () => DrawEmitter(LaserEmitter));
-        SpriteLibrary.Register(LaserBeam, () => DrawBeam(LaserBeam));
-        SpriteLibrary.Register(Portal, () => DrawPortal(Portal));
-        SpriteLibrary.Register(HintHand, () => HazardArt.DrawHand(HintHand));
-        for (var i = 0; i < BackgroundCount; i++)
+        SpriteLibrary.Register(S.PropAsleep, () => DrawSleepMark(S.PropAsleep));
+        SpriteLibrary.Register(S.PropAwake, () => DrawWakeMark(S.PropAwake));
+        SpriteLibrary.Register(S.LaserEmitter, () => DrawEmitter(S.LaserEmitter));
+        SpriteLibrary.Register(S.LaserBeam, () => DrawBeam(S.LaserBeam));
+        SpriteLibrary.Register(S.Portal, () => DrawPortal(S.Portal));
+        SpriteLibrary.Register(S.HintHand, () => HazardArt.DrawHand(S.HintHand));
+        for (var i = 0; i < S.BackgroundCount; i++)
         {
-            var (name, theme) = (Background(i), BackdropArt.HideDogThemes[i]);
+            var (name, theme) = (S.Background(i), BackdropArt.HideDogThemes[i]);
             SpriteLibrary.Register(name, () => BackdropArt.Draw(name, theme));
         }
     }
@@ -319,9 +302,6 @@ public static class HideDogArt
 
     // ---- laser ----
 
-    static readonly Color Metal = Color.Hex("#b8bfcc");
-    static readonly Color MetalDark = Color.Hex("#7b8396");
-
     static Sprite DrawEmitter(string name)
     {
         var l = new Layers(70, 56);
@@ -329,9 +309,9 @@ public static class HideDogArt
         var box = new PixelPath().AddRoundedRect(new Vector2(6, 8), new Vector2(40, 40), 10);
         ArtKit.Shadow(c, box, 3, 5);
         var nozzle = new PixelPath().AddRoundedRect(new Vector2(40, 18), new Vector2(24, 20), 5);
-        Outlined(c, nozzle, Vertical(nozzle, Metal, MetalDark), 3.5f);
-        Outlined(c, box, Vertical(box, Tint(Metal, 0.2f), MetalDark), 3.5f);
-        foreach (var y in new[] { 18f, 38f }) c.FillCircle(new Vector2(14, y), 2.5f, MetalDark);
+        Outlined(c, nozzle, Vertical(nozzle, HazardArt.Metal, HazardArt.MetalDark), 3.5f);
+        Outlined(c, box, Vertical(box, Tint(HazardArt.Metal, 0.2f), HazardArt.MetalDark), 3.5f);
+        foreach (var y in new[] { 18f, 38f }) c.FillCircle(new Vector2(14, y), 2.5f, HazardArt.MetalDark);
         Outlined(c, Circle(27, 28, 9), Paint.Radial(new Vector2(24, 25), 11, Color.Hex("#ffc2cc"), HazardArt.LaserRed), 3f);
         Glint(c, 24, 24, 2.4f);
         c.FillRoundedRect(new Vector2(60, 21), new Vector2(6, 14), 3, HazardArt.LaserRed);
