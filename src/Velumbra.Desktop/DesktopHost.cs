@@ -8,6 +8,7 @@ namespace Velumbra.Desktop;
 internal sealed class DesktopHost
 {
     const float MaxFrameDelta = 0.1f;
+    const int FramesPerSecond = 60;
 
     readonly IGame game;
     readonly HostOptions options;
@@ -21,10 +22,14 @@ internal sealed class DesktopHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var stats = FrameStats.FromEnvironment();
+        // Timing a frame's drawing means not waiting for the display inside the swap.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(stats is null ? flags | ConfigFlags.VSyncHint : flags);
         Raylib.InitWindow(options.Width, options.Height, "Velumbra");
         Raylib.SetWindowMinSize(240, 320);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0); // the pacer below keeps the rate without spinning
+        var pacer = new FramePacer(FramesPerSecond);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var prefs = new FilePreferenceStore(DataPaths.PreferencesFile(options.DataDirectory));
@@ -53,18 +58,22 @@ internal sealed class DesktopHost
             engine.Frame(frame == 0 ? 1f / 60f : dt);
 
             Raylib.BeginDrawing();
+            stats?.Begin();
             engine.Render(renderer);
             Raylib.EndDrawing();
+            stats?.End();
             frame++;
 
             if (options.ScreenshotFrame == frame && options.ScreenshotPath is { } path)
                 exitCode = SaveScreenshot(path) ? exitCode : 3;
             if (options.ExitAfterFrames is { } n && frame >= n) break;
+            if (stats is null) pacer.Wait(); // timed runs draw flat out
             }
         }
         finally
         {
             // Even after a fault the store is flushed and the window closed cleanly.
+            stats?.Report();
             engine.Shutdown();
             renderer.Dispose(); // textures go before the GL context does
             Raylib.CloseWindow();
