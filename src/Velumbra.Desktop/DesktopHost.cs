@@ -23,8 +23,9 @@ internal sealed class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var stats = FrameStats.FromEnvironment();
+        // No multisampling: a software renderer pays for it on every pixel; the renderer softens edges itself.
         // Timing a frame's drawing means not waiting for the display inside the swap.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(stats is null ? flags | ConfigFlags.VSyncHint : flags);
         Raylib.InitWindow(options.Width, options.Height, "Velumbra");
         Raylib.SetWindowMinSize(240, 320);

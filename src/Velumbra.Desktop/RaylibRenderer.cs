@@ -96,7 +96,14 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     public void FillCircle(Vector2 center, float radius, PColor color)
     {
         if (!(radius > 0) || color.A <= 0) return;
-        Raylib.DrawCircleSector(center, radius, 0, 360, CircleSegments(radius), C(color));
+        var n = CircleSegments(radius);
+        Span<Vector2> pts = stackalloc Vector2[n];
+        for (var i = 0; i < n; i++)
+        {
+            var (s, c) = MathF.SinCos(i * MathF.Tau / n);
+            pts[i] = center + new Vector2(c, s) * radius;
+        }
+        FillFeathered(pts, C(color));
     }
 
     /// <summary>Enough segments that the chords stay within half a pixel of the true circle.</summary>
@@ -106,12 +113,76 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     public void FillPolygon(ReadOnlySpan<Vector2> points, PColor color)
     {
         if (points.Length < 3 || color.A <= 0) return;
-        var c = C(color);
-        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
+        FillFeathered(points, C(color));
+    }
+
+    /// <summary>Width in pixels of the fade to transparent round every filled shape: its anti-aliasing.</summary>
+    const float Feather = 1f;
+    const int MaxStackPoints = 1024;
+
+    /// <summary>
+    /// A convex polygon with a soft rim. The window is not multisampled (that costs a software renderer
+    /// dearly), so the rim fades from the colour to clear over one pixel outside the true edge. Outside
+    /// rather than centred on it: shapes drawn from pieces (a stroke's quads and round joins) then meet with
+    /// no visible seam, at the cost of looking half a pixel fuller.
+    /// </summary>
+    static void FillFeathered(ReadOnlySpan<Vector2> raw, Color c)
+    {
+        Span<Vector2> pts = raw.Length <= MaxStackPoints ? stackalloc Vector2[raw.Length] : new Vector2[raw.Length];
+        var n = 0;
+        foreach (var p in raw)
+        {
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return;
+            if (n == 0 || Vector2.DistanceSquared(pts[n - 1], p) > 1e-6f) pts[n++] = p;
+        }
+        while (n > 2 && Vector2.DistanceSquared(pts[n - 1], pts[0]) <= 1e-6f) n--;
+        if (n < 3) return;
+        pts = pts[..n];
+        var area = SignedArea(pts);
+        if (MathF.Abs(area) < 1e-6f) return;
+        var outward = area > 0 ? 1f : -1f;
+
+        Span<Vector2> rim = n <= MaxStackPoints ? stackalloc Vector2[n] : new Vector2[n];
+        var before = EdgeNormal(pts[n - 1], pts[0], outward);
+        for (var i = 0; i < n; i++)
+        {
+            var after = EdgeNormal(pts[i], pts[(i + 1) % n], outward);
+            // The miter keeps the rim one pixel from both edges; very sharp corners are cut short.
+            var m = before + after;
+            var len2 = m.LengthSquared();
+            rim[i] = pts[i] + (len2 > 0.25f ? m * (2f / len2) : m * 8f) * Feather;
+            before = after;
+        }
+
+        var clear = new Color(0, 0, 0, 0);
+        Rlgl.CheckRenderBatchLimit(3 * (n - 2) + 6 * n);
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        EmitFan(points, default, textured: false);
+        for (var i = 1; i < n - 1; i++) Triangle(pts[0], c, pts[i], c, pts[i + 1], c);
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            Triangle(pts[i], c, pts[j], c, rim[j], clear);
+            Triangle(pts[i], c, rim[j], clear, rim[i], clear);
+        }
         Rlgl.End();
+    }
+
+    static Vector2 EdgeNormal(Vector2 a, Vector2 b, float outward)
+    {
+        var d = Vector2.Normalize(b - a);
+        return new Vector2(d.Y, -d.X) * outward;
+    }
+
+    /// <summary>One triangle, counter-clockwise on the y-down screen whatever order it comes in (Raylib culls the other winding).</summary>
+    static void Triangle(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc)
+    {
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, cb, c, cc) = (c, cc, b, cb);
+        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Color4ub(cc.R, cc.G, cc.B, cc.A);
+        Rlgl.Vertex2f(c.X, c.Y);
     }
 
     /// <summary>
