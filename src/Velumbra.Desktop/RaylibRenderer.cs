@@ -34,6 +34,11 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    readonly TextCache texts;
+    int frameNumber;
+
+    public RaylibRenderer() => texts = new TextCache(this);
+
     /// <summary>Latin-1 plus the typographic marks texts tend to carry; anything else is drawn as '?'.</summary>
     static int[] Codepoints() =>
         [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
@@ -85,6 +90,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.ClearBackground(C(color with { A = 1f }));
+        texts.EndFrame(++frameNumber);
     }
 
     public void FillRect(Vector2 topLeft, Vector2 size, PColor color)
@@ -236,11 +242,140 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         FillPolygon(pts, color);
     }
 
-    public void DrawText(string text, Vector2 topLeft, float size, PColor color)
+    public void DrawText(string text, Vector2 topLeft, float size, PColor color) =>
+        DrawTextOutlined(text, topLeft, size, color, PColor.Clear, 0f);
+
+    public void DrawTextOutlined(string text, Vector2 topLeft, float size, PColor color, PColor outline, float outlineWidth)
     {
         if (string.IsNullOrEmpty(text) || !(size > 0) || color.A <= 0) return;
-        if (fontLoaded) Raylib.DrawTextEx(font, Drawable(text), topLeft, size, Spacing(size), C(color));
-        else Raylib.DrawText(Drawable(text), (int)topLeft.X, (int)topLeft.Y, (int)size, C(color));
+        if (!float.IsFinite(topLeft.X) || !float.IsFinite(topLeft.Y)) return;
+        if (!(outlineWidth > 0f) || outline.A <= 0f) outlineWidth = 0f;
+        var drawable = Drawable(text);
+        if (fontLoaded && texts.Draw(drawable, topLeft, size, color, outline, outlineWidth, frameNumber)) return;
+        DrawTextDirect(drawable, topLeft, size, color, outline, outlineWidth);
+    }
+
+    /// <summary>Glyph quads straight from the font atlas: the outline as eight offset copies, then the text.</summary>
+    void DrawTextDirect(string text, Vector2 topLeft, float size, PColor color, PColor outline, float outlineWidth)
+    {
+        if (outlineWidth > 0f)
+        {
+            var oc = C(outline);
+            foreach (var d in OutlineOffsets) Glyphs(text, topLeft + d * outlineWidth, size, oc);
+        }
+        Glyphs(text, topLeft, size, C(color));
+    }
+
+    void Glyphs(string text, Vector2 topLeft, float size, Color color)
+    {
+        if (fontLoaded) Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
+        else Raylib.DrawText(text, (int)topLeft.X, (int)topLeft.Y, (int)size, color);
+    }
+
+    static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    ];
+
+    /// <summary>
+    /// Labels that stay the same from frame to frame, drawn once into a texture of their own and then drawn as one
+    /// quad: a text costs one pass over its pixels, not nine passes of filtered glyphs (outline and fill).
+    /// A text is cached once it has been asked for on two frames running, so texts that change every frame
+    /// (a ticking timer, a label growing in) never make a texture per frame. The colours are kept at full
+    /// strength and the alpha applied when drawing: a fading label keeps its texture.
+    /// </summary>
+    sealed class TextCache(RaylibRenderer owner) : IDisposable
+    {
+        const int MaxNewPerFrame = 6;
+        const int KeepFrames = 120;
+        const float Subpixel = 8f;
+
+        readonly record struct Key(string Text, float Size, PColor Color, PColor Outline, float OutlineWidth, int FracX, int FracY);
+
+        sealed class Entry
+        {
+            public RenderTexture2D Target;
+            public int Pad;
+            public int LastUsed;
+        }
+
+        readonly Dictionary<Key, Entry> entries = new();
+        readonly Dictionary<Key, int> seen = new();
+        readonly List<Key> stale = new();
+        int madeThisFrame;
+
+        /// <summary>Draws the text from its texture, making that first if it has earned one; false: draw it directly.</summary>
+        public bool Draw(string text, Vector2 topLeft, float size, PColor color, PColor outline, float outlineWidth, int frame)
+        {
+            var alpha = Math.Clamp(color.A, 0f, 1f);
+            var origin = new Vector2(MathF.Floor(topLeft.X), MathF.Floor(topLeft.Y));
+            var frac = topLeft - origin;
+            var key = new Key(text, size, color with { A = 1f }, outline with { A = Math.Clamp(outline.A / alpha, 0f, 1f) }, outlineWidth,
+                (int)MathF.Round(frac.X * Subpixel), (int)MathF.Round(frac.Y * Subpixel));
+            if (!entries.TryGetValue(key, out var entry))
+            {
+                var earned = seen.TryGetValue(key, out var last) && last >= frame - 1 && last < frame;
+                seen[key] = frame;
+                if (!earned || madeThisFrame >= MaxNewPerFrame || (entry = Make(key)) is null) return false;
+                madeThisFrame++;
+                entries[key] = entry;
+            }
+            entry.LastUsed = frame;
+            var tex = entry.Target.Texture;
+            var at = origin - new Vector2(entry.Pad);
+            // Render textures are stored bottom row first.
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(at.X, at.Y, tex.Width, tex.Height),
+                Vector2.Zero, 0f, C(new PColor(1f, 1f, 1f, alpha)));
+            return true;
+        }
+
+        Entry? Make(Key key)
+        {
+            var pad = (int)MathF.Ceiling(key.OutlineWidth) + 2;
+            var measured = Raylib.MeasureTextEx(owner.font, key.Text, key.Size, Spacing(key.Size));
+            int w = (int)MathF.Ceiling(measured.X) + 2 * pad + 1, h = (int)MathF.Ceiling(measured.Y) + 2 * pad + 1;
+            if (w > 4096 || h > 4096) return null;
+            var target = Raylib.LoadRenderTexture(w, h);
+            if (target.Id == 0 || target.Texture.Id == 0) return null;
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+
+            // The screen's clip must not cut the drawing into the texture.
+            var clipped = owner.clips.Count > 0;
+            if (clipped) Raylib.EndScissorMode();
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            owner.DrawTextDirect(key.Text, new Vector2(pad + key.FracX / Subpixel, pad + key.FracY / Subpixel), key.Size, key.Color, key.Outline, key.OutlineWidth);
+            Raylib.EndTextureMode();
+            if (clipped && owner.clips.TryPeek(out var c)) Raylib.BeginScissorMode(c.x, c.y, c.w, c.h);
+            return new Entry { Target = target, Pad = pad };
+        }
+
+        /// <summary>Frees the textures of texts not drawn for a while.</summary>
+        public void EndFrame(int frame)
+        {
+            madeThisFrame = 0;
+            if (frame % 30 != 0) return;
+            stale.Clear();
+            foreach (var (key, last) in seen)
+                if (last < frame - 2) stale.Add(key);
+            foreach (var key in stale) seen.Remove(key);
+            stale.Clear();
+            foreach (var (key, entry) in entries)
+                if (entry.LastUsed < frame - KeepFrames) stale.Add(key);
+            foreach (var key in stale)
+            {
+                Raylib.UnloadRenderTexture(entries[key].Target);
+                entries.Remove(key);
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var entry in entries.Values) Raylib.UnloadRenderTexture(entry.Target);
+            entries.Clear();
+            seen.Clear();
+        }
     }
 
     public Vector2 MeasureText(string text, float size)
@@ -391,6 +526,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     {
         foreach (var t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
+        texts.Dispose();
         if (fontLoaded) Raylib.UnloadFont(font);
         fontLoaded = false;
     }
