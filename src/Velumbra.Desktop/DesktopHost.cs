@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using Raylib_cs;
 using Velumbra.Platform;
 
@@ -9,6 +10,7 @@ internal sealed class DesktopHost
 {
     const float MaxFrameDelta = 0.1f;
     const int FramesPerSecond = 60;
+    const int SettleFrames = 3;
 
     readonly IGame game;
     readonly HostOptions options;
@@ -41,11 +43,14 @@ internal sealed class DesktopHost
         var renderer = new RaylibRenderer();
         renderer.LoadFont(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"));
 
+        var frame = 0;
+        var settleFrame = 0;
+        engine.Scenes.SceneLoaded += _ => settleFrame = frame + SettleFrames;
         game.Configure(engine);
         engine.Scenes.LoadImmediately(options.ResolveStartScene(engine, game));
 
-        var frame = 0;
         var exitCode = 0;
+
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -68,6 +73,7 @@ internal sealed class DesktopHost
             if (options.ScreenshotFrame == frame && options.ScreenshotPath is { } path)
                 exitCode = SaveScreenshot(path) ? exitCode : 3;
             if (options.ExitAfterFrames is { } n && frame >= n) break;
+            if (frame == settleFrame) ReturnLoadMemory();
             if (stats is null) pacer.Wait(); // timed runs draw flat out
             }
         }
@@ -80,6 +86,17 @@ internal sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Building a scene paints its art on large float canvases that are garbage a moment later, but the heap
+    /// keeps the pages. One compacting collection, once the new scene has drawn (and uploaded) its first
+    /// frames, hands them back: a level then holds about a third less memory, for one collection per load.
+    /// </summary>
+    static void ReturnLoadMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     bool IsAutomated => options.ExitAfterFrames is not null || options.ScreenshotPath is not null;
