@@ -102,6 +102,15 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     public void FillCircle(Vector2 center, float radius, PColor color)
     {
         if (!(radius > 0) || color.A <= 0) return;
+        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y)) return;
+        // Small discs (particles, a stroke's round joins) are one quad of a mipmapped disc picture.
+        var shown = radius + Feather / 2f;
+        if (shown <= SoftDiscRadius)
+        {
+            var half = shown * (SoftDiscSize / 2f) / SoftDiscRadius;
+            DrawSoft(SoftShape.Disc, center, new Vector2(2f * half), 0f, C(color));
+            return;
+        }
         var n = CircleSegments(radius);
         Span<Vector2> pts = stackalloc Vector2[n];
         for (var i = 0; i < n; i++)
@@ -119,7 +128,74 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     public void FillPolygon(ReadOnlySpan<Vector2> points, PColor color)
     {
         if (points.Length < 3 || color.A <= 0) return;
+        if (points.Length == 4 && SmallRectangle(points, out var center, out var size, out var angle))
+        {
+            // Small rectangles (confetti) are one quad of a mipmapped square picture.
+            var scale = SoftSquareSize / (SoftSquareSize - 2f);
+            DrawSoft(SoftShape.Square, center, (size + new Vector2(Feather)) * scale, angle, C(color));
+            return;
+        }
         FillFeathered(points, C(color));
+    }
+
+    /// <summary>True for a rectangle no side of which is longer than <see cref="SoftSquareSize"/> pixels.</summary>
+    static bool SmallRectangle(ReadOnlySpan<Vector2> p, out Vector2 center, out Vector2 size, out float angle)
+    {
+        center = (p[0] + p[1] + p[2] + p[3]) / 4f;
+        Vector2 a = p[1] - p[0], b = p[3] - p[0];
+        size = new Vector2(a.Length(), b.Length());
+        angle = MathF.Atan2(a.Y, a.X) * (180f / MathF.PI);
+        var longest = MathF.Max(size.X, size.Y);
+        return longest <= SoftSquareSize && float.IsFinite(longest) && float.IsFinite(angle)
+            && Vector2.DistanceSquared(p[0] + p[2], p[1] + p[3]) < 1e-4f
+            && MathF.Abs(Vector2.Dot(a, b)) <= 1e-3f * MathF.Max(1f, longest * longest);
+    }
+
+    enum SoftShape { Disc, Square }
+
+    /// <summary>
+    /// White pictures with anti-aliased edges, drawn tinted in place of small shapes: two triangles each, where a
+    /// feathered rim needs many. Their mipmaps keep the edge about a pixel soft at any size up to their own;
+    /// they are never drawn larger than that.
+    /// </summary>
+    const int SoftDiscSize = 64, SoftSquareSize = 32;
+    const float SoftDiscRadius = SoftDiscSize / 2f - 1f;
+    readonly Texture2D?[] soft = new Texture2D?[2];
+
+    void DrawSoft(SoftShape shape, Vector2 center, Vector2 size, float angle, Color c)
+    {
+        var tex = soft[(int)shape] ??= MakeSoft(shape);
+        if (tex.Id == 0) return;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(center.X, center.Y, size.X, size.Y), size / 2f, angle, c);
+    }
+
+    Texture2D MakeSoft(SoftShape shape)
+    {
+        var n = shape == SoftShape.Disc ? SoftDiscSize : SoftSquareSize;
+        var image = Raylib.GenImageColor(n, n, new Color(0, 0, 0, 0));
+        unsafe
+        {
+            var px = (byte*)image.Data;
+            for (var y = 0; y < n; y++)
+                for (var x = 0; x < n; x++)
+                {
+                    // Coverage of the texel: the disc by its distance from the edge, the square all or nothing.
+                    var cover = shape == SoftShape.Disc
+                        ? Math.Clamp(SoftDiscRadius + 0.5f - Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n / 2f)), 0f, 1f)
+                        : x > 0 && y > 0 && x < n - 1 && y < n - 1 ? 1f : 0f;
+                    var v = ToByte(cover);
+                    var i = (y * n + x) * 4;
+                    px[i] = px[i + 1] = px[i + 2] = px[i + 3] = v;
+                }
+        }
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (tex.Id == 0) return tex;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        textures.Add(tex);
+        return tex;
     }
 
     /// <summary>Width in pixels of the fade to transparent round every filled shape: its anti-aliasing.</summary>
