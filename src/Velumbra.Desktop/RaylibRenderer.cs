@@ -337,7 +337,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         if (outlineWidth > 0f)
         {
             var oc = C(outline);
-            foreach (var d in OutlineOffsets) Glyphs(text, topLeft + d * outlineWidth, size, oc);
+            foreach (var d in Platform.IRenderer.TextOutlineOffsets) Glyphs(text, topLeft + d * outlineWidth, size, oc);
         }
         Glyphs(text, topLeft, size, C(color));
     }
@@ -347,12 +347,6 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         if (fontLoaded) Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
         else Raylib.DrawText(text, (int)topLeft.X, (int)topLeft.Y, (int)size, color);
     }
-
-    static readonly Vector2[] OutlineOffsets =
-    [
-        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
-        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
-    ];
 
     /// <summary>
     /// Labels that stay the same from frame to frame, drawn once into a texture of their own and then drawn as one

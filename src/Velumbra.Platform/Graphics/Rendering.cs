@@ -25,11 +25,12 @@ public interface IRenderer
     void DrawTextOutlined(string text, Vector2 topLeft, float size, Color color, Color outline, float outlineWidth)
     {
         if (outlineWidth > 0f && outline.A > 0f)
-            foreach (var d in OutlineOffsets) DrawText(text, topLeft + d * outlineWidth, size, outline);
+            foreach (var d in TextOutlineOffsets) DrawText(text, topLeft + d * outlineWidth, size, outline);
         DrawText(text, topLeft, size, color);
     }
 
-    static readonly Vector2[] OutlineOffsets =
+    /// <summary>Where the outline's copies of a text sit, in outline widths from the text.</summary>
+    static IReadOnlyList<Vector2> TextOutlineOffsets { get; } =
     [
         new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
         new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
