@@ -144,7 +144,9 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         center = (p[0] + p[1] + p[2] + p[3]) / 4f;
         Vector2 a = p[1] - p[0], b = p[3] - p[0];
         size = new Vector2(a.Length(), b.Length());
-        angle = MathF.Atan2(a.Y, a.X) * (180f / MathF.PI);
+        // Turned by its longer side: a strip fluttering edge-on has no width to take a direction from. The
+        // square picture looks the same half a turn round, so either winding of the corners will do.
+        angle = (size.X >= size.Y ? MathF.Atan2(a.Y, a.X) : MathF.Atan2(b.Y, b.X) - MathF.PI / 2f) * (180f / MathF.PI);
         var longest = MathF.Max(size.X, size.Y);
         return longest <= SoftSquareSize && float.IsFinite(longest) && float.IsFinite(angle)
             && Vector2.DistanceSquared(p[0] + p[2], p[1] + p[3]) < 1e-4f
@@ -597,6 +599,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         foreach (var t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
         texts.Dispose();
+        Array.Clear(soft);
         if (fontLoaded) Raylib.UnloadFont(font);
         fontLoaded = false;
     }
