@@ -196,6 +196,7 @@ internal static class HubLayout
         BuildStars(lc, card.Transform);
         BuildDogSection(hub, card.Transform);
         BuildPrize(lc, card.Transform);
+        BuildSafePups(lc, card.Transform);
         var knob = BuildMultiplier(card.Transform);
         BuildCoinButtons(hub, card.Transform, knob);
 
@@ -284,6 +285,29 @@ internal static class HubLayout
         lc.coinsEarnedText = label;
     }
 
+    /// <summary>The hide-dog win: three happy pups and a line, where the coin prize and the dog meter stand otherwise.</summary>
+    static void BuildSafePups(LevelCompleteManager lc, Transform card)
+    {
+        var section = Group(card, "Safe Pups");
+        section.Place(new(0.5f), new(0.5f), new(0f, -40f), new(760f, 520f));
+        lc.safePups = new Image?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var pup = Picture(section.Transform, $"Pup {i + 1}", null);
+            var middle = i == 1;
+            pup.RectTransform.Place(new(0.5f), new(0.5f), new((i - 1) * 230f, middle ? 90f : 60f), new Vector2(middle ? 250f : 200f));
+            pup.PreserveAspect = true;
+            pup.RaycastTarget = false;
+            pup.GameObject.AddComponent<PopIn>().Delay = 0.35f + 0.12f * i;
+            lc.safePups[i] = pup;
+        }
+        var line = Text(section.Transform, "Caption", "The pups are safe!", 68f, Palette.PinkDark);
+        line.RectTransform.Place(new(0.5f), new(0.5f), new(0f, -150f), new(720f, 110f));
+        line.BestFit = true;
+        lc.safePupsSection = section.GameObject;
+        section.GameObject.SetActive(false);
+    }
+
     /// <summary>The multiplier bar: seven zones worth 2, 3, 4, 5, 4, 3, 2 and the pointer sweeping over them.</summary>
     static ScoreMultiplierKnobMovement BuildMultiplier(Transform card)
     {
@@ -331,6 +355,7 @@ internal static class HubLayout
         Outline(amount);
 
         var next = WideButton(card, "Continue", Face.Blue, new(212f, -508f), new(404f, 124f), hub.OnClick_AddCoins);
+        hub.levelCompleteManager.continueButton = next.GetComponent<RectTransform>();
         var label = Text(next.Transform, "Caption", "CONTINUE", 52f, Color.White);
         label.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, 6f), new(-60f, -30f));
         label.BestFit = true;

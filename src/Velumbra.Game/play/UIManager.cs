@@ -136,6 +136,7 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     /// the coin buttons and the dog meter. Off again (the mode's scene is gone), they and the hint button come back.
     /// </summary>
     bool hideDogLookOn, inkBarShownBeforeHideDog;
+    Vector2 continueAt;
 
     public void ShowHideDogLook(bool on)
     {
@@ -149,6 +150,17 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
             if (on) inkBarShownBeforeHideDog = bar.ActiveSelf;
             bar.SetActive(on ? false : inkBarShownBeforeHideDog);
         }
+        var lc = levelCompleteManager;
+        if (lc.continueButton is { } next && on != hideDogLookOn)
+        {
+            // Alone on its row in this mode, continue stands in the middle.
+            if (on) continueAt = next.AnchoredPosition;
+            next.AnchoredPosition = on ? new Vector2(0f, continueAt.Y) : continueAt;
+        }
+        SetActive(lc.safePupsSection, on);
+        if (on)
+            foreach (var pup in lc.safePups)
+                if (pup.Exists()) pup.Sprite = SpriteLibrary.Get(ZT_Bolvane.HideDogSprites.BallHappy);
         hideDogLookOn = on;
         if (on) levelCompleteManager.ActivateDogFillingSection(false);
         else if (hintButton.Exists()) hintButton.GameObject.SetActive(true);

@@ -196,12 +196,16 @@ public sealed class HideDogProgressTests
         Constant_s.SetTextLevel(GameMode.Formal, 2);
         f.Start();
         var hub = Pellucor.UIManager.Live!;
+        var lc = hub.levelCompleteManager;
+        Assert.True(lc.safePupsSection!.ActiveSelf);
         GameObject[] unused = [hub.percentageScrollbar.scrollbarGameObject!, hub.pencil_CountTxt!.Transform.Parent!.GameObject, .. hub.levelCompleteManager.coinPrizeParts];
         Assert.All(unused, go => Assert.False(go.ActiveSelf, go.Name));
 
         f.Host.LoadScene(LevelManager.NormalLevelsScene);
         f.Host.Step(2);
         Assert.All(unused.Append(hub.hintButton!.GameObject), go => Assert.True(go.ActiveSelf, go.Name));
+        Assert.False(lc.safePupsSection.ActiveSelf);
+        Assert.NotEqual(0f, lc.continueButton!.AnchoredPosition.X); // back beside the coin button
     }
 }
 
