@@ -243,6 +243,9 @@ public static class HideDogScene
         new GameObject("EventSystem").AddComponent<EventSystem>();
 
         var ui = new GameObject("HideDogUI").AddComponent<UIManager>();
+        ui.failSection = new GameObject("FailSection", ui.Transform);
+        ui.failSection.SetActive(false);
+        ui.failSection.AddComponent<FailSection>();
         ui.leftBoundary = Boundary("LeftBoundary", -BoundaryDef.DefaultX, new Vector2(1f, 60f));
         ui.rightBoundary = Boundary("RightBoundary", BoundaryDef.DefaultX, new Vector2(1f, 60f));
         // Below the view nothing is saved: a ball falling there vanishes.

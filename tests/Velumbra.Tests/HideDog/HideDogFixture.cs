@@ -36,6 +36,26 @@ sealed class HideDogFixture : IDisposable
         return this;
     }
 
+    /// <summary>The simulated ad network and the game's ad object, with quick videos that close themselves.</summary>
+    public HideDogFixture WithAds()
+    {
+        AdNetwork.Install(Host.Engine, new AdNetworkSettings { LoadLatencySeconds = 0.1f, RewardedSeconds = 0.5f, InterstitialSeconds = 0.3f, AutoClose = true });
+        PacingClock.Use(() => Host.Engine.Clock.UnscaledTimeD);
+        AdsBoot.AdsManager.Instantiate();
+        AdsBoot.StartAds();
+        return this;
+    }
+
+    /// <summary>Presses and releases the pointer on a button of the interface, as a player's click.</summary>
+    public void Click(Velumbra.Platform.UI.Button button)
+    {
+        var at = button.GetComponent<Velumbra.Platform.UI.RectTransform>()!.GetScreenRect().Center;
+        Host.Pointer(at, true);
+        Host.Step();
+        Host.Pointer(at, false);
+        Host.Step();
+    }
+
     public IReadOnlyList<(IDState Target, Vector2 At)> Targets => HideDogProbe.TapTargets();
 
     /// <summary>Taps each target in hint order, letting it settle for a second between taps.</summary>

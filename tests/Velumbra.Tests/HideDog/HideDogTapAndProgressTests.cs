@@ -209,6 +209,49 @@ public sealed class HideDogProgressTests
     }
 }
 
+public sealed class HideDogHubButtonTests
+{
+    /// <summary>The hub's button of that name that shows now (the header and the win panel both have a retry).</summary>
+    static Button HubButton(HideDogFixture f, string name) =>
+        f.Host.Engine.FindObjectsOfType<Button>().First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+
+    [Fact]
+    public void The_hubs_hint_retry_skip_and_continue_buttons_drive_the_mode()
+    {
+        using var f = new HideDogFixture("plank.json", "cup.json");
+        Constant_s.SetTextLevel(GameMode.Formal, 2);
+        f.WithAds().Start();
+        f.Host.StepSeconds(3.5f); // past the rewarded button's debounce
+
+        f.Click(HubButton(f, "Hint"));
+        f.Host.StepSeconds(2f);
+        Assert.True(HintHandController.Live!.IsHintActivated());
+        Assert.False(Pellucor.UIManager.Live!.hintButton!.GameObject.ActiveSelf);
+
+        f.Click(HubButton(f, "Retry"));
+        f.Host.StepSeconds(2f);
+        Assert.Equal([ConstVar.SceneIndex], f.Loads);
+        Assert.Equal(0, Constant_s.GetCurrentLevel(GameMode.Formal));
+        Assert.True(HintHandController.Live!.IsHintActivated()); // a granted hint stays for the level
+
+        f.Host.StepSeconds(3.5f);
+        f.Click(HubButton(f, "Skip"));
+        f.Host.StepSeconds(2f);
+        Assert.Equal([ConstVar.SceneIndex, ConstVar.SceneIndex], f.Loads);
+        Assert.Equal((1, 3), (Constant_s.GetCurrentLevel(GameMode.Formal), Constant_s.GetTextLevel(GameMode.Formal)));
+
+        f.TapInHintOrder();
+        Assert.True(f.RunUntilDecided());
+        f.Host.StepSeconds(2f);
+        var next = HubButton(f, "Continue");
+        f.Click(next);
+        f.Click(next);
+        f.Host.Step(3);
+        Assert.Equal([ConstVar.SceneIndex, ConstVar.SceneIndex, LevelManager.NormalLevelsScene], f.Loads);
+        Assert.True(Constant_s.IsGameFinished);
+    }
+}
+
 public sealed class EvilBallPoolTests
 {
     static readonly Template Ball = new("EvilBall", go =>
