@@ -113,6 +113,30 @@ public sealed class HideDogRulesTests
         Assert.Equal(expected, ChangeSpriteOnLevel.SpriteIndex(accumulated, every, count));
 
     [Fact]
+    public void A_bee_bounces_off_a_wall_straight_back_into_its_attack_and_a_stop_skips_empty_slots()
+    {
+        using var f = new HideDogFixture("cup.json").Start();
+        var ball = HideDogProbe.Balls.Single();
+        var bee = HideDogTemplates.Bee.Instantiate(new System.Numerics.Vector2(0f, 6.5f), 0f).GetComponent<BeeZT>()!;
+        bee.targets = [ball.Transform];
+        bee.moveAttackForce = BeeZT.maxMoveForce;
+        bee.furtherPoint!.LocalPosition = System.Numerics.Vector2.Zero; // no fly-out: it attacks at once
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new System.Numerics.Vector2(0f, 4.6f);
+        wall.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(4f, 0.3f);
+        Assert.True(f.Host.RunUntil(() => bee._BeeState == BeeZT.BeeState.MoveBack, 180), "bounced off the wall");
+        var aim = bee.targetPosition;
+        Assert.Equal(BeeZT.maxMoveForce, bee.currSpeed); // +0.25, capped
+        Assert.True(f.Host.RunUntil(() => bee._BeeState == BeeZT.BeeState.Attack, 13), "back within 0.2 s");
+        Assert.Equal(aim, bee.targetPosition);
+
+        var hive = LevelManager.Live!.currentLevel!.hieves[0];
+        hive.myBeez = [null, bee];
+        hive.StopBeez();
+        Assert.Equal((BeeZT.BeeState.Idle, RigidbodyType2D.Static), (bee._BeeState, bee.rb!.BodyType));
+    }
+
+    [Fact]
     public void A_bee_with_no_ball_left_idles()
     {
         using var f = new HideDogFixture("cup.json").Start();
