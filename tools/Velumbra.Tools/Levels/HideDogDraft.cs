@@ -149,8 +149,13 @@ public sealed class HideDogDraft(string name)
         return this;
     }
 
+    /// <summary>The lowest a hive may hang on the right: the header's hint and skip buttons fill the corner above.</summary>
+    const float RightHiveTop = 4.4f;
+
     public string ToJson()
     {
+        foreach (var hive in Hives)
+            if (hive["at"] is Vector2 at && at.X > 1.5f && at.Y > RightHiveTop) hive.Set("at", at with { Y = RightHiveTop });
         var fields = new List<string> { "\"format\": 1", $"\"name\": {JsonObject.Text(Name)}" };
         if (ShowTutorial) fields.Add("\"showTutorial\": true");
         if (ShowHintOnFails) fields.Add("\"showHintOnFails\": true");
