@@ -39,6 +39,7 @@ public static class GameStatics
         CoupleLevelManager.instance = null;
         CrocodileLevelManager.instance = null;
         SpiderLevelManager.instance = null;
+        MenuManager.ClearInstance();
 
         // Hooks and receivers, set by the start-up wiring (GameWiring) and by subsystems as they start.
         AdHooks.Analytics = null;
@@ -51,6 +52,7 @@ public static class GameStatics
         CoinHub.Current = null;
         HintNode.ShowHideDogHint = null;
         Hieve.SelectedHieveSkin = () => null;
+        BlockingPanels.Clear();
 
         // Ad state.
         AdController.ClearEvents();

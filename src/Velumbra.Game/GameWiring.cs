@@ -32,5 +32,10 @@ public static class GameWiring
         RewardReceivers.Register(MyRewards.HINT, () => Engine.Current.FindObjectOfType<HintNode>() is { } node && node.GiveHint());
         RewardReceivers.Register(MyRewards.SkipLevel, RewardReceivers.BySceneSearch<GameManager>(g => g.SkipLevel()));
         RewardReceivers.Register(MyRewards.Percent25fill, RewardReceivers.BySceneSearch<GameManager>(g => g.Give25PercentFill_onVR()));
+
+        // The mode unlocks are paid on the hub's panels, wherever they were opened; the coin video by the live menu.
+        foreach (var mode in Modes.All)
+            RewardReceivers.Register(mode.Reward, RewardReceivers.ByInstance(() => UIManager.Live?.modes, m => m.Grant(mode)));
+        RewardReceivers.Register(MyRewards.DogCoins, () => MenuManager.Live is { } menu && menu.GiveCoinsVR());
     }
 }
