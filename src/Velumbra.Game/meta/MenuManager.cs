@@ -43,6 +43,13 @@ public sealed class MenuManager : Component
     /// </summary>
     public static bool IsHideDog() => Constant_s.ShowHideDogMode && Engine.Current.Prefs.GetInt(HideDogFinishedKey, 0) == 0;
 
+    /// <summary>
+    /// The hide-dog mode is the one being played: it comes first and its scene is the active one. The level
+    /// interface serves that mode only then; in a line-drawing level it serves the line-drawing game even when
+    /// the remote switch turned the hide-dog mode on after the player got there.
+    /// </summary>
+    public static bool HideDogPlays() => IsHideDog() && Engine.Current.Scenes.Active.BuildIndex == Const_Var.hideDog_SceneIndex;
+
     protected override void Awake()
     {
         if (!instance.Exists()) instance = this;

@@ -46,17 +46,8 @@ public static class MenuScene
 
     static CoinManager BuildCoins(Transform root, GameObject canvas)
     {
-        var topLeft = new Vector2(0f, 1f);
-        var pill = Sliced(root, "Coins", Pill, PillSlice);
-        pill.RectTransform.Place(topLeft, topLeft, new(175f, -105f), new(260f, 100f));
-        var label = Text(pill.Transform, "Coins Text", "0", 56f, Palette.Outline);
-        label.RectTransform.Place(Vector2.Zero, Vector2.One, new(30f, 2f), new(-90f, 0f));
-        label.BestFit = true;
-        var icon = Picture(pill.Transform, "Coin", Coin);
-        icon.RectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(6f, 0f), new(112f, 112f));
-
         var coins = new GameObject("CoinManager").AddComponent<CoinManager>();
-        coins._coinsText = label;
+        coins._coinsText = Counter(root, "Coins", Coin, 175f, 260f, "0");
         coins.coinSprite = SpriteLibrary.Get(Coin);
         coins.canvas = canvas;
         coins.coinRectTransformLocalScale = new Vector3(0.8f);
@@ -65,15 +56,22 @@ public static class MenuScene
 
     static void BuildStars(Transform root)
     {
-        var topLeft = new Vector2(0f, 1f);
-        var pill = Sliced(root, "Stars", Pill, PillSlice);
-        pill.RectTransform.Place(topLeft, topLeft, new(480f, -105f), new(300f, 100f));
-        var label = Text(pill.Transform, "Stars Text", "0 / 999", 50f, Palette.Outline);
-        label.RectTransform.Place(Vector2.Zero, Vector2.One, new(34f, 2f), new(-96f, 0f));
-        label.BestFit = true;
-        var icon = Picture(pill.Transform, "Star", Star);
-        icon.RectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(8f, 4f), new(110f, 110f));
+        var label = Counter(root, "Stars", Star, 480f, 300f, "0 / 999");
         label.GameObject.AddComponent<EarnedStars>().starsTxt = label;
+    }
+
+    /// <summary>A counter of the top row: a pill from the left edge with its icon at the left end; answers its label.</summary>
+    static Label Counter(Transform root, string name, string icon, float x, float width, string text)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var pill = Sliced(root, name, Pill, PillSlice);
+        pill.RectTransform.Place(topLeft, topLeft, new(x, -105f), new(width, 100f));
+        var label = Text(pill.Transform, name + " Text", text, 54f, Palette.Outline);
+        label.RectTransform.Place(Vector2.Zero, Vector2.One, new(32f, 2f), new(-94f, 0f));
+        label.BestFit = true;
+        var picture = Picture(pill.Transform, name + " Icon", icon);
+        picture.RectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(6f, 2f), new(112f, 112f));
+        return label;
     }
 
     // ---- the pet on its hill ----
@@ -179,13 +177,13 @@ public static class MenuScene
         });
         panel = popup;
         var settings = popup.AddComponent<Settings>();
-        var sound = SettingsButton(card, "Sound", Face.Green, MenuArt.IconSoundOn, "SOUND", new(-200f, 180f), settings.OnClick_SoundButton);
+        var sound = SettingsButton(card, "Sound", Face.Green, MenuArt.IconSoundOn, "SOUND", new(-200f, 210f), settings.OnClick_SoundButton);
         settings._sound_onoffImage = sound;
         settings.on_offImages = [SpriteLibrary.Get(MenuArt.IconSoundOn), SpriteLibrary.Get(MenuArt.IconSoundOff)];
-        SettingsButton(card, "Rate", Face.Pink, MenuArt.IconHeart, "RATE US", new(200f, 180f), settings.OnClick_RateUs);
-        SettingsButton(card, "Privacy", Face.Blue, MenuArt.IconShield, "PRIVACY", new(-200f, -170f), settings.OnClick_Privacy);
-        SettingsButton(card, "More Games", Face.Orange, MenuArt.IconGames, "MORE GAMES", new(200f, -170f), settings.OnClick_MoreGames);
-        var share = WideButton(card, "Share", Face.Purple, new(0f, -390f), new(520f, 130f), () =>
+        SettingsButton(card, "Rate", Face.Pink, MenuArt.IconHeart, "RATE US", new(200f, 210f), settings.OnClick_RateUs);
+        SettingsButton(card, "Privacy", Face.Blue, MenuArt.IconShield, "PRIVACY", new(-200f, -110f), settings.OnClick_Privacy);
+        SettingsButton(card, "More Games", Face.Orange, MenuArt.IconGames, "MORE GAMES", new(200f, -110f), settings.OnClick_MoreGames);
+        var share = WideButton(card, "Share", Face.Purple, new(0f, -400f), new(520f, 130f), () =>
         {
             if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
             Settings.ShareThisGame();

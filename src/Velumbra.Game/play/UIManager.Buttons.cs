@@ -5,9 +5,9 @@ using Velumbra.Platform;
 
 namespace Pellucor;
 
-// The handlers of the level header's and the win panel's buttons. While the hide-dog mode comes first,
-// several of them pass to that mode's interface instead; until that mode exists those branches only do the
-// parts that need no hide-dog manager.
+// The handlers of the level header's and the win panel's buttons. While the hide-dog mode is the one being
+// played, several of them pass to that mode's interface instead; until that mode exists those branches only
+// do the parts that need no hide-dog manager.
 public sealed partial class UIManager
 {
     public const int RandomCoinsMin = 20;
@@ -26,7 +26,7 @@ public sealed partial class UIManager
     public void OnClick_MainMenu()
     {
         if (WinUnderWay) return;
-        if (MenuManager.IsHideDog())
+        if (MenuManager.HideDogPlays())
         {
             LeaveForMenu();
             return;
@@ -38,13 +38,13 @@ public sealed partial class UIManager
 
     public void OnClick_RetryLevel()
     {
-        if (WinUnderWay || MenuManager.IsHideDog()) return;
+        if (WinUnderWay || MenuManager.HideDogPlays()) return;
         NormalManager?.RetryLevel();
     }
 
     public void OnClick_SkipLevel()
     {
-        if (WinUnderWay || MenuManager.IsHideDog()) return;
+        if (WinUnderWay || MenuManager.HideDogPlays()) return;
         if (GameManager.instance.Exists()) GameManager.instance.OnClick_SkipLevel();
     }
 
@@ -53,13 +53,13 @@ public sealed partial class UIManager
     public void OnClick_MainMenu_LC()
     {
         ActivateLeaderBoard(false);
-        if (MenuManager.IsHideDog()) LeaveForMenu();
+        if (MenuManager.HideDogPlays()) LeaveForMenu();
         else NormalManager?.OnClick_MainMenu();
     }
 
     public void OnClick_RetryLevel_LC()
     {
-        if (MenuManager.IsHideDog()) return;
+        if (MenuManager.HideDogPlays()) return;
         DefineLevel();
         switch (_currentLevel)
         {
@@ -88,7 +88,7 @@ public sealed partial class UIManager
     /// <summary>The win panel's continue: the plain prize, the coins flying from the panel's coin.</summary>
     public void OnClick_AddCoins()
     {
-        if (MenuManager.IsHideDog())
+        if (MenuManager.HideDogPlays())
         {
             if (AudioSources.instance.Exists())
             {

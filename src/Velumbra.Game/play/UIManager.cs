@@ -144,7 +144,7 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
 
     public void UpdateHintButtonUIs()
     {
-        var hints = MenuManager.IsHideDog() ? 0 : Constant_s.HintCounts;
+        var hints = MenuManager.HideDogPlays() ? 0 : Constant_s.HintCounts;
         var text = hints.ToString(CultureInfo.InvariantCulture);
         if (hints <= 0)
         {

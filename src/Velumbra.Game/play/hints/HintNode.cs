@@ -21,7 +21,7 @@ public sealed class HintNode : Component
     public void OnClick_Hint()
     {
         if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
-        if (MenuManager.IsHideDog())
+        if (MenuManager.HideDogPlays())
         {
             ShowHideDogHint?.Invoke();
             return;
