@@ -65,10 +65,16 @@ public static class DesktopBenchmark
         return reports.All(r => r.problem == "") ? 0 : 1;
     }
 
+    static string Gc(JsonElement gc, int frames) =>
+        $"{(gc.GetProperty("heapKilobytes").GetInt64() / 1024.0).ToString("F0", CultureInfo.InvariantCulture),5} " +
+        $"{$"{gc.GetProperty("gen0").GetInt32()}/{gc.GetProperty("gen1").GetInt32()}/{gc.GetProperty("gen2").GetInt32()}",9} " +
+        $"{gc.GetProperty("pauseMilliseconds").GetDouble().ToString("F1", CultureInfo.InvariantCulture),6} " +
+        $"{(gc.GetProperty("allocatedKilobytes").GetInt64() / (double)Math.Max(1, frames)).ToString("F1", CultureInfo.InvariantCulture),8}";
+
     static void Print(List<(string name, JsonElement? report, string problem)> reports)
     {
         Console.WriteLine("Desktop app at 540x960, frame cap and vsync off; milliseconds (median / p95), memory in MB.");
-        Console.WriteLine($"{"case",-8} {"frames",6} {"logic med",9} {"logic p95",9} {"draw med",9} {"draw p95",9} {"enter",8} {"click>1st",9} {"RSS",6} {"peak",6}");
+        Console.WriteLine($"{"case",-8} {"frames",6} {"logic med",9} {"logic p95",9} {"draw med",9} {"draw p95",9} {"enter",8} {"click>1st",9} {"RSS",6} {"peak",6} {"heap",5} {"GCs 0/1/2",9} {"GC ms",6} {"KB/frame",8}");
         foreach (var (name, report, problem) in reports)
         {
             if (report is not { } r)
@@ -83,7 +89,7 @@ public static class DesktopBenchmark
                 ? (r.GetProperty(field).GetInt64() / 1024.0).ToString("F0", CultureInfo.InvariantCulture) : "-";
             Console.WriteLine($"{name,-8} {r.GetProperty("frames").GetInt32(),6} {Ms(r.GetProperty("logic"), "median"),9} {Ms(r.GetProperty("logic"), "p95"),9} " +
                 $"{Ms(r.GetProperty("draw"), "median"),9} {Ms(r.GetProperty("draw"), "p95"),9} {Ms(enter, "milliseconds"),8} {Ms(enter, "fromClickMilliseconds"),9} " +
-                $"{Mb("rssKilobytes"),6} {Mb("peakRssKilobytes"),6}");
+                $"{Mb("rssKilobytes"),6} {Mb("peakRssKilobytes"),6} {Gc(r.GetProperty("gc"), r.GetProperty("frames").GetInt32())}");
         }
         Console.WriteLine();
         foreach (var (name, report, problem) in reports)
@@ -91,6 +97,8 @@ public static class DesktopBenchmark
         Console.WriteLine("  enter: from the frame that asks for the scene to the end of the first frame presented after its first update");
         Console.WriteLine("         (menu: from the loading scene; retry: the median of the retries); click>1st adds the fade curtain before it.");
         Console.WriteLine("  draw: engine.Render plus EndDrawing (the buffer swap); logic: engine.Frame; RSS: VmRSS at the end, peak: VmHWM.");
+        Console.WriteLine("  heap: memory the garbage collector holds at the end (part of RSS); GCs and GC ms: collections of each generation");
+        Console.WriteLine("       (a gen-2 one counts in all three) and their total pause over the measured frames; KB/frame: allocated per measured frame.");
     }
 
     /// <summary>The command as given, or run under xvfb-run when no display is set.</summary>

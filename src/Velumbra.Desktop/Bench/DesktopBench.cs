@@ -26,6 +26,7 @@ internal sealed class DesktopBench
     int loadingScene = -1, loadFramesLeft;
     long loadStart;
     int frames, firstMeasured;
+    GcTally? gcAtStart;
 
     DesktopBench(Engine engine, string caseName, string outPath, BenchScript script)
     {
@@ -82,6 +83,7 @@ internal sealed class DesktopBench
         {
             return Fail($"the script failed: {ex.Message}");
         }
+        if (script.Measuring) gcAtStart ??= GcTally.Now();
         script.FeedPointer();
         return true;
     }
@@ -115,7 +117,7 @@ internal sealed class DesktopBench
             Case, script.AdFrames > 0 ? $"{script.Note} (an ad covered {script.AdFrames} measured frames)" : script.Note, logic.Count,
             Stats.Of(logic), Stats.Of(draw),
             script.EnterLoad(loads), loads,
-            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), firstMeasured, null);
+            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), GcTally.Now().Since(gcAtStart), firstMeasured, null);
         ExitCode = Write(report) ? 0 : 5;
         return false;
     }
@@ -124,7 +126,7 @@ internal sealed class DesktopBench
     {
         Log.Error($"Bench '{Case}': {why}.");
         Write(new BenchReport(Case, script.Note, logic.Count, Stats.Of(logic), Stats.Of(draw), null, loads,
-            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), firstMeasured, why));
+            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), GcTally.Now().Since(gcAtStart), firstMeasured, why));
         ExitCode = 4;
         return false;
     }
@@ -164,9 +166,25 @@ internal sealed record Stats(double Median, double P95, double Max)
 /// <summary>What one case measured; the tools command reads it back.</summary>
 internal sealed record BenchReport(
     string Case, string Note, int Frames, Stats Logic, Stats Draw, SceneLoadTime? Enter, IReadOnlyList<SceneLoadTime> Loads,
-    long? RssKilobytes, long? PeakRssKilobytes, int FirstMeasuredFrame, string? Error)
+    long? RssKilobytes, long? PeakRssKilobytes, GcTally Gc, int FirstMeasuredFrame, string? Error)
 {
     public static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+}
+
+/// <summary>
+/// The garbage collector's side of a run: collections of each generation (a gen-2 collection counts in gen 1 and
+/// gen 0 as well), their total pause and bytes allocated, all over the measured frames, and the memory the heap
+/// holds at the end (its part of the resident memory).
+/// </summary>
+internal sealed record GcTally(int Gen0, int Gen1, int Gen2, double PauseMilliseconds, long AllocatedKilobytes, long HeapKilobytes)
+{
+    public static GcTally Now() => new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
+        GC.GetTotalPauseDuration().TotalMilliseconds, GC.GetTotalAllocatedBytes() / 1024, GC.GetGCMemoryInfo().TotalCommittedBytes / 1024);
+
+    /// <summary>The counts since <paramref name="start"/> (all of them when nothing was measured); the heap as it is now.</summary>
+    public GcTally Since(GcTally? start) => start is null ? this
+        : new(Gen0 - start.Gen0, Gen1 - start.Gen1, Gen2 - start.Gen2, PauseMilliseconds - start.PauseMilliseconds,
+            AllocatedKilobytes - start.AllocatedKilobytes, HeapKilobytes);
 }
 
 /// <summary>Reads this process's memory figures from /proc/self/status (Linux); null elsewhere.</summary>
