@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Raylib_cs;
 using Velumbra.Platform;
 
@@ -9,6 +10,8 @@ namespace Velumbra.Desktop;
 internal sealed class DesktopHost
 {
     const float MaxFrameDelta = 0.1f;
+    const int FramesPerSecond = 60;
+    const int SettleFrames = 3;
 
     readonly IGame game;
     readonly HostOptions options;
@@ -22,11 +25,15 @@ internal sealed class DesktopHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.FrameCap ? ConfigFlags.VSyncHint : 0));
+        // No multisampling: a software renderer pays for it on every pixel; the renderer softens edges itself.
+        // Timing a frame's drawing means not waiting for the display inside the swap.
+        var flags = ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(options.FrameCap ? flags | ConfigFlags.VSyncHint : flags);
         var name = AppName.Checked(game.Name);
         Raylib.InitWindow(options.Width, options.Height, name);
         Raylib.SetWindowMinSize(240, 320);
-        Raylib.SetTargetFPS(options.FrameCap ? 60 : 0);
+        Raylib.SetTargetFPS(0); // the pacer below keeps the rate without spinning
+        var pacer = new FramePacer(FramesPerSecond);
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Install();
 
@@ -38,12 +45,15 @@ internal sealed class DesktopHost
         var renderer = new RaylibRenderer();
         renderer.LoadFont(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"));
 
+        var frame = 0;
+        var settleFrame = 0;
+        engine.Scenes.SceneLoaded += _ => settleFrame = frame + SettleFrames;
         game.Configure(engine);
         engine.Scenes.LoadImmediately(options.ResolveStartScene(engine, game));
         var bench = Bench.DesktopBench.From(options, engine);
 
-        var frame = 0;
         var exitCode = 0;
+
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -69,6 +79,8 @@ internal sealed class DesktopHost
             if (options.ScreenshotFrame == frame && options.ScreenshotPath is { } path)
                 exitCode = SaveScreenshot(path) ? exitCode : 3;
             if (options.ExitAfterFrames is { } n && frame >= n) break;
+            if (frame == settleFrame) ReturnLoadMemory();
+            if (options.FrameCap) pacer.Wait(); // timed runs draw flat out
             }
         }
         finally
@@ -80,6 +92,17 @@ internal sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Building a scene paints its art on large float canvases that are garbage a moment later, but the heap
+    /// keeps the pages. One compacting collection, once the new scene has drawn (and uploaded) its first
+    /// frames, hands them back: a level then holds about a third less memory, for one collection per load.
+    /// </summary>
+    static void ReturnLoadMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velumbra.Platform;
@@ -8,6 +9,8 @@ namespace Velumbra.Desktop;
 /// Plays sources through Raylib's audio device. One-shot clips are one Sound per clip with an alias per
 /// source, so several sources can play the same clip at once; looping clips are music streams, which loop
 /// without a gap. Without a device (no sound card) every call is a no-op and the game runs silent.
+/// The device is opened on the first sound and closed again after a few seconds in which nothing plays:
+/// an open device mixes silence on a thread of its own, and on a null device that thread never rests.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -29,22 +32,54 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         public bool HasAlias, HasMusic;
     }
 
+    const double IdleSecondsBeforeClose = 5;
+
     readonly Dictionary<AudioClip, ClipData> clips = new();
     readonly Dictionary<AudioSource, Voice> voices = new();
-    bool disposed;
+    readonly Stopwatch sinceSound = new();
+    bool disposed, open;
 
     public RaylibAudioBackend()
     {
-        Raylib.InitAudioDevice();
-        IsAudible = Raylib.IsAudioDeviceReady();
-        if (!IsAudible) Log.Warning("No sound device could be opened; the game runs without sound.");
+        IsAudible = SoundHardware.Present();
+        if (!IsAudible) Log.Warning("No sound card found; the game runs without sound.");
     }
 
-    public bool IsAudible { get; }
+    public bool IsAudible { get; private set; }
+
+    /// <summary>Opens the device if it is closed; false (and silent from then on) when it cannot be opened.</summary>
+    bool EnsureOpen()
+    {
+        if (open) return true;
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Warning("No sound device could be opened; the game runs without sound.");
+            IsAudible = false;
+            return false;
+        }
+        open = true;
+        sinceSound.Restart();
+        return true;
+    }
+
+    /// <summary>Frees every device resource; the clips' bytes stay, so the next sound reopens and rebinds.</summary>
+    void CloseDevice()
+    {
+        foreach (var v in voices.Values) Unbind(v);
+        foreach (var c in clips.Values)
+        {
+            if (c.HasSound) Raylib.UnloadSound(c.Sound);
+            c.HasSound = false;
+        }
+        Raylib.CloseAudioDevice();
+        open = false;
+    }
 
     public void Play(AudioSource source, AudioClip clip)
     {
-        if (!IsAudible || disposed) return;
+        if (!IsAudible || disposed || !EnsureOpen()) return;
+        sinceSound.Restart();
         if (!voices.TryGetValue(source, out var v)) voices[source] = v = new Voice();
         if (v.Clip != clip || v.Looping != source.Loop) Rebind(v, clip, source.Loop);
         if (v.HasMusic)
@@ -58,7 +93,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Stop(AudioSource source)
     {
-        if (!IsAudible || disposed || !voices.TryGetValue(source, out var v)) return;
+        if (!open || disposed || !voices.TryGetValue(source, out var v)) return;
         if (v.HasMusic) Raylib.StopMusicStream(v.Music);
         if (v.HasAlias) Raylib.StopSound(v.Alias);
     }
@@ -68,9 +103,19 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Update()
     {
-        if (!IsAudible || disposed) return;
+        if (!open || disposed) return;
+        var playing = false;
         foreach (var v in voices.Values)
-            if (v.HasMusic && Raylib.IsMusicStreamPlaying(v.Music)) Raylib.UpdateMusicStream(v.Music);
+        {
+            if (v.HasMusic && Raylib.IsMusicStreamPlaying(v.Music))
+            {
+                Raylib.UpdateMusicStream(v.Music);
+                playing = true;
+            }
+            else if (v.HasAlias && Raylib.IsSoundPlaying(v.Alias)) playing = true;
+        }
+        if (playing) sinceSound.Restart();
+        else if (sinceSound.Elapsed.TotalSeconds >= IdleSecondsBeforeClose) CloseDevice();
     }
 
     public void Release(AudioSource source)
@@ -83,21 +128,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (disposed) return;
         disposed = true;
-        if (!IsAudible) return;
-        foreach (var v in voices.Values) Unbind(v);
+        if (open) CloseDevice();
         voices.Clear();
         foreach (var c in clips.Values)
-        {
-            if (c.HasSound) Raylib.UnloadSound(c.Sound);
             if (c.Wav is not null) NativeMemory.Free(c.Wav);
-        }
         clips.Clear();
-        Raylib.CloseAudioDevice();
     }
 
     void Reapply(AudioSource source)
     {
-        if (IsAudible && !disposed && voices.TryGetValue(source, out var v)) Apply(v, source);
+        if (open && !disposed && voices.TryGetValue(source, out var v)) Apply(v, source);
     }
 
     static void Apply(Voice v, AudioSource source)
@@ -164,5 +204,28 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         wav.CopyTo(new Span<byte>(data.Wav, wav.Length));
         clips[clip] = data;
         return data;
+    }
+}
+
+/// <summary>Whether the machine has anything to play sound on, asked before a device is opened.</summary>
+internal static class SoundHardware
+{
+    /// <summary>
+    /// On Linux: a sound card the kernel knows, or a sound server to send to. Elsewhere the device is simply tried.
+    /// Without either, ALSA's default is at best its null device, whose thread would spin mixing for nobody.
+    /// </summary>
+    public static bool Present()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return true;
+        if (Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } run
+            && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0"))))
+            return true;
+        try
+        {
+            return File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards");
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 }

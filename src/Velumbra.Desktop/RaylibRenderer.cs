@@ -40,6 +40,11 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    readonly TextCache texts;
+    int frameNumber;
+
+    public RaylibRenderer() => texts = new TextCache(this);
+
     /// <summary>Latin-1 plus the typographic marks texts tend to carry; anything else is drawn as '?'.</summary>
     static int[] Codepoints() =>
         [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
@@ -91,6 +96,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.ClearBackground(C(color with { A = 1f }));
+        texts.EndFrame(++frameNumber);
     }
 
     public void FillRect(Vector2 topLeft, Vector2 size, PColor color)
@@ -102,7 +108,23 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     public void FillCircle(Vector2 center, float radius, PColor color)
     {
         if (!(radius > 0) || color.A <= 0) return;
-        Raylib.DrawCircleSector(center, radius, 0, 360, CircleSegments(radius), C(color));
+        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y)) return;
+        // Small discs (particles, a stroke's round joins) are one quad of a mipmapped disc picture.
+        var shown = radius + Feather / 2f;
+        if (shown <= SoftDiscRadius)
+        {
+            var half = shown * (SoftDiscSize / 2f) / SoftDiscRadius;
+            DrawSoft(SoftShape.Disc, center, new Vector2(2f * half), 0f, C(color));
+            return;
+        }
+        var n = CircleSegments(radius);
+        Span<Vector2> pts = stackalloc Vector2[n];
+        for (var i = 0; i < n; i++)
+        {
+            var (s, c) = MathF.SinCos(i * MathF.Tau / n);
+            pts[i] = center + new Vector2(c, s) * radius;
+        }
+        FillFeathered(pts, C(color));
     }
 
     /// <summary>Enough segments that the chords stay within half a pixel of the true circle.</summary>
@@ -112,12 +134,145 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     public void FillPolygon(ReadOnlySpan<Vector2> points, PColor color)
     {
         if (points.Length < 3 || color.A <= 0) return;
-        var c = C(color);
-        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
+        if (points.Length == 4 && SmallRectangle(points, out var center, out var size, out var angle))
+        {
+            // Small rectangles (confetti) are one quad of a mipmapped square picture.
+            var scale = SoftSquareSize / (SoftSquareSize - 2f);
+            DrawSoft(SoftShape.Square, center, (size + new Vector2(Feather)) * scale, angle, C(color));
+            return;
+        }
+        FillFeathered(points, C(color));
+    }
+
+    /// <summary>True for a rectangle no side of which is longer than <see cref="SoftSquareSize"/> pixels.</summary>
+    static bool SmallRectangle(ReadOnlySpan<Vector2> p, out Vector2 center, out Vector2 size, out float angle)
+    {
+        center = (p[0] + p[1] + p[2] + p[3]) / 4f;
+        Vector2 a = p[1] - p[0], b = p[3] - p[0];
+        size = new Vector2(a.Length(), b.Length());
+        // Turned by its longer side: a strip fluttering edge-on has no width to take a direction from. The
+        // square picture looks the same half a turn round, so either winding of the corners will do.
+        angle = (size.X >= size.Y ? MathF.Atan2(a.Y, a.X) : MathF.Atan2(b.Y, b.X) - MathF.PI / 2f) * (180f / MathF.PI);
+        var longest = MathF.Max(size.X, size.Y);
+        return longest <= SoftSquareSize && float.IsFinite(longest) && float.IsFinite(angle)
+            && Vector2.DistanceSquared(p[0] + p[2], p[1] + p[3]) < 1e-4f
+            && MathF.Abs(Vector2.Dot(a, b)) <= 1e-3f * MathF.Max(1f, longest * longest);
+    }
+
+    enum SoftShape { Disc, Square }
+
+    /// <summary>
+    /// White pictures with anti-aliased edges, drawn tinted in place of small shapes: two triangles each, where a
+    /// feathered rim needs many. Their mipmaps keep the edge about a pixel soft at any size up to their own;
+    /// they are never drawn larger than that.
+    /// </summary>
+    const int SoftDiscSize = 64, SoftSquareSize = 32;
+    const float SoftDiscRadius = SoftDiscSize / 2f - 1f;
+    readonly Texture2D?[] soft = new Texture2D?[2];
+
+    void DrawSoft(SoftShape shape, Vector2 center, Vector2 size, float angle, Color c)
+    {
+        var tex = soft[(int)shape] ??= MakeSoft(shape);
+        if (tex.Id == 0) return;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(center.X, center.Y, size.X, size.Y), size / 2f, angle, c);
+    }
+
+    Texture2D MakeSoft(SoftShape shape)
+    {
+        var n = shape == SoftShape.Disc ? SoftDiscSize : SoftSquareSize;
+        var image = Raylib.GenImageColor(n, n, new Color(0, 0, 0, 0));
+        unsafe
+        {
+            var px = (byte*)image.Data;
+            for (var y = 0; y < n; y++)
+                for (var x = 0; x < n; x++)
+                {
+                    // Coverage of the texel: the disc by its distance from the edge, the square all or nothing.
+                    var cover = shape == SoftShape.Disc
+                        ? Math.Clamp(SoftDiscRadius + 0.5f - Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n / 2f)), 0f, 1f)
+                        : x > 0 && y > 0 && x < n - 1 && y < n - 1 ? 1f : 0f;
+                    var v = ToByte(cover);
+                    var i = (y * n + x) * 4;
+                    px[i] = px[i + 1] = px[i + 2] = px[i + 3] = v;
+                }
+        }
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (tex.Id == 0) return tex;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        textures.Add(tex);
+        return tex;
+    }
+
+    /// <summary>Width in pixels of the fade to transparent round every filled shape: its anti-aliasing.</summary>
+    const float Feather = 1f;
+    const int MaxStackPoints = 1024;
+
+    /// <summary>
+    /// A convex polygon with a soft rim. The window is not multisampled (that costs a software renderer
+    /// dearly), so the rim fades from the colour to clear over one pixel outside the true edge. Outside
+    /// rather than centred on it: shapes drawn from pieces (a stroke's quads and round joins) then meet with
+    /// no visible seam, at the cost of looking half a pixel fuller.
+    /// </summary>
+    static void FillFeathered(ReadOnlySpan<Vector2> raw, Color c)
+    {
+        Span<Vector2> pts = raw.Length <= MaxStackPoints ? stackalloc Vector2[raw.Length] : new Vector2[raw.Length];
+        var n = 0;
+        foreach (var p in raw)
+        {
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return;
+            if (n == 0 || Vector2.DistanceSquared(pts[n - 1], p) > 1e-6f) pts[n++] = p;
+        }
+        while (n > 2 && Vector2.DistanceSquared(pts[n - 1], pts[0]) <= 1e-6f) n--;
+        if (n < 3) return;
+        pts = pts[..n];
+        var area = Velumbra.Platform.Polygon.SignedArea(pts);
+        if (MathF.Abs(area) < 1e-6f) return;
+        var outward = area > 0 ? 1f : -1f;
+
+        Span<Vector2> rim = n <= MaxStackPoints ? stackalloc Vector2[n] : new Vector2[n];
+        var before = EdgeNormal(pts[n - 1], pts[0], outward);
+        for (var i = 0; i < n; i++)
+        {
+            var after = EdgeNormal(pts[i], pts[(i + 1) % n], outward);
+            // The miter keeps the rim one pixel from both edges; very sharp corners are cut short.
+            var m = before + after;
+            var len2 = m.LengthSquared();
+            rim[i] = pts[i] + (len2 > 0.25f ? m * (2f / len2) : m * 8f) * Feather;
+            before = after;
+        }
+
+        var clear = new Color(0, 0, 0, 0);
+        Rlgl.CheckRenderBatchLimit(3 * (n - 2) + 6 * n);
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        EmitFan(points, default, textured: false);
+        for (var i = 1; i < n - 1; i++) Triangle(pts[0], c, pts[i], c, pts[i + 1], c);
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            Triangle(pts[i], c, pts[j], c, rim[j], clear);
+            Triangle(pts[i], c, rim[j], clear, rim[i], clear);
+        }
         Rlgl.End();
+    }
+
+    static Vector2 EdgeNormal(Vector2 a, Vector2 b, float outward)
+    {
+        var d = Vector2.Normalize(b - a);
+        return new Vector2(d.Y, -d.X) * outward;
+    }
+
+    /// <summary>One triangle, counter-clockwise on the y-down screen whatever order it comes in (Raylib culls the other winding).</summary>
+    static void Triangle(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc)
+    {
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, cb, c, cc) = (c, cc, b, cb);
+        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Color4ub(cc.R, cc.G, cc.B, cc.A);
+        Rlgl.Vertex2f(c.X, c.Y);
     }
 
     /// <summary>
@@ -164,11 +319,134 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         FillPolygon(pts, color);
     }
 
-    public void DrawText(string text, Vector2 topLeft, float size, PColor color)
+    public void DrawText(string text, Vector2 topLeft, float size, PColor color) =>
+        DrawTextOutlined(text, topLeft, size, color, PColor.Clear, 0f);
+
+    public void DrawTextOutlined(string text, Vector2 topLeft, float size, PColor color, PColor outline, float outlineWidth)
     {
         if (string.IsNullOrEmpty(text) || !(size > 0) || color.A <= 0) return;
-        if (fontLoaded) Raylib.DrawTextEx(font, Drawable(text), topLeft, size, Spacing(size), C(color));
-        else Raylib.DrawText(Drawable(text), (int)topLeft.X, (int)topLeft.Y, (int)size, C(color));
+        if (!float.IsFinite(topLeft.X) || !float.IsFinite(topLeft.Y)) return;
+        if (!(outlineWidth > 0f) || outline.A <= 0f) outlineWidth = 0f;
+        var drawable = Drawable(text);
+        if (fontLoaded && texts.Draw(drawable, topLeft, size, color, outline, outlineWidth, frameNumber)) return;
+        DrawTextDirect(drawable, topLeft, size, color, outline, outlineWidth);
+    }
+
+    /// <summary>Glyph quads straight from the font atlas: the outline as eight offset copies, then the text.</summary>
+    void DrawTextDirect(string text, Vector2 topLeft, float size, PColor color, PColor outline, float outlineWidth)
+    {
+        if (outlineWidth > 0f)
+        {
+            var oc = C(outline);
+            foreach (var d in Platform.IRenderer.TextOutlineOffsets) Glyphs(text, topLeft + d * outlineWidth, size, oc);
+        }
+        Glyphs(text, topLeft, size, C(color));
+    }
+
+    void Glyphs(string text, Vector2 topLeft, float size, Color color)
+    {
+        if (fontLoaded) Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
+        else Raylib.DrawText(text, (int)topLeft.X, (int)topLeft.Y, (int)size, color);
+    }
+
+    /// <summary>
+    /// Labels that stay the same from frame to frame, drawn once into a texture of their own and then drawn as one
+    /// quad: a text costs one pass over its pixels, not nine passes of filtered glyphs (outline and fill).
+    /// A text is cached once it has been asked for on two frames running, so texts that change every frame
+    /// (a ticking timer, a label growing in) never make a texture per frame. The colours are kept at full
+    /// strength and the alpha applied when drawing: a fading label keeps its texture.
+    /// </summary>
+    sealed class TextCache(RaylibRenderer owner) : IDisposable
+    {
+        const int MaxNewPerFrame = 6;
+        const int KeepFrames = 120;
+        const float Subpixel = 8f;
+
+        readonly record struct Key(string Text, float Size, PColor Color, PColor Outline, float OutlineWidth, int FracX, int FracY);
+
+        sealed class Entry
+        {
+            public RenderTexture2D Target;
+            public int Pad;
+            public int LastUsed;
+        }
+
+        readonly Dictionary<Key, Entry> entries = new();
+        readonly Dictionary<Key, int> seen = new();
+        readonly List<Key> stale = new();
+        int madeThisFrame;
+
+        /// <summary>Draws the text from its texture, making that first if it has earned one; false: draw it directly.</summary>
+        public bool Draw(string text, Vector2 topLeft, float size, PColor color, PColor outline, float outlineWidth, int frame)
+        {
+            var alpha = Math.Clamp(color.A, 0f, 1f);
+            var origin = new Vector2(MathF.Floor(topLeft.X), MathF.Floor(topLeft.Y));
+            var frac = topLeft - origin;
+            var key = new Key(text, size, color with { A = 1f }, outline with { A = Math.Clamp(outline.A / alpha, 0f, 1f) }, outlineWidth,
+                (int)MathF.Round(frac.X * Subpixel), (int)MathF.Round(frac.Y * Subpixel));
+            if (!entries.TryGetValue(key, out var entry))
+            {
+                var earned = seen.TryGetValue(key, out var last) && last >= frame - 1 && last < frame;
+                seen[key] = frame;
+                if (!earned || madeThisFrame >= MaxNewPerFrame || (entry = Make(key)) is null) return false;
+                madeThisFrame++;
+                entries[key] = entry;
+            }
+            entry.LastUsed = frame;
+            var tex = entry.Target.Texture;
+            var at = origin - new Vector2(entry.Pad);
+            // Render textures are stored bottom row first.
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(at.X, at.Y, tex.Width, tex.Height),
+                Vector2.Zero, 0f, C(new PColor(1f, 1f, 1f, alpha)));
+            return true;
+        }
+
+        Entry? Make(Key key)
+        {
+            var pad = (int)MathF.Ceiling(key.OutlineWidth) + 2;
+            var measured = Raylib.MeasureTextEx(owner.font, key.Text, key.Size, Spacing(key.Size));
+            int w = (int)MathF.Ceiling(measured.X) + 2 * pad + 1, h = (int)MathF.Ceiling(measured.Y) + 2 * pad + 1;
+            if (w > 4096 || h > 4096) return null;
+            var target = Raylib.LoadRenderTexture(w, h);
+            if (target.Id == 0 || target.Texture.Id == 0) return null;
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+
+            // The screen's clip must not cut the drawing into the texture.
+            var clipped = owner.clips.Count > 0;
+            if (clipped) Raylib.EndScissorMode();
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            owner.DrawTextDirect(key.Text, new Vector2(pad + key.FracX / Subpixel, pad + key.FracY / Subpixel), key.Size, key.Color, key.Outline, key.OutlineWidth);
+            Raylib.EndTextureMode();
+            if (clipped && owner.clips.TryPeek(out var c)) Raylib.BeginScissorMode(c.x, c.y, c.w, c.h);
+            return new Entry { Target = target, Pad = pad };
+        }
+
+        /// <summary>Frees the textures of texts not drawn for a while.</summary>
+        public void EndFrame(int frame)
+        {
+            madeThisFrame = 0;
+            if (frame % 30 != 0) return;
+            stale.Clear();
+            foreach (var (key, last) in seen)
+                if (last < frame - 2) stale.Add(key);
+            foreach (var key in stale) seen.Remove(key);
+            stale.Clear();
+            foreach (var (key, entry) in entries)
+                if (entry.LastUsed < frame - KeepFrames) stale.Add(key);
+            foreach (var key in stale)
+            {
+                Raylib.UnloadRenderTexture(entries[key].Target);
+                entries.Remove(key);
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var entry in entries.Values) Raylib.UnloadRenderTexture(entry.Target);
+            entries.Clear();
+            seen.Clear();
+        }
     }
 
     public Vector2 MeasureText(string text, float size)
@@ -319,6 +597,8 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     {
         foreach (var t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
+        texts.Dispose();
+        Array.Clear(soft);
         if (fontLoaded) Raylib.UnloadFont(font);
         fontLoaded = false;
     }

@@ -369,6 +369,7 @@ internal static class HubLayout
             SizeMin = 0.2f, SizeMax = 0.32f, LifetimeMin = 3f, LifetimeMax = 4.2f,
         };
         burst.SortingOrder = WorldEffectsOrder + 50;
+        burst.DrawInWorld = false; // the confetti overlay draws it, above the interface
         return burst;
     }
 
@@ -443,9 +444,8 @@ internal static class HubLayout
 }
 
 /// <summary>
-/// Draws the live hub's win confetti once more after the interface, so it rains over the win panel as well
-/// as over the level. The strips are opaque until they fade, so the copy drawn in the world pass below them
-/// does not show.
+/// Draws the live hub's win confetti after the interface, so it rains over the win panel as well as over
+/// the level; the bursts stay out of the world pass.
 /// </summary>
 internal sealed class ConfettiOverlay(Engine engine) : IEngineSystem
 {
@@ -461,7 +461,7 @@ internal sealed class ConfettiOverlay(Engine engine) : IEngineSystem
     {
         if (!UIManager.instance.Exists() || UIManager.instance.Engine != engine) return;
         foreach (var burst in UIManager.instance.confittiesWin)
-            if (burst.Exists() && burst.IsActiveAndEnabled && burst.ParticleCount > 0) burst.Draw(context);
+            if (burst.Exists() && burst.IsActiveAndEnabled && burst.ParticleCount > 0) burst.DrawParticles(context);
     }
 }
 

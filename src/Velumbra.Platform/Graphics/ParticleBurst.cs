@@ -247,7 +247,18 @@ public sealed class ParticleBurst : DrawableComponent
         return p.Color.WithAlpha(p.Color.A * Math.Clamp(alpha, 0f, 1f));
     }
 
+    /// <summary>
+    /// False leaves the particles out of the world pass, for a burst drawn above everything else by an
+    /// overlay (<see cref="DrawParticles"/>): drawn in both, the world copy would be painted for nothing.
+    /// </summary>
+    public bool DrawInWorld { get; set; } = true;
+
     public override void Draw(RenderContext context)
+    {
+        if (DrawInWorld) DrawParticles(context);
+    }
+
+    public void DrawParticles(RenderContext context)
     {
         if (particles.Count == 0) return;
         var s = settings;

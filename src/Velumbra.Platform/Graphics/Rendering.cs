@@ -17,6 +17,24 @@ public interface IRenderer
     void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
     void DrawLine(Vector2 from, Vector2 to, float width, Color color);
     void DrawText(string text, Vector2 topLeft, float size, Color color);
+
+    /// <summary>
+    /// Text with an outline <paramref name="outlineWidth"/> pixels wide: by default the text drawn eight times
+    /// round its place in <paramref name="outline"/>, then once on top in <paramref name="color"/>.
+    /// </summary>
+    void DrawTextOutlined(string text, Vector2 topLeft, float size, Color color, Color outline, float outlineWidth)
+    {
+        if (outlineWidth > 0f && outline.A > 0f)
+            foreach (var d in TextOutlineOffsets) DrawText(text, topLeft + d * outlineWidth, size, outline);
+        DrawText(text, topLeft, size, color);
+    }
+
+    /// <summary>Where the outline's copies of a text sit, in outline widths from the text.</summary>
+    static IReadOnlyList<Vector2> TextOutlineOffsets { get; } =
+    [
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    ];
     Vector2 MeasureText(string text, float size);
 
     /// <summary>A sprite centred on <paramref name="center"/>, rotated clockwise on screen by <paramref name="rotation"/> degrees.</summary>

@@ -83,18 +83,10 @@ public sealed class Label : Graphic
             var w = block.Widths[i];
             var x = column switch { 0 => box.X, 1 => box.X + (box.Width - w) / 2f, _ => box.XMax - w };
             var at = new Vector2(MathF.Round(x), MathF.Round(top + i * pitch));
-            if (outline > 0f && oc.A > 0f)
-                foreach (var d in OutlineOffsets)
-                    context.Renderer.DrawText(line, at + d * outline, px, oc);
-            context.Renderer.DrawText(line, at, px, c);
+            if (outline > 0f && oc.A > 0f) context.Renderer.DrawTextOutlined(line, at, px, c, oc, outline);
+            else context.Renderer.DrawText(line, at, px, c);
         }
     }
-
-    static readonly Vector2[] OutlineOffsets =
-    [
-        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
-        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
-    ];
 
     readonly record struct LayoutKey(string Text, float Size, Vector2 Box, float Scale, bool Wrap, bool BestFit, float MinSize, float Spacing, IRenderer? Renderer);
 

@@ -1,6 +1,7 @@
 using Pellucor;
 using Pellucor.Levels;
 using Velumbra.Game;
+using Velumbra.Platform;
 using Velumbra.Tests.Ads;
 
 namespace Velumbra.Tests.Play;
@@ -72,6 +73,26 @@ public sealed class WinSequenceTests : IDisposable
         Assert.Equal(6, Constant_s.StarsEarned);
         Assert.All(f.Hub.confittiesWin, c => Assert.True(c!.IsPlaying));
         Assert.True(f.Panel.dogSection!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_win_confetti_is_drawn_once_a_frame_and_over_the_panel()
+    {
+        Win(0.5f);
+        f.Host.StepSeconds(2.6f);
+        Assert.True(PanelShown);
+        var particles = f.Hub.confittiesWin.Sum(c => c!.ParticleCount);
+        Assert.True(particles > 0);
+
+        var r = new RecordingRenderer { ScreenSize = f.Engine.View.ScreenSize };
+        f.Engine.Render(r);
+        var calls = r.Calls.ToList();
+        var strips = calls.Select((c, i) => (c, i)).Where(x => x.c.Kind == DrawKind.Polygon && x.c.Points.Length == 4).ToList();
+        Assert.NotEmpty(strips);
+        Assert.True(strips.Count <= particles, $"{strips.Count} strips drawn for {particles} particles");
+        var panelText = calls.FindLastIndex(c => c.Text == f.Panel.coinsEarnedText!.Text);
+        Assert.True(panelText >= 0);
+        Assert.All(strips, x => Assert.True(x.i > panelText));
     }
 
     [Theory]
