@@ -40,6 +40,7 @@ public static class GameStatics
         CoupleLevelManager.instance = null;
         CrocodileLevelManager.instance = null;
         SpiderLevelManager.instance = null;
+        MenuManager.ClearInstance();
 
         // Hooks and receivers, set by the start-up wiring (GameWiring) and by subsystems as they start.
         AdHooks.Analytics = null;
@@ -54,6 +55,7 @@ public static class GameStatics
         Hieve.SelectedHieveSkin = () => null;
         SkinVideo.Pending = null;
         SkinPanelManager.instance = null;
+        BlockingPanels.Clear();
 
         // Ad state.
         AdController.ClearEvents();

@@ -39,5 +39,10 @@ public static class GameWiring
         // Every hive reads the stored selection when it starts.
         Hieve.SelectedHieveSkin = () => CustomizePlayerData.Selected(SkinKind.Hive);
         RewardReceivers.Register(MyRewards.Percent25fill, RewardReceivers.BySceneSearch<GameManager>(g => g.Give25PercentFill_onVR()));
+
+        // The mode unlocks are paid on the hub's panels, wherever they were opened; the coin video by the live menu.
+        foreach (var mode in Modes.All)
+            RewardReceivers.Register(mode.Reward, RewardReceivers.ByInstance(() => UIManager.Live?.modes, m => m.Grant(mode)));
+        RewardReceivers.Register(MyRewards.DogCoins, () => MenuManager.Live is { } menu && menu.GiveCoinsVR());
     }
 }
