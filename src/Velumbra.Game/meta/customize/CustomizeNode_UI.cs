@@ -230,6 +230,18 @@ public abstract class CustomizeNode_UI : Component, IVideoGiftTile
         Log.Warning($"{what} Rewarded by Coins");
     }
 
+    /// <summary>The buy action of hives and themes: a video gift asks for its video, any other skin is bought with coins.</summary>
+    protected void VideoOrCoins(string coinLog)
+    {
+        if (IsGift)
+        {
+            callForRewardedAdd();
+            return;
+        }
+        Log.Warning(coinLog);
+        BuyWithCoins();
+    }
+
     /// <summary>Asks for the skin's video; the grant comes through the reward dispatch.</summary>
     protected void callForRewardedAdd()
     {
@@ -298,16 +310,7 @@ public sealed class CustomizeNode_UI_Brusher : CustomizeNode_UI
         if (!IsGift && nodeState == NodeState.BuyByCoins && Cost > 0) LockedLook(coinShown: true);
     }
 
-    public override void onBuy()
-    {
-        if (IsGift)
-        {
-            callForRewardedAdd();
-            return;
-        }
-        Log.Warning("Unlocking hieve by Coins");
-        BuyWithCoins();
-    }
+    public override void onBuy() => VideoOrCoins("Unlocking hieve by Coins");
 
     public override void onSelectable() => SelectThroughService("Brusher selectable function");
 
@@ -325,16 +328,7 @@ public sealed class CustomizeNode_UI_Material : CustomizeNode_UI
         LockedLook(coinShown: true);
     }
 
-    public override void onBuy()
-    {
-        if (IsGift)
-        {
-            callForRewardedAdd();
-            return;
-        }
-        Log.Warning("Unlocking Theme by Coins");
-        BuyWithCoins();
-    }
+    public override void onBuy() => VideoOrCoins("Unlocking Theme by Coins");
 
     public override void onSelectable() => SelectThroughService("Material selectable function");
 
