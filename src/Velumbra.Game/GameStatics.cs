@@ -1,5 +1,6 @@
 using Pellucor;
 using Pellucor.Coins;
+using Pellucor.Customize;
 using Pellucor.Levels;
 
 namespace Velumbra.Game;
@@ -52,6 +53,8 @@ public static class GameStatics
         CoinHub.Current = null;
         HintNode.ShowHideDogHint = null;
         Hieve.SelectedHieveSkin = () => null;
+        SkinVideo.Pending = null;
+        SkinPanelManager.instance = null;
         BlockingPanels.Clear();
 
         // Ad state.

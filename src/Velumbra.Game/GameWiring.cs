@@ -1,4 +1,5 @@
 using Pellucor;
+using Pellucor.Customize;
 using Velumbra.Platform;
 using static Velumbra.Game.MyAddManager;
 
@@ -31,6 +32,12 @@ public static class GameWiring
 
         RewardReceivers.Register(MyRewards.HINT, () => Engine.Current.FindObjectOfType<HintNode>() is { } node && node.GiveHint());
         RewardReceivers.Register(MyRewards.SkipLevel, RewardReceivers.BySceneSearch<GameManager>(g => g.SkipLevel()));
+        // Skins won by video are granted through the live scene's skin service, coin-neutral.
+        RewardReceivers.Register(MyRewards.SkinDog, () => SkinVideo.Pay(SkinKind.Pet));
+        RewardReceivers.Register(MyRewards.SkinHieve, () => SkinVideo.Pay(SkinKind.Hive));
+        RewardReceivers.Register(MyRewards.SkinTheme, () => SkinVideo.Pay(SkinKind.Theme));
+        // Every hive reads the stored selection when it starts.
+        Hieve.SelectedHieveSkin = () => CustomizePlayerData.Selected(SkinKind.Hive);
         RewardReceivers.Register(MyRewards.Percent25fill, RewardReceivers.BySceneSearch<GameManager>(g => g.Give25PercentFill_onVR()));
 
         // The mode unlocks are paid on the hub's panels, wherever they were opened; the coin video by the live menu.
