@@ -19,6 +19,7 @@ public static class MenuArt
     public const string IconShield = "menu/icon/shield";
     public const string IconGames = "menu/icon/games";
     public const string Lock = "menu/lock";
+    public const string Hill = "menu/hill";
 
     static readonly object gate = new();
     static bool registered;
@@ -41,6 +42,7 @@ public static class MenuArt
         SpriteLibrary.Register(IconShield, () => Icon(IconShield, Shield));
         SpriteLibrary.Register(IconGames, () => Icon(IconGames, Games));
         SpriteLibrary.Register(Lock, LockSprite);
+        SpriteLibrary.Register(Hill, HillSprite);
     }
 
     static Sprite Icon(string name, Action<PixelCanvas> draw)
@@ -121,5 +123,18 @@ public static class MenuArt
         Outlined(c, body, Paint.Linear(new Vector2(0, 58), new Vector2(0, 122), Color.Hex("#ffe27a"), Palette.GoldDark), 6);
         c.Fill(Circle(60, 84, 9).AddRoundedRect(new Vector2(55, 86), new Vector2(10, 22), 4), Palette.Outline);
         return c.ToSprite(Lock);
+    }
+
+    /// <summary>A grassy mound for the menu's pet to sit on, 760 × 150.</summary>
+    static Sprite HillSprite()
+    {
+        var c = new PixelCanvas(760, 150);
+        var mound = Ellipse(380, 150, 370, 140);
+        c.Fill(mound, Paint.Linear(new Vector2(0, 10), new Vector2(0, 150), Palette.GrassLight, Palette.Grass));
+        c.Fill(Ellipse(300, 40, 150, 14, -4f), Palette.Highlight);
+        foreach (var (x, y) in new[] { (150f, 100f), (560f, 86f), (640f, 118f), (250f, 128f) })
+            c.Stroke(new PixelPath().AddPolyline([new(x - 10, y + 8), new(x - 4, y - 6), new(x, y + 6), new(x + 6, y - 8), new(x + 10, y + 8)]), 4, Palette.GrassDark);
+        c.Stroke(mound, 6, Palette.Outline);
+        return c.ToSprite(Hill);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellucor;
 using Pellucor.Coins;
+using Pellucor.Customize;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using static Velumbra.Game.MyAddManager;
@@ -21,6 +22,9 @@ public sealed class MenuManager : Component
     /// <summary>The stored end of the hide-dog mode, written by that mode when its last level is done.</summary>
     public const string HideDogFinishedKey = "IsGameFinished";
 
+    public SetPetIndex? petIndexes;
+    public SetHieveIndex? hieveIndex;
+    public SetThemeIndex? themeIndex;
     public CoinManager? coinManager;
     public int dogVRcoins = 50;
     public Label? dogVRcoinsTxt;
@@ -66,6 +70,8 @@ public sealed class MenuManager : Component
         var hub = UIManager.Live;
         hub?.CleanMainMenu();
         if (dogVRcoinsTxt.Exists()) dogVRcoinsTxt.Text = "+ " + dogVRcoins.ToString(CultureInfo.InvariantCulture);
+        foreach (var grid in new SkinGrid?[] { petIndexes, hieveIndex, themeIndex })
+            if (grid.Exists()) grid.onAwake();
         if (hub is not null && hub.isClickedDogSelectionFromWinPanel) ShowDogSelectionPanel();
     }
 
@@ -169,12 +175,9 @@ public sealed class MenuManager : Component
         SetActive(skinPanel_GO, true);
     }
 
-    /// <summary>Back from the skin panel to the menu's own buttons.</summary>
-    public void CloseSkinPanel()
+    /// <summary>The menu's own buttons and the animated area back, once the skin panel has closed.</summary>
+    public void ShowMenu()
     {
-        Click();
-        SetActive(skinPanel_GO, false);
-        SetActive(dogselection_GO, false);
         SetActive(menu_GO, true);
         ActivateAnimationArea(true);
     }

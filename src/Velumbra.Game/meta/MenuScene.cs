@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellucor;
 using Pellucor.Coins;
+using Pellucor.Customize;
 using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
@@ -33,6 +34,7 @@ public static class MenuScene
 
         menu.animationArea_GO = BuildAnimationArea(root);
         menu.menu_GO = BuildButtons(menu, root);
+        BuildSkinPanel(menu);
         var settings = BuildSettings(root);
         RoundButton(root, "Settings", Face.Purple, MenuArt.IconGear, new(1f, 1f), new(-100f, -105f), 140f, () =>
         {
@@ -82,16 +84,12 @@ public static class MenuScene
         area.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -590f), new(1080f, 620f));
 
         FoundationArt.Title(area.Transform, new(0.5f, 0.86f));
-        var hill = Picture(area.Transform, "Hill", null);
-        hill.RectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 70f), new(700f, 110f));
-        hill.Sprite = SpriteLibrary.Get(Pill);
-        hill.Type = ImageType.Sliced;
-        hill.SliceBorder = PillSlice.Border;
-        hill.SliceScale = PillSlice.Scale;
-        hill.Color = Palette.GrassLight;
+        var hill = Picture(area.Transform, "Hill", MenuArt.Hill);
+        hill.RectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 0f), new(760f, 150f));
         hill.RaycastTarget = false;
 
         var pet = Picture(area.Transform, "Pet", GameArt.Pet(0));
+        pet.GameObject.AddComponent<SelectedPetPicture>();
         pet.RectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 130f), new(300f, 340f));
         pet.PreserveAspect = true;
         pet.RaycastTarget = false;
@@ -134,13 +132,22 @@ public static class MenuScene
         ModeButton(modes.Transform, Modes.Crocodile, Face.Blue, new(-225f, -100f), menu.OnClick_PlayCrocodileLevel);
         ModeButton(modes.Transform, Modes.Spider, Face.Purple, new(225f, -100f), menu.OnClick_PlaySpiderLevel);
 
-        var video = WideButton(group.Transform, "Coins Video", Face.Yellow, new(0f, -790f), new(480f, 150f), menu.OnClick_GetCoinsVR);
-        Badge(video.Transform, "Video", VideoBadge, new(-160f, 4f), new(96f, 76f));
+        var skins = WideButton(group.Transform, "Skins", Face.Pink, new(-230f, -790f), new(400f, 150f), menu.OnClick_SkinButton);
+        var paw = Picture(skins.Transform, "Icon", IconPaw);
+        paw.RectTransform.Place(centre, centre, new(-115f, 8f), new(100f, 100f));
+        paw.RaycastTarget = false;
+        var skinsCaption = Text(skins.Transform, "Caption", "SKINS", 62f, Color.White);
+        skinsCaption.RectTransform.Place(centre, centre, new(50f, 8f), new(220f, 100f));
+        skinsCaption.BestFit = true;
+        Outline(skinsCaption);
+
+        var video = WideButton(group.Transform, "Coins Video", Face.Yellow, new(220f, -790f), new(420f, 150f), menu.OnClick_GetCoinsVR);
+        Badge(video.Transform, "Video", VideoBadge, new(-135f, 4f), new(96f, 76f));
         var coin = Picture(video.Transform, "Coin", Coin);
-        coin.RectTransform.Place(centre, centre, new(-50f, 6f), new(96f, 96f));
+        coin.RectTransform.Place(centre, centre, new(-30f, 6f), new(96f, 96f));
         coin.RaycastTarget = false;
         var amount = Text(video.Transform, "Amount", "+ 50", 64f, Color.White);
-        amount.RectTransform.Place(centre, centre, new(100f, 6f), new(200f, 110f));
+        amount.RectTransform.Place(centre, centre, new(100f, 6f), new(170f, 110f));
         amount.BestFit = true;
         Outline(amount);
         menu.dogVRcoinsTxt = amount;
@@ -163,6 +170,20 @@ public static class MenuScene
         lockBadge.RectTransform.Place(new(1f, 1f), new(1f, 1f), new(-20f, -10f), new(80f, 86f));
         lockBadge.RaycastTarget = false;
         button.GameObject.AddComponent<LockBadge>().Set(lockBadge.GameObject, mode);
+    }
+
+    // ---- the skin panel, on its own canvas over the menu; it also serves as the dog selection ----
+
+    static void BuildSkinPanel(MenuManager menu)
+    {
+        var panel = SkinPanelManager.Create();
+        menu.skinPanel_GO = panel.GameObject;
+        menu.dogselection_GO = panel.GameObject;
+        menu.petIndexes = panel.dogIndexes;
+        menu.hieveIndex = panel.hieveIndexes;
+        menu.themeIndex = panel.themeIndexes;
+        // However the panel closes, the menu's own buttons come back.
+        panel.GameObject.AddComponent<WhenHidden>().Hidden = menu.ShowMenu;
     }
 
     // ---- popups ----
@@ -254,4 +275,23 @@ internal sealed class Bob : Component
         time += Engine.Clock.UnscaledDeltaTime;
         rect.AnchoredPosition = home.Value + new Vector2(0f, MathF.Sin(time * Speed + Phase) * Height);
     }
+}
+
+/// <summary>The menu's pet wears the selected pet skin, looked up each time the picture shows.</summary>
+internal sealed class SelectedPetPicture : Component
+{
+    protected override void OnEnable()
+    {
+        if (GameObject.GetComponent<Image>() is not { } image) return;
+        var skin = CustomizePlayerData.Selected(SkinKind.Pet) is int i && i >= 0 && i < DogArt.Skins.Length ? i : 0;
+        image.Sprite = SpriteLibrary.Get(GameArt.Pet(skin));
+    }
+}
+
+/// <summary>Runs its callback whenever its object is hidden.</summary>
+internal sealed class WhenHidden : Component
+{
+    public Action? Hidden;
+
+    protected override void OnDisable() => Hidden?.Invoke();
 }

@@ -11,10 +11,11 @@ namespace Velumbra.Tests.Meta;
 /// <summary>The menu built from its scene builder on the hub fixture: no curtain, so every scene load is immediate.</summary>
 sealed class MenuRig : IDisposable
 {
-    public MenuRig(bool hideDogFirst = false)
+    public MenuRig(bool fromWinPanelPetButton = false)
     {
         Fixture = new HubFixture(Const_Var.mainMenu_SceneIndex);
-        Constant_s.ShowHideDogMode = hideDogFirst;
+        Constant_s.ShowHideDogMode = false;
+        Fixture.Hub.isClickedDogSelectionFromWinPanel = fromWinPanelPetButton;
         MenuScene.Build(Fixture.Engine.Scenes.Active);
         Fixture.Host.Step();
         Menu = MenuManager.Live!;
@@ -83,9 +84,33 @@ public class MenuTests
         Assert.Equal(hideDog, rig.Menu.completeLevelsPanel!.ActiveSelf);
         Assert.Equal(!hideDog, rig.Modes.unlock_Hard_Panel!.ActiveSelf);
 
+        rig.Menu.OnClick_SkinButton();
+        Assert.Equal(!hideDog, rig.Menu.skinPanel_GO!.ActiveSelf);
+
         rig.Menu.OnClick_Play();
         rig.Fixture.Host.Step();
         Assert.Equal([hideDog ? Const_Var.hideDog_SceneIndex : Const_Var.normalMode_SceneIndex], rig.Fixture.Loads);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_skin_panel_covers_the_menu_until_it_closes_and_the_win_panels_pet_button_opens_it_once(bool fromWinPanel)
+    {
+        using var rig = new MenuRig(fromWinPanel);
+        var menu = rig.Menu;
+        var panel = menu.skinPanel_GO!.GetComponent<SkinPanelManager>()!;
+        Assert.Equal(fromWinPanel, panel.IsOpen);
+        Assert.False(rig.Fixture.Hub.isClickedDogSelectionFromWinPanel);
+        if (!fromWinPanel) menu.OnClick_SkinButton();
+        Assert.True(panel.IsOpen);
+        Assert.Equal(SkinState.Dog, panel.skinState);
+        Assert.False(menu.menu_GO!.ActiveSelf);
+        Assert.False(menu.animationArea_GO!.ActiveSelf);
+
+        panel.Close();
+        Assert.True(menu.menu_GO.ActiveSelf);
+        Assert.True(menu.animationArea_GO.ActiveSelf);
     }
 
     [Fact]
