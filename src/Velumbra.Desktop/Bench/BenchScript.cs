@@ -238,8 +238,14 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
     {
         enterKind = EnterKind.Level;
         foreach (var s in ToMenu()) yield return s;
+        // The player measured has the hide-dog mode behind them and the mode open; Play starts the normal
+        // levels at the count of completed levels.
+        Constant_s.ShowHideDogMode = false;
+        Modes.All.FirstOrDefault(m => m.SceneIndex == LevelModes.Of(mode)!.SceneIndex)?.Unlock();
+        if (mode == CurrentLevel.Normal) Constant_s.CompletedLevel = index;
         LevelModes.Of(mode)!.Index.Value = index;
-        var button = engine.Find(mode.ToString())?.GetComponent<Button>() ?? throw new InvalidOperationException($"the menu has no {mode} button");
+        var name = mode == CurrentLevel.Normal ? "Play" : mode.ToString();
+        var button = engine.Find(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"the menu has no {name} button");
         foreach (var s in Click(button)) yield return s;
         foreach (var s in Until($"the {mode} level scene", () => engine.Scenes.Active.BuildIndex == LevelModes.Of(mode)!.SceneIndex && LevelReady())) yield return s;
     }
