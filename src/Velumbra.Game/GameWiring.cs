@@ -47,5 +47,20 @@ public static class GameWiring
         foreach (var mode in Modes.All)
             RewardReceivers.Register(mode.Reward, RewardReceivers.ByInstance(() => UIManager.Live?.modes, m => m.Grant(mode)));
         RewardReceivers.Register(MyRewards.DogCoins, () => MenuManager.Live is { } menu && menu.GiveCoinsVR());
+
+        // The reward offers live on the hub; each grant answers whether it paid.
+        RewardReceivers.Register(MyRewards.Coins, () => RewardAcknowledgement.Live is { } ack && ack.GiveCoinsVR());
+        RewardReceivers.RegisterPaidClaimPanel(paid => RewardAcknowledgement.Live is { } ack && ack.ShowPaidClaim(paid));
+        RewardReceivers.Register(MyRewards.AllStars, () => UIManager.Live?.levelCompleteManager.getall_Stars is GetAllStars offer && offer.Exists() && offer.GiveAllStars());
+        RewardReceivers.Register(MyRewards.CompletedSkin, () => UIManager.Live?.levelCompleteManager.compltedskin is { } offer && offer.Exists() && offer.GiveCompletedSkin());
+        RewardReceivers.Register(MyRewards.SKIN, () => UIManager.Live?.getSkin is { } offer && offer.Exists() && offer.GiveSkin());
+        RewardReceivers.Register(MyRewards.SPECIAL_LEVEL, () =>
+        {
+            if (UIManager.Live?.speciallevel_panel is not { } offer || !offer.Exists()) return false;
+            offer.LetMePlay_SpecialLevel();
+            return true;
+        });
+        // Until the store's review flow is there, the rating prompt opens the hub's own rate dialog.
+        AdHooks.StartReviewFlow ??= () => UIManager.Live?.ShowRateDialog();
     }
 }

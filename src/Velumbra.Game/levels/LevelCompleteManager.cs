@@ -38,6 +38,8 @@ public sealed class LevelCompleteManager
     /// <summary>Pet pictures by pet skin index.</summary>
     public Sprite?[] petImages = [];
     public IAllStarsOffer? getall_Stars;
+    /// <summary>The offer of the gift dog the meter has just filled.</summary>
+    public GetCompletedSkin? compltedskin;
     public Label? coinsEarnedText;
     public int coins0Star = 10;
     public int coins1Star = 20;
@@ -159,6 +161,8 @@ public sealed class LevelCompleteManager
             Constant_s.VideoRewardedDogCompleted(dog);
             Constant_s.RemoveFirstDogIndexFromPrefsList();
             Constant_s.CurrentDogFill = 0f;
+            // Offered whatever the connection: without one the video is simply not there, and the dog stays unlocked for the skin screens.
+            if (compltedskin.Exists()) compltedskin.Enable_CompletedSkin_Panel(dog);
             if (getPercentBtn.Exists()) getPercentBtn.SetActive(false);
         }
         if (!Pet_FillImage.Exists()) yield break;

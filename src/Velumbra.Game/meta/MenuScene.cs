@@ -50,6 +50,9 @@ public static class MenuScene
     {
         var coins = new GameObject("CoinManager").AddComponent<CoinManager>();
         coins._coinsText = Counter(root, "Coins", Coin, 175f, 260f, "0");
+        // The coin offer lives on the hub, which the menu shares.
+        var pill = coins._coinsText.Transform.Parent!;
+        Popups.CaptionButton(pill, "More Coins", Face.Green, "+", new(150f, 0f), new(96f, 96f), () => RewardAcknowledgement.Live?.ShowRewardAdPanel());
         coins.coinSprite = SpriteLibrary.Get(Coin);
         coins.canvas = canvas;
         coins.coinRectTransformLocalScale = new Vector3(0.8f);

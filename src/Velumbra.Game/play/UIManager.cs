@@ -40,6 +40,12 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     public GameObject? spinWheelPanel;
     /// <summary>The unlock panels of the four extra modes, shared by the menu and the levels.</summary>
     public Modes? modes;
+    /// <summary>The special level's question, asked at its start.</summary>
+    public SpecialLevel? speciallevel_panel;
+    /// <summary>The free-pet offer; only authored content opens it.</summary>
+    public GetSkin? getSkin;
+    /// <summary>The rate dialog the rating prompt opens.</summary>
+    public GameObject? rateDialog;
     /// <summary>The mode of the active scene, written before the win panel's retry is dispatched.</summary>
     public CurrentLevel _currentLevel;
     /// <summary>The win panel's pet button was used; the main menu opens its pet selection and clears it.</summary>
@@ -174,8 +180,20 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
         CleanLevelManager();
     }
 
-    /// <summary>Hides the special-level and free-skin offers; the hub holds none of them yet.</summary>
-    public void CleanLevelManager() { }
+    /// <summary>Hides the special-level and free-skin offers.</summary>
+    public void CleanLevelManager()
+    {
+        if (speciallevel_panel.Exists()) speciallevel_panel.Activate_SpecialLevelPanel(false);
+        if (getSkin.Exists()) getSkin.Activate_GetSkin_Panel(false);
+    }
+
+    /// <summary>Opens the rate dialog; false when the hub has none.</summary>
+    public bool ShowRateDialog()
+    {
+        if (!rateDialog.Exists()) return false;
+        BlockingPanels.Show(rateDialog, true);
+        return true;
+    }
 
     public void UpdateHintButtonUIs()
     {
