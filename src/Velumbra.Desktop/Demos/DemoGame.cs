@@ -25,7 +25,7 @@ internal sealed class DemoGame(string demo, IReadOnlyDictionary<string, string>?
     public static string[] Names => Demos.Select(d => d.name).ToArray();
 
     /// <summary>The command-line options the demos read, "demo" included.</summary>
-    public static readonly string[] Options = ["demo", "level", "skin", "hint", "gravity", "survival", "ad", "tab"];
+    public static readonly string[] Options = ["demo", "level", "skin", "hint", "gravity", "survival", "ad", "tab", "offer"];
 
     public static string Usage =>
         $"Demos:   --demo <{string.Join("|", Names)}>  with --demo level: --level <path>  --skin <n>  --hint  --gravity on  --survival\n" +

@@ -47,7 +47,43 @@ internal static class HubDemo
             hub.CoupleMeetHeading?.SetActive(true);
         }
         if (stage == Stage.Win) new GameObject("Win").AddComponent<WinDriver>().Pet = pet.GameObject;
+        if (options.TryGetValue("offer", out var offer)) new GameObject("Offer").AddComponent<OfferDriver>().Offer = offer;
         if (options.TryGetValue("ad", out var ad)) new GameObject("Ad").AddComponent<AdDriver>().Format = ad == "interstitial" ? AdFormat.Interstitial : AdFormat.Rewarded;
+    }
+
+    /// <summary>
+    /// Opens one reward offer over the hub: coins, claim (after random coins), flight (the coin offer's claim
+    /// pressed, coins flying to the counter), stars, pup, freepup, special or rate.
+    /// </summary>
+    sealed class OfferDriver : Component
+    {
+        public string Offer = "";
+
+        protected override void Start()
+        {
+            var hub = UIManager.Live!;
+            var ack = RewardAcknowledgement.Live!;
+            switch (Offer)
+            {
+                case "coins": ack.ShowRewardAdPanel(); break;
+                case "claim": ack.ShowPaidClaim(37); break;
+                case "flight":
+                    ack.GiveCoinsVR();
+                    Invoke(nameof(Claim), 0.4f);
+                    break;
+                case "stars": hub.levelCompleteManager.Enable_AllStarsPanel(1); break;
+                case "pup": hub.levelCompleteManager.compltedskin?.Enable_CompletedSkin_Panel(3); break;
+                case "freepup":
+                    new GameObject("Skins").AddComponent<Pellucor.Customize.CustomizeDataSetManager>();
+                    hub.getSkin?.Activate_GetSkin_Panel(true);
+                    break;
+                case "special": hub.speciallevel_panel?.Activate_SpecialLevelPanel(true); break;
+                case "rate": hub.ShowRateDialog(); break;
+                default: Log.Error($"No offer '{Offer}'."); break;
+            }
+        }
+
+        public void Claim() => RewardAcknowledgement.Live?.OnClick_ClaimBtn();
     }
 
     /// <summary>Starts a network of its own (no settings file, no reminders) and shows one ad as soon as it is loaded.</summary>

@@ -59,7 +59,7 @@ public static class HubArt
     static readonly object gate = new();
     static bool registered;
 
-    static Color FaceColor(Face face) => face switch
+    internal static Color FaceColor(Face face) => face switch
     {
         Face.Blue => Color.Hex("#4aa8ff"),
         Face.Orange => Color.Hex("#ff9b2f"),

@@ -143,7 +143,7 @@ internal static class OfferPanels
         void Close() => BlockingPanels.Show(popup, false);
         popup = Popup(canvas, "Rate Panel", "ENJOYING IT?", new(860f, 900f), Close);
         var card = Card(popup);
-        Popups.Showcase(card, MenuArt.IconHeart, new(0f, 150f), 340f);
+        Popups.Showcase(card, MenuArt.IconHeart, new(0f, 150f), 340f).Color = FaceColor(Face.Pink);
         Popups.Message(card, "Tell us what you think on the store page!", new(0f, -90f), new(720f, 160f), 52f);
         Popups.CaptionButton(card, "Rate", Face.Pink, "RATE US", new(0f, -280f), new(560f, 150f), () =>
         {

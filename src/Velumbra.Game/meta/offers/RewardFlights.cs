@@ -71,33 +71,25 @@ public sealed class RewardMovement : Component
 
     IEnumerator Fly()
     {
-        if (TargetGone)
-        {
-            GameObject.Destroy(GameObject);
-            yield break;
-        }
-        var start = Transform.Position;
-        var startScale = Transform.LocalScale;
-        var control = start + (target!.Position - start) * 0.5f + controlPointOffset;
-        while (elapsedTime < moveDuration)
+        Vector2 start = Transform.Position, startScale = Transform.LocalScale, control = default;
+        var first = true;
+        while (true)
         {
             if (TargetGone)
             {
                 GameObject.Destroy(GameObject);
                 yield break;
             }
+            var end = target!.Position;
+            if (first) control = start + (end - start) * 0.5f + controlPointOffset;
+            first = false;
+            if (elapsedTime >= moveDuration) break;
             var t = elapsedTime / moveDuration;
-            var end = target.Position;
             var u = 1f - t;
             Transform.Position = u * u * start + 2f * u * t * control + t * t * end;
             Transform.LocalScale = startScale + Math.Clamp(t, 0f, 1f) * (startScale * scaleFactor - startScale);
             elapsedTime += Time.DeltaTime;
             yield return null;
-        }
-        if (TargetGone)
-        {
-            GameObject.Destroy(GameObject);
-            yield break;
         }
         Transform.Position = target.Position;
         Transform.LocalScale = startScale * scaleFactor;
