@@ -24,7 +24,6 @@ public static class GameStatics
         AudioSources.instance = null;
         SceneLoader.instance = null;
         UIManager.instance = null;
-        RewardAcknowledgement.instance = null;
         AdController.instance = null;
         MyAddManager.instance = null;
         RewardResponser.instance = null;

@@ -73,6 +73,8 @@ public static class LevelPlay
         {
             game.Configure(engine);
             LevelModes.Of(mode)!.Index.Value = index;
+            // Every mode open: an unlock prompt would draw the random number the seed gives the level's bees.
+            foreach (var extra in Modes.All) extra.Unlock();
         }
 
         public int FirstScene => LevelModes.Of(mode)!.SceneIndex;
@@ -102,6 +104,7 @@ public static class LevelPlay
         var reloaded = false;
         host.Engine.Scenes.SceneLoaded += _ => reloaded = true;
         host.Step();
+        AnswerStartPrompts();
         if (GameManager.instance is not { } loop) return Result(PlayOutcome.Stuck, "no level loop in the scene");
         var level = loop.CurrentManager()?.CurrentLevelProperties;
         if (level is null) return Result(PlayOutcome.Stuck, "the scene shows no level");
@@ -142,6 +145,12 @@ public static class LevelPlay
         return reloaded ? Result(PlayOutcome.Unmet, "a goal was not met") : Result(PlayOutcome.Stuck, "no decision in time");
 
         PlayResult Result(PlayOutcome o, string note) => new(o, note, clock.Elapsed.TotalSeconds, frames ?? [], errors.Count);
+    }
+
+    /// <summary>The player's answer to the special level's question at its start: play it.</summary>
+    static void AnswerStartPrompts()
+    {
+        if (UIManager.Live?.speciallevel_panel is { IsOpen: true } special) special.LetMePlay_SpecialLevel();
     }
 
     /// <summary>

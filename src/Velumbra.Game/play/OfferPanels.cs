@@ -17,7 +17,7 @@ internal static class OfferPanels
 {
     public static void Build(UIManager hub, GameObject root, Transform canvas)
     {
-        var ack = root.AddComponent<RewardAcknowledgement>();
+        var ack = hub.rewardAcknowledgement = root.AddComponent<RewardAcknowledgement>();
         BuildCoinOffer(ack, canvas);
         BuildClaim(ack, canvas);
         hub.levelCompleteManager.getall_Stars = BuildAllStars(root, canvas);

@@ -40,6 +40,8 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     public GameObject? spinWheelPanel;
     /// <summary>The unlock panels of the four extra modes, shared by the menu and the levels.</summary>
     public Modes? modes;
+    /// <summary>The coin offer and the claim panel.</summary>
+    public RewardAcknowledgement? rewardAcknowledgement;
     /// <summary>The special level's question, asked at its start.</summary>
     public SpecialLevel? speciallevel_panel;
     /// <summary>The free-pet offer; only authored content opens it.</summary>

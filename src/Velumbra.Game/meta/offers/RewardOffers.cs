@@ -52,8 +52,6 @@ static class OfferSkins
 public sealed class RewardAcknowledgement : Component
 {
     public const int CoinOfferAmount = 50;
-    public static RewardAcknowledgement? instance;
-
     public GameObject? claimRewardPanel;
     public GameObject? rewardAdPanel;
     public Label? totalrewardedCoins;
@@ -62,22 +60,8 @@ public sealed class RewardAcknowledgement : Component
     /// <summary>Coins the open claim panel still owes.</summary>
     public int PendingCoins { get; private set; }
 
-    public static RewardAcknowledgement? Live => instance.Exists() ? instance : null;
-
-    protected override void Awake()
-    {
-        if (Live is not null && instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    /// <summary>The live hub's: it lives as long as the hub, across scene loads.</summary>
+    public static RewardAcknowledgement? Live => UIManager.Live?.rewardAcknowledgement is { } ack && ack.Exists() ? ack : null;
 
     public void ShowRewardAdPanel()
     {
