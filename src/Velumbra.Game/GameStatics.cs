@@ -29,11 +29,14 @@ public static class GameStatics
         ApsFlyerDDOL.instance = null;
         LocalizationDDOL.instance = null;
         appTrackingDDOL.instance = null;
+        TrelkAnalysisManager.instance = null;
+        FirebaseAnalyticsManager.instance = null;
 
         // Managers of one scene.
         GameManager.instance = null;
         CoinManager.instance = null;
         ScoreMultiplierKnobMovement.instance = null;
+        TrelkByteBrewAnalyticsManager.instance = null;
         LevelManager.instance = null;
         HardLevelManager.instance = null;
         CoupleLevelManager.instance = null;
@@ -51,6 +54,10 @@ public static class GameStatics
         CoinHub.Current = null;
         HintNode.ShowHideDogHint = null;
         Hieve.SelectedHieveSkin = () => null;
+
+        // Analytics and remote configuration events.
+        FirebaseAnalyticsManager.ClearEvents();
+        TrelkByteBrewAnalyticsManager.ClearEvents();
 
         // Ad state.
         AdController.ClearEvents();

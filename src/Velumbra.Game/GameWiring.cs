@@ -17,6 +17,7 @@ public static class GameWiring
     {
         UIManager.RegisterWithBoot();
         AdsBoot.Install(engine);
+        AnalyticsBoot.Install(engine);
         WireHooksAndReceivers();
     }
 
@@ -28,6 +29,8 @@ public static class GameWiring
     {
         // The ad facade frees the banner slot, which the leaderboard's rank popup on the hub holds.
         AdHooks.HideLeaderboard = () => UIManager.Live?.ActivateLeaderBoard(false);
+        AdHooks.Analytics = AnalyticsHooks.Shared;
+        LevelAnalytics.Instance = AnalyticsHooks.Shared;
 
         RewardReceivers.Register(MyRewards.HINT, () => Engine.Current.FindObjectOfType<HintNode>() is { } node && node.GiveHint());
         RewardReceivers.Register(MyRewards.SkipLevel, RewardReceivers.BySceneSearch<GameManager>(g => g.SkipLevel()));
