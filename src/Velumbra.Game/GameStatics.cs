@@ -59,6 +59,11 @@ public static class GameStatics
         FirebaseAnalyticsManager.ClearEvents();
         TrelkByteBrewAnalyticsManager.ClearEvents();
 
+        // Start-up and consent.
+        GoogleAppTracking.startMarker = GoogleAppTracking.StartMarker.None;
+        AdsBoot.adsRequestable = true;
+        AdHooks.AdmobStart = null;
+
         // Ad state.
         AdController.ClearEvents();
         MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HINT;

@@ -5,16 +5,13 @@ namespace Velumbra.Game;
 /// <summary>How analytics and remote configuration enter the game: their engine services and their persistent managers.</summary>
 public static class AnalyticsBoot
 {
-    /// <summary>Adds the analytics and remote configuration services to a fresh engine and gives the boot spawner the two managers.</summary>
+    /// <summary>Adds the analytics and remote configuration services to a fresh engine; the start-up wiring gives the boot spawner the two managers.</summary>
     public static void Install(Engine engine)
     {
         var dataDirectory = DataPaths.DirectoryOf(engine.Prefs);
         var appName = engine.Device.ProductName;
         AnalyticsService.Install(engine, AnalyticsSettings.Load(dataDirectory, appName: appName), dataDirectory);
         RemoteConfigService.Install(engine, dataDirectory, appName);
-        // The key manager listens for the values the analytics manager's fetch reads: it is made first.
-        foreach (var template in new[] { KeysManager, AnalyticsManager })
-            if (!FoundationTemplates.Boot.Contains(template)) FoundationTemplates.Boot.Add(template);
     }
 
     public static readonly Template KeysManager = new("FirebaseAnalyticsManager", go => go.AddComponent<FirebaseAnalyticsManager>());

@@ -67,7 +67,7 @@ public sealed partial class TrelkAnalysisManager : PersistentManager<TrelkAnalys
         if (analytics is null) return;
         try
         {
-            var status = ConsentAnswer.Granted ? AnalyticsConsentStatus.Granted : AnalyticsConsentStatus.Denied;
+            var status = ConsentState.Granted ? AnalyticsConsentStatus.Granted : AnalyticsConsentStatus.Denied;
             analytics.SetConsent(new Dictionary<AnalyticsConsentType, AnalyticsConsentStatus>
             {
                 [AnalyticsConsentType.AdUserData] = status,
