@@ -32,6 +32,9 @@ public sealed class AnalyticsService : IEngineSystem
     public const int MaxParameterValueLength = 100;
     static readonly string[] ReservedPrefixes = ["firebase_", "google_", "ga_"];
 
+    // A byte-order mark would make the file's first line no JSON to line-by-line readers.
+    static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     readonly Engine engine;
     readonly NoticeQueue answers;
     readonly List<AnalyticsRecord> records = new();
@@ -200,7 +203,7 @@ public sealed class AnalyticsService : IEngineSystem
         if (FilePath is null || fileFailed) return;
         try
         {
-            File.AppendAllText(FilePath, JsonLine(record) + "\n", Encoding.UTF8);
+            File.AppendAllText(FilePath, JsonLine(record) + "\n", NoMark);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -86,7 +86,9 @@ public class AnalyticsServiceTests
             service.LogEvent("ZT_RewardType", new KeyValuePair<string, string>("RewardType", "SpinWheel"));
             service.LogAdRevenue("Simulated", "USD", 0.0025, new KeyValuePair<string, string>("ad_format", "Rewarded Video"));
 
-            var lines = File.ReadAllLines(Path.Combine(directory, AnalyticsService.FileName));
+            var path = Path.Combine(directory, AnalyticsService.FileName);
+            Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
+            var lines = File.ReadAllLines(path);
             Assert.Equal(service.Records.Count, lines.Length);
             var records = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
             Assert.Equal(["consent", "dependency_check", "dependency_check", "attribution_consent", "event", "ad_revenue"], records.Select(r => r.GetProperty("kind").GetString()));
