@@ -83,31 +83,45 @@ public sealed partial class TrelkAnalysisManager
             RemoteTaskState.Faulted => "Fetch encountered an error.",
             _ => "Fetch completed successfully!",
         });
-        var info = remote!.Info;
-        switch (info.LastFetchStatus)
+        try
         {
-            case RemoteFetchStatus.Success:
-                remote.Activate(_ => OnActivated(info));
-                break;
-            case RemoteFetchStatus.Failure:
-                fetchUnderWay = false;
-                Log.Info(AdConstants.Colorize("Firebase Local Json Activated", "red", false));
-                var wait = RetrySeconds;
-                if (info.LastFetchFailureReason == RemoteFetchFailureReason.Throttled)
-                {
-                    Log.Info("Fetch throttled until " + info.ThrottledEndTime.ToString("O", CultureInfo.InvariantCulture));
-                    // Asking again before the throttle ends is refused again: wait for its end.
-                    wait = (float)Math.Max(RetrySeconds, (info.ThrottledEndTime - remote.Now).TotalSeconds);
-                }
-                else Log.Info("Fetch failed for unknown reason");
-                Invoke(nameof(FetchFireBase), wait);
-                OnRemoteConfigInitialized?.Invoke(false);
-                break;
-            default:
-                fetchUnderWay = false;
-                Log.Info("Latest Fetch call still pending.");
-                break;
+            var info = remote!.Info;
+            switch (info.LastFetchStatus)
+            {
+                case RemoteFetchStatus.Success:
+                    remote.Activate(_ => OnActivated(info));
+                    break;
+                case RemoteFetchStatus.Failure:
+                    fetchUnderWay = false;
+                    FetchFailed(info);
+                    break;
+                default:
+                    fetchUnderWay = false;
+                    Log.Info("Latest Fetch call still pending.");
+                    break;
+            }
         }
+        catch (Exception ex)
+        {
+            // The chain ends here; a later call may start a new one.
+            fetchUnderWay = false;
+            Log.Error("The remote configuration fetch could not be completed: " + ex.Message);
+        }
+    }
+
+    void FetchFailed(RemoteFetchInfo info)
+    {
+        Log.Info(AdConstants.Colorize("Firebase Local Json Activated", "red", false));
+        var wait = RetrySeconds;
+        if (info.LastFetchFailureReason == RemoteFetchFailureReason.Throttled)
+        {
+            Log.Info("Fetch throttled until " + info.ThrottledEndTime.ToString("O", CultureInfo.InvariantCulture));
+            // Asking again before the throttle ends is refused again: wait for its end.
+            wait = (float)Math.Max(RetrySeconds, (info.ThrottledEndTime - remote!.Now).TotalSeconds);
+        }
+        else Log.Info("Fetch failed for unknown reason");
+        Invoke(nameof(FetchFireBase), wait);
+        OnRemoteConfigInitialized?.Invoke(false);
     }
 
     void OnActivated(RemoteFetchInfo info)
