@@ -10,7 +10,8 @@ namespace Velumbra.Desktop;
 /// Draws the engine's screen-space calls with Raylib. Everything blends premultiplied: sprite pixels
 /// are premultiplied when they are uploaded (so bilinear filtering leaves no dark fringes), and so are
 /// the colours of every call. Sprites become textures on first use; their handle lives in
-/// <see cref="Sprite.BackendHandle"/> until the renderer is disposed.
+/// <see cref="Sprite.BackendHandle"/> until the renderer is disposed, and a sprite that can be painted again
+/// releases its pixels once uploaded.
 /// </summary>
 internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
 {
@@ -511,6 +512,8 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             textures.Add(tex);
+            // The driver holds the pixels now; a sprite that can paint them again lets its own copy go.
+            sprite.ReleasePixels();
         }
         var handle = new TextureHandle(this, tex);
         sprite.BackendHandle = handle;

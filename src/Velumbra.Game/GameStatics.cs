@@ -1,5 +1,6 @@
 using Pellucor;
 using Pellucor.Coins;
+using Pellucor.Customize;
 using Pellucor.Levels;
 
 namespace Velumbra.Game;
@@ -42,6 +43,7 @@ public static class GameStatics
         CoupleLevelManager.instance = null;
         CrocodileLevelManager.instance = null;
         SpiderLevelManager.instance = null;
+        MenuManager.ClearInstance();
 
         // The hide-dog mode.
         ZT_Bolvane.GameManager.ResetStatics();
@@ -65,6 +67,9 @@ public static class GameStatics
         LevelAnalytics.Instance = null;
         CoinHub.Current = null;
         Hieve.SelectedHieveSkin = () => null;
+        SkinVideo.Pending = null;
+        SkinPanelManager.instance = null;
+        BlockingPanels.Clear();
 
         // Analytics and remote configuration events.
         FirebaseAnalyticsManager.ClearEvents();

@@ -1,4 +1,5 @@
 using Pellucor;
+using Pellucor.Customize;
 using Velumbra.Platform;
 using static Velumbra.Game.MyAddManager;
 
@@ -68,6 +69,17 @@ public static class GameWiring
         // The hide-dog mode's hint and skip, paid while its level manager lives in the active scene.
         RewardReceivers.Register(MyRewards.HB_Hint, RewardReceivers.ByInstance(() => ZT_Bolvane.UIManager.Live is null ? null : ZT_Bolvane.LevelManager.Live, m => m.ActivateHint(true)));
         RewardReceivers.Register(MyRewards.HB_SkipLevel, RewardReceivers.ByInstance(() => ZT_Bolvane.UIManager.Live is null ? null : ZT_Bolvane.LevelManager.Live, m => m.SkipLevel()));
+        // Skins won by video are granted through the live scene's skin service, coin-neutral.
+        RewardReceivers.Register(MyRewards.SkinDog, () => SkinVideo.Pay(SkinKind.Pet));
+        RewardReceivers.Register(MyRewards.SkinHieve, () => SkinVideo.Pay(SkinKind.Hive));
+        RewardReceivers.Register(MyRewards.SkinTheme, () => SkinVideo.Pay(SkinKind.Theme));
+        // Every hive reads the stored selection when it starts.
+        Hieve.SelectedHieveSkin = () => CustomizePlayerData.Selected(SkinKind.Hive);
         RewardReceivers.Register(MyRewards.Percent25fill, RewardReceivers.BySceneSearch<GameManager>(g => g.Give25PercentFill_onVR()));
+
+        // The mode unlocks are paid on the hub's panels, wherever they were opened; the coin video by the live menu.
+        foreach (var mode in Modes.All)
+            RewardReceivers.Register(mode.Reward, RewardReceivers.ByInstance(() => UIManager.Live?.modes, m => m.Grant(mode)));
+        RewardReceivers.Register(MyRewards.DogCoins, () => MenuManager.Live is { } menu && menu.GiveCoinsVR());
     }
 }

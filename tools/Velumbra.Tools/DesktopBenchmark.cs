@@ -12,16 +12,19 @@ namespace Velumbra.Tools;
 /// </summary>
 public static class DesktopBenchmark
 {
-    public const string Usage = "bench-desktop [--cases menu,drawing,busiest,win,retry] [--frames N (300)] [--no-build]: per-frame draw and logic times, scene entry and memory of the desktop app";
+    public const string Usage = "bench-desktop [--cases menu,drawing,busiest,win,retry|session] [--frames N (300)] [--minutes N (10, session)] [--no-build]: per-frame draw and logic times, scene entry and memory of the desktop app";
 
-    static readonly string[] AllCases = ["menu", "drawing", "busiest", "win", "retry"];
+    static readonly string[] DefaultCases = ["menu", "drawing", "busiest", "win", "retry"];
+    /// <summary>The session plays for minutes, so it runs only when asked for.</summary>
+    static readonly string[] AllCases = [.. DefaultCases, "session"];
     const int TimeoutSeconds = 180;
 
     public static int Run(string[] args)
     {
         string? Option(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-        var cases = Option("--cases")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? AllCases;
+        var cases = Option("--cases")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? DefaultCases;
         var frames = int.TryParse(Option("--frames"), CultureInfo.InvariantCulture, out var f) && f > 0 ? f : 300;
+        var minutes = double.TryParse(Option("--minutes"), CultureInfo.InvariantCulture, out var m) && m > 0 && m <= 24 * 60 ? m : 10;
         if (cases.FirstOrDefault(c => !AllCases.Contains(c)) is { } unknown)
         {
             Console.Error.WriteLine($"unknown case '{unknown}'\n{Usage}");
@@ -50,7 +53,9 @@ public static class DesktopBenchmark
                 var data = Path.Combine(work.FullName, "data-" + name);
                 Console.Error.WriteLine($"bench-desktop: {name}…");
                 var code = Exec(DisplayWrapped(["dotnet", app, "--size", "540x960", "--seed", "1", "--data-dir", data,
-                    "--bench", name, "--bench-out", outFile, "--bench-frames", frames.ToString(CultureInfo.InvariantCulture)]), out var output, NoAds);
+                    "--bench", name, "--bench-out", outFile, "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
+                    "--bench-minutes", minutes.ToString(CultureInfo.InvariantCulture)]), out var output, NoAds,
+                    TimeoutSeconds + (name == "session" ? (int)Math.Ceiling(minutes * 60) : 0));
                 JsonElement? report = File.Exists(outFile) ? JsonDocument.Parse(File.ReadAllText(outFile)).RootElement.Clone() : null;
                 var problem = report?.GetProperty("error").GetString() ?? (code == 0 ? "" : $"exit code {code}: {LastLines(output, 5)}");
                 reports.Add((name, report, problem));
@@ -71,6 +76,10 @@ public static class DesktopBenchmark
         $"{gc.GetProperty("pauseMilliseconds").GetDouble().ToString("F1", CultureInfo.InvariantCulture),6} " +
         $"{(gc.GetProperty("allocatedKilobytes").GetInt64() / (double)Math.Max(1, frames)).ToString("F1", CultureInfo.InvariantCulture),8}";
 
+    /// <summary>A kilobyte figure of <paramref name="e"/> in whole megabytes, or "-" when it was not read.</summary>
+    static string Megabytes(JsonElement e, string field) => e.GetProperty(field).ValueKind == JsonValueKind.Number
+        ? (e.GetProperty(field).GetInt64() / 1024.0).ToString("F0", CultureInfo.InvariantCulture) : "-";
+
     static void Print(List<(string name, JsonElement? report, string problem)> reports)
     {
         Console.WriteLine("Desktop app at 540x960, frame cap and vsync off; milliseconds (median / p95), memory in MB.");
@@ -85,8 +94,7 @@ public static class DesktopBenchmark
             var enter = r.GetProperty("enter");
             string Ms(JsonElement e, string field) => e.ValueKind == JsonValueKind.Object && e.GetProperty(field).ValueKind == JsonValueKind.Number
                 ? e.GetProperty(field).GetDouble().ToString("F1", CultureInfo.InvariantCulture) : "-";
-            string Mb(string field) => r.GetProperty(field).ValueKind == JsonValueKind.Number
-                ? (r.GetProperty(field).GetInt64() / 1024.0).ToString("F0", CultureInfo.InvariantCulture) : "-";
+            string Mb(string field) => Megabytes(r, field);
             Console.WriteLine($"{name,-8} {r.GetProperty("frames").GetInt32(),6} {Ms(r.GetProperty("logic"), "median"),9} {Ms(r.GetProperty("logic"), "p95"),9} " +
                 $"{Ms(r.GetProperty("draw"), "median"),9} {Ms(r.GetProperty("draw"), "p95"),9} {Ms(enter, "milliseconds"),8} {Ms(enter, "fromClickMilliseconds"),9} " +
                 $"{Mb("rssKilobytes"),6} {Mb("peakRssKilobytes"),6} {Gc(r.GetProperty("gc"), r.GetProperty("frames").GetInt32())}");
@@ -94,6 +102,17 @@ public static class DesktopBenchmark
         Console.WriteLine();
         foreach (var (name, report, problem) in reports)
             Console.WriteLine($"  {name}: {(report is { } r ? r.GetProperty("note").GetString() : "")}{(problem == "" ? "" : " — FAILED: " + problem)}");
+        foreach (var (name, report, _) in reports)
+        {
+            if (report is not { } r || !r.TryGetProperty("samples", out var samples) || samples.GetArrayLength() == 0) continue;
+            Console.WriteLine($"  {name}, memory over time:  minutes  levels   RSS  peak (MB)");
+            foreach (var sample in samples.EnumerateArray())
+            {
+                string Mb(string field) => Megabytes(sample, field);
+                Console.WriteLine($"  {"",26}{sample.GetProperty("minutes").GetDouble().ToString("F1", CultureInfo.InvariantCulture),7} " +
+                    $"{sample.GetProperty("levels").GetInt32(),7} {Mb("rssKilobytes"),5} {Mb("peakRssKilobytes"),5}");
+            }
+        }
         Console.WriteLine("  enter: from the frame that asks for the scene to the end of the first frame presented after its first update");
         Console.WriteLine("         (menu: from the loading scene; retry: the median of the retries); click>1st adds the fade curtain before it.");
         Console.WriteLine("  draw: engine.Render plus EndDrawing (the buffer swap); logic: engine.Frame; RSS: VmRSS at the end, peak: VmHWM.");
@@ -113,7 +132,7 @@ public static class DesktopBenchmark
     /// </summary>
     static readonly Dictionary<string, string> NoAds = new() { ["VELUMBRA_ADS"] = "nofill" };
 
-    static int Exec(string[] command, out string output, IReadOnlyDictionary<string, string>? environment = null)
+    static int Exec(string[] command, out string output, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = TimeoutSeconds)
     {
         var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in command[1..]) psi.ArgumentList.Add(a);
@@ -121,11 +140,11 @@ public static class DesktopBenchmark
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeoutSeconds * 1000))
+        if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            output = $"timed out after {TimeoutSeconds} s";
+            output = $"timed out after {timeoutSeconds} s";
             return -1;
         }
         output = stdout.Result + stderr.Result;

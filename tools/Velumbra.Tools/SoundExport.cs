@@ -16,9 +16,7 @@ internal static class SoundExport
         if (dir is not null) Directory.CreateDirectory(dir);
         foreach (var (name, clip) in clips)
         {
-            var peak = 0f;
-            foreach (var s in clip.Samples) peak = Math.Max(peak, MathF.Abs(s));
-            Console.WriteLine($"  {name,-14} {clip.Length,6:0.00} s  peak {peak:0.00}");
+            Console.WriteLine($"  {name,-14} {clip.Length,6:0.00} s  peak {clip.Peak:0.00}");
             if (dir is not null) File.WriteAllBytes(Path.Combine(dir, name + ".wav"), clip.ToWav());
         }
         return 0;

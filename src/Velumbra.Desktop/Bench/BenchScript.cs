@@ -15,9 +15,14 @@ namespace Velumbra.Desktop.Bench;
 /// a finger moves, the retry button), then marks the frames to measure. The scripts only read the game's
 /// public state to know when to go on.
 /// </summary>
-internal sealed class BenchScript(Engine engine, int measuredFrames, string? levelOption)
+internal sealed class BenchScript(Engine engine, int measuredFrames, string? levelOption, double sessionMinutes = 10)
 {
-    public static readonly string[] Cases = ["menu", "drawing", "busiest", "win", "retry"];
+    public static readonly string[] Cases = ["menu", "drawing", "busiest", "win", "retry", "session"];
+
+    /// <summary>Levels of a mode the session plays before it goes home and on to the next mode.</summary>
+    const int SessionLevelsPerVisit = 4;
+    /// <summary>Frames one wait may take before the script counts as stuck.</summary>
+    const int MaxWaitFrames = 6000;
 
     /// <summary>Frames run in the measured situation before timing starts.</summary>
     const int WarmupFrames = 60;
@@ -32,6 +37,10 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
     public bool Measuring { get; private set; }
     public int AdFrames { get; private set; }
     public string Note { get; private set; } = "";
+    /// <summary>The session's memory, once a minute and at its end.</summary>
+    public List<MemorySample> Samples { get; } = new();
+    /// <summary>Whether the case runs for a time rather than a number of frames (the host then sets no frame limit).</summary>
+    public bool Timed { get; private set; }
     /// <summary>What the script waits for, for the message when a case gets stuck.</summary>
     public string Waiting { get; private set; } = "";
     /// <summary>When the last click was released; a load that follows is also timed from here.</summary>
@@ -49,6 +58,7 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
         "busiest" => Busiest(),
         "win" => Win(),
         "retry" => Retry(),
+        "session" => Session(),
         _ => throw new ArgumentException($"there is no case '{caseName}'; the cases are {string.Join(", ", Cases)}"),
     };
 
@@ -128,6 +138,95 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
         Note = $"{Describe(mode, index)}, idle between {Retries} retries; enter is the median retry";
     }
 
+    /// <summary>
+    /// Every line-drawing mode in turn from the menu for <c>sessionMinutes</c> of real time: a few levels each,
+    /// every one solved with its hint stroke by stroke, won, continued to the next level, the second of each visit
+    /// retried once first; a lost level reloads by itself and is drawn again. Memory is sampled each minute.
+    /// </summary>
+    IEnumerable<bool> Session()
+    {
+        Timed = true;
+        enterKind = EnterKind.Level;
+        var watch = Stopwatch.StartNew();
+        var limit = TimeSpan.FromMinutes(sessionMinutes);
+        int levels = 0, retries = 0, losses = 0;
+        var nextSample = TimeSpan.FromMinutes(1);
+        void Sample(double minutes) => Samples.Add(new MemorySample(Math.Round(minutes, 2), ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), levels));
+
+        IEnumerable<bool> Play()
+        {
+            var modes = LevelModes.All.ToArray();
+            for (var visit = 0; watch.Elapsed < limit; visit++)
+            {
+                var mode = modes[visit % modes.Length];
+                foreach (var s in ToMenu()) yield return s;
+                foreach (var s in ClickNamed(mode.Mode.ToString())) yield return s;
+                foreach (var s in Until($"the {mode.Mode} level scene", () => engine.Scenes.Active.BuildIndex == mode.SceneIndex && LevelReady())) yield return s;
+                for (var k = 0; k < SessionLevelsPerVisit && watch.Elapsed < limit; k++)
+                {
+                    if (k == 1)
+                    {
+                        foreach (var s in Reload("Retry")) yield return s;
+                        retries++;
+                    }
+                    while (true)
+                    {
+                        var scene = engine.Scenes.Active;
+                        var index = mode.Index.Value;
+                        foreach (var s in DrawHint(mode.Mode, index)) yield return s;
+                        foreach (var s in Until("the level won or reloaded", () => Named("Continue") is not null || !ReferenceEquals(engine.Scenes.Active, scene))) yield return s;
+                        if (Named("Continue") is not null && ReferenceEquals(engine.Scenes.Active, scene)) break;
+                        losses++;
+                        foreach (var s in Until("the reloaded level", LevelReady)) yield return s;
+                    }
+                    levels++;
+                    foreach (var s in Reload("Continue")) yield return s;
+                }
+                foreach (var s in ClickNamed("Home")) yield return s;
+            }
+        }
+
+        Measuring = true;
+        foreach (var s in Play())
+        {
+            if (watch.Elapsed >= nextSample)
+            {
+                Sample(watch.Elapsed.TotalMinutes);
+                nextSample += TimeSpan.FromMinutes(1);
+            }
+            yield return s;
+        }
+        Measuring = false;
+        Sample(watch.Elapsed.TotalMinutes);
+        Note = $"{sessionMinutes:0.#} minutes through every mode: {levels} levels won, {retries} retries, {losses} lost and redrawn";
+    }
+
+    /// <summary>Clicks the named button and waits for the level it reloads (a retry, or the next level).</summary>
+    IEnumerable<bool> Reload(string button)
+    {
+        var scene = engine.Scenes.Active;
+        foreach (var s in ClickNamed(button)) yield return s;
+        foreach (var s in Until($"the level after {button}", () => !ReferenceEquals(engine.Scenes.Active, scene) && LevelReady())) yield return s;
+    }
+
+    /// <summary>Waits for an active button of that name clear of the curtain and done moving (panels pop in), then clicks it.</summary>
+    IEnumerable<bool> ClickNamed(string name)
+    {
+        Vector2? last = null;
+        bool Settled()
+        {
+            var at = Named(name)?.GetComponent<RectTransform>()?.GetScreenRect().Center;
+            var settled = at is not null && at == last && CurtainClear();
+            last = at;
+            return settled;
+        }
+        foreach (var s in Until($"the {name} button", Settled)) yield return s;
+        foreach (var s in Click(Named(name)!)) yield return s;
+    }
+
+    Button? Named(string name) =>
+        engine.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.IsInteractable());
+
     // ---- steps ----
 
     IEnumerable<bool> ToMenu()
@@ -139,8 +238,14 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
     {
         enterKind = EnterKind.Level;
         foreach (var s in ToMenu()) yield return s;
+        // The player measured has the hide-dog mode behind them and the mode open; Play starts the normal
+        // levels at the count of completed levels.
+        Constant_s.ShowHideDogMode = false;
+        Modes.All.FirstOrDefault(m => m.SceneIndex == LevelModes.Of(mode)!.SceneIndex)?.Unlock();
+        if (mode == CurrentLevel.Normal) Constant_s.CompletedLevel = index;
         LevelModes.Of(mode)!.Index.Value = index;
-        var button = engine.Find(mode.ToString())?.GetComponent<Button>() ?? throw new InvalidOperationException($"the menu has no {mode} button");
+        var name = mode == CurrentLevel.Normal ? "Play" : mode.ToString();
+        var button = engine.Find(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"the menu has no {name} button");
         foreach (var s in Click(button)) yield return s;
         foreach (var s in Until($"the {mode} level scene", () => engine.Scenes.Active.BuildIndex == LevelModes.Of(mode)!.SceneIndex && LevelReady())) yield return s;
     }
@@ -187,7 +292,11 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
     IEnumerable<bool> Until(string what, Func<bool> condition)
     {
         Waiting = what;
-        while (!condition()) yield return true;
+        for (var frames = 0; !condition(); frames++)
+        {
+            if (frames > MaxWaitFrames) throw new InvalidOperationException($"no {what} within {MaxWaitFrames} frames");
+            yield return true;
+        }
         Waiting = "";
     }
 

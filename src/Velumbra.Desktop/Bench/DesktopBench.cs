@@ -61,11 +61,12 @@ internal sealed class DesktopBench
         if (!options.Extra.TryGetValue("bench", out var name)) return null;
         var output = options.Extra.GetValueOrDefault("bench-out") ?? $"bench-{name}.json";
         var measured = options.Extra.TryGetValue("bench-frames", out var f) && int.TryParse(f, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 300;
-        return new DesktopBench(engine, name, output, new BenchScript(engine, measured, options.Extra.GetValueOrDefault("bench-level")));
+        var minutes = options.Extra.TryGetValue("bench-minutes", out var m) && double.TryParse(m, CultureInfo.InvariantCulture, out var mm) && mm > 0 ? mm : 10;
+        return new DesktopBench(engine, name, output, new BenchScript(engine, measured, options.Extra.GetValueOrDefault("bench-level"), minutes));
     }
 
     /// <summary>The hidden options of a benchmark run.</summary>
-    public static readonly string[] Options = ["bench", "bench-out", "bench-frames", "bench-level"];
+    public static readonly string[] Options = ["bench", "bench-out", "bench-frames", "bench-level", "bench-minutes"];
 
     /// <summary>Whether the options ask for a benchmark run (the host then runs uncapped at a fixed step).</summary>
     public static bool Requested(HostOptions options) => options.Extra.ContainsKey("bench");
@@ -74,7 +75,7 @@ internal sealed class DesktopBench
     public bool BeforeFrame()
     {
         frameStart = Stopwatch.GetTimestamp();
-        if (frames++ > MaxFrames) return Fail($"the case did not finish within {MaxFrames} frames ({script.Waiting})");
+        if (frames++ > MaxFrames && !script.Timed) return Fail($"the case did not finish within {MaxFrames} frames ({script.Waiting})");
         try
         {
             if (!steps.MoveNext()) return Finish();
@@ -117,7 +118,7 @@ internal sealed class DesktopBench
             Case, script.AdFrames > 0 ? $"{script.Note} (an ad covered {script.AdFrames} measured frames)" : script.Note, logic.Count,
             Stats.Of(logic), Stats.Of(draw),
             script.EnterLoad(loads), loads,
-            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), GcTally.Now().Since(gcAtStart), firstMeasured, null);
+            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), GcTally.Now().Since(gcAtStart), firstMeasured, null, script.Samples);
         ExitCode = Write(report) ? 0 : 5;
         return false;
     }
@@ -126,7 +127,7 @@ internal sealed class DesktopBench
     {
         Log.Error($"Bench '{Case}': {why}.");
         Write(new BenchReport(Case, script.Note, logic.Count, Stats.Of(logic), Stats.Of(draw), null, loads,
-            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), GcTally.Now().Since(gcAtStart), firstMeasured, why));
+            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), GcTally.Now().Since(gcAtStart), firstMeasured, why, script.Samples));
         ExitCode = 4;
         return false;
     }
@@ -151,6 +152,9 @@ internal sealed class DesktopBench
 /// <summary>One scene load: from the frame that asked for it, and from the click that led to it when there was one.</summary>
 internal sealed record SceneLoadTime(int Scene, string Name, double Milliseconds, double? FromClickMilliseconds);
 
+/// <summary>The resident memory and its peak after <see cref="Minutes"/> of a timed case, with the levels won by then.</summary>
+internal sealed record MemorySample(double Minutes, long? RssKilobytes, long? PeakRssKilobytes, int Levels);
+
 /// <summary>Median, 95th percentile and maximum of a series of milliseconds.</summary>
 internal sealed record Stats(double Median, double P95, double Max)
 {
@@ -166,7 +170,7 @@ internal sealed record Stats(double Median, double P95, double Max)
 /// <summary>What one case measured; the tools command reads it back.</summary>
 internal sealed record BenchReport(
     string Case, string Note, int Frames, Stats Logic, Stats Draw, SceneLoadTime? Enter, IReadOnlyList<SceneLoadTime> Loads,
-    long? RssKilobytes, long? PeakRssKilobytes, GcTally Gc, int FirstMeasuredFrame, string? Error)
+    long? RssKilobytes, long? PeakRssKilobytes, GcTally Gc, int FirstMeasuredFrame, string? Error, IReadOnlyList<MemorySample> Samples)
 {
     public static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 }

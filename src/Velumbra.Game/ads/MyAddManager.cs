@@ -405,11 +405,8 @@ public sealed class MyAddManager : PersistentManager<MyAddManager>
             return;
         }
         service.Start();
-        foreach (var hours in ReminderHours)
-        {
-            var text = ReminderTexts[engine.Random.Range(0, ReminderTexts.Length)];
-            service.Schedule(ReminderTitle, text, TimeSpan.FromHours(hours), ReminderCustomData);
-        }
+        service.ScheduleAll(ReminderHours.Select(hours =>
+            (ReminderTitle, ReminderTexts[engine.Random.Range(0, ReminderTexts.Length)], TimeSpan.FromHours(hours), ReminderCustomData)).ToArray());
         Constant_s.IsNotificationSended = true;
     }
 }

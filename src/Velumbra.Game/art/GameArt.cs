@@ -30,6 +30,10 @@ public static class GameArt
     public static string Pet(int skin, DogFace face = DogFace.Happy) => Face($"pet/{skin}", face);
     public static string Female(DogFace face = DogFace.Happy) => Face("pet/female", face);
     public static string Hive(int skin) => $"hive/{skin}";
+    /// <summary>The level backdrop of a theme; theme 0 is the day sky.</summary>
+    public static string Theme(int theme) => theme == 0 ? Sky : $"backdrop/theme/{theme}";
+    /// <summary>The small picture of a theme on its tile.</summary>
+    public static string ThemeThumbnail(int theme) => $"backdrop/thumb/{theme}";
 
     static string Face(string root, DogFace face) => face switch
     {
@@ -77,7 +81,12 @@ public static class GameArt
             var (name, body) = (Hive(i), PropArt.HiveSkins[i].Body);
             SpriteLibrary.Register(name, () => PropArt.Hive(name, body));
         }
-        SpriteLibrary.Register(Sky, () => BackdropArt.Sky(Sky));
+        for (var i = 0; i < BackdropArt.Themes.Length; i++)
+        {
+            var (theme, full, thumb) = (BackdropArt.Themes[i], Theme(i), ThemeThumbnail(i));
+            SpriteLibrary.Register(full, () => BackdropArt.Draw(theme, full));
+            SpriteLibrary.Register(thumb, () => BackdropArt.Thumbnail(theme, thumb));
+        }
     }
 
     static Sprite Dense(Sprite s, float pixelsPerUnit) => new(s.Name, s.Width, s.Height, s.Pixels, pixelsPerUnit, s.Pivot);

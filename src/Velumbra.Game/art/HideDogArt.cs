@@ -68,7 +68,7 @@ public static class HideDogArt
         for (var i = 0; i < S.BackgroundCount; i++)
         {
             var (name, theme) = (S.Background(i), BackdropArt.HideDogThemes[i]);
-            SpriteLibrary.Register(name, () => BackdropArt.Draw(name, theme));
+            SpriteLibrary.Register(name, () => BackdropArt.Draw(theme, name));
         }
     }
 

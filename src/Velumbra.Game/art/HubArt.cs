@@ -112,15 +112,18 @@ public static class HubArt
 
     // ---- panels ----
 
-    static Sprite CardSprite(string name)
+    static Sprite CardSprite(string name) => CardSprite(name, Color.White, Color.Hex("#eef6ff"), Color.Hex("#d8e9fb"), Palette.Outline, 7);
+
+    /// <summary>The card in other colours: a face from <paramref name="top"/> to <paramref name="bottom"/>, an inner line and a rim.</summary>
+    internal static Sprite CardSprite(string name, Color top, Color bottom, Color inner, Color rim, float rimWidth)
     {
         // Tall and wide enough that the soft shadow is even along the stretched middle of every side.
         var c = new PixelCanvas(260, 260);
         var body = new PixelPath().AddRoundedRect(new Vector2(14, 10), new Vector2(232, 228), 54);
         c.DropShadow(body, new Vector2(0, 10), 14, Palette.Shadow);
-        c.Fill(body, Paint.Linear(new Vector2(0, 10), new Vector2(0, 238), Color.White, Color.Hex("#eef6ff")));
-        c.Stroke(new PixelPath().AddRoundedRect(new Vector2(24, 20), new Vector2(212, 208), 44), 3, Color.Hex("#d8e9fb"));
-        c.Stroke(body, 7, Palette.Outline);
+        c.Fill(body, Paint.Linear(new Vector2(0, 10), new Vector2(0, 238), top, bottom));
+        c.Stroke(new PixelPath().AddRoundedRect(new Vector2(24, 20), new Vector2(212, 208), 44), 3, inner);
+        c.Stroke(body, rimWidth, rim);
         return c.ToSprite(name);
     }
 
@@ -297,7 +300,7 @@ public static class HubArt
     }
 
     /// <summary>A wide button for slicing: a glossy face over a darker lip, outlined.</summary>
-    static Sprite WideButton(string name, Color colour)
+    internal static Sprite WideButton(string name, Color colour)
     {
         var c = new PixelCanvas(200, 160);
         var face = new PixelPath().AddRoundedRect(new Vector2(10, 8), new Vector2(180, 130), 44);
@@ -314,7 +317,7 @@ public static class HubArt
 
     // ---- icons: white shapes with the dark outline, 120 × 120 ----
 
-    static Sprite Icon(string name, Func<PixelPath> shape)
+    internal static Sprite Icon(string name, Func<PixelPath> shape)
     {
         var c = new PixelCanvas(120, 120);
         var path = shape();
@@ -397,7 +400,7 @@ public static class HubArt
 
     // ---- small pictures ----
 
-    static Sprite CoinSprite(string name)
+    internal static Sprite CoinSprite(string name)
     {
         var c = new PixelCanvas(110, 110);
         var rim = Circle(55, 55, 46);

@@ -39,7 +39,7 @@ public sealed class ShapedArtCache(long budgetBytes)
                 var next = node.Next;
                 if (!current.Contains(node.Value))
                 {
-                    var size = SpriteLibrary.TryGetBuilt(node.Value, out var sprite) ? (long)sprite.Pixels.Length : 0;
+                    var size = SpriteLibrary.TryGetBuilt(node.Value, out var sprite) ? (long)sprite.ByteCount : 0;
                     if (kept + size <= BudgetBytes) kept += size;
                     else
                     {

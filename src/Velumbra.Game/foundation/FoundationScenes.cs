@@ -21,8 +21,7 @@ public static class FoundationScenes
     public static void Register(Engine engine)
     {
         VelumbraGame.Builders[LoadingSceneIndex] = BuildLoadingScene;
-        // Until the main menu exists, a plain menu leads to the five line-drawing modes.
-        VelumbraGame.Builders[Const_Var.mainMenu_SceneIndex] = BuildStandInMenu;
+        VelumbraGame.Builders[Const_Var.mainMenu_SceneIndex] = MenuScene.Build;
 
         void FirstLoad(Scene scene)
         {
@@ -65,27 +64,6 @@ public static class FoundationScenes
         var message = FoundationArt.Text(canvas, "Message", "", new Vector2(0.5f, 0.22f), new Vector2(900f, 240f), 46f, Palette.Text);
         message.GameObject.SetActive(false);
         manager.messageText = message;
-    }
-
-    static readonly string[] ModeNames = ["Normal", "Hard", "Couple", "Crocodile", "Spider"];
-
-    static void BuildStandInMenu(Scene scene)
-    {
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = FoundationArt.MakeCanvas("MenuCanvas").Transform;
-        FoundationArt.Background(canvas);
-        FoundationArt.Title(canvas, new Vector2(0.5f, 0.8f));
-        for (var i = 0; i < ModeNames.Length; i++)
-        {
-            var sceneIndex = Const_Var.normalMode_SceneIndex + i;
-            var button = FoundationArt.ShadowPanel(canvas, ModeNames[i], new Vector2(0.5f, 0.62f - i * 0.1f), new Vector2(640f, 170f)).GameObject.AddComponent<Button>();
-            FoundationArt.Text(button.Transform, "Label", ModeNames[i], new Vector2(0.5f, 0.5f), new Vector2(560f, 120f), 70f, Palette.Orange);
-            button.OnClick.AddListener(() =>
-            {
-                if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
-                LoadScene(sceneIndex);
-            });
-        }
     }
 
     /// <summary>Loads a scene behind the fade curtain, or straight away while there is no curtain.</summary>

@@ -62,6 +62,7 @@ public static class Const_Var
     public const int coupleMode_SceneIndex = 5;
     public const int crocodileMode_SceneIndex = 6;
     public const int spiderMode_SceneIndex = 7;
+    public const int hideDog_SceneIndex = 8;
 }
 
 /// <summary>

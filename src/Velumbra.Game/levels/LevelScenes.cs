@@ -1,5 +1,6 @@
 using Pellucor;
 using Pellucor.Coins;
+using Pellucor.Customize;
 using Pellucor.Levels;
 using Velumbra.Game.Art;
 using Velumbra.Game.Levels;
@@ -40,6 +41,9 @@ public static class LevelScenes
         sky.Sprite = SpriteLibrary.Get(GameArt.Sky);
         sky.SortingOrder = BackgroundSortingOrder;
         background.AddComponent<CoverView>();
+        var backdrop = background.AddComponent<Backgrounds>();
+        backdrop.bgImg = sky;
+        backdrop.bgSprites = BackGroundCollection.Themes();
 
         new GameObject("EventSystem").AddComponent<EventSystem>();
 
@@ -47,6 +51,8 @@ public static class LevelScenes
         var loop = loopObject.AddComponent<GameManager>();
         var pencil = loopObject.AddComponent<Pencil>();
         var coins = loopObject.AddComponent<CoinManager>();
+        // The skin service of the level: offers in the level find it here.
+        loopObject.AddComponent<CustomizeDataSetManager>();
         HubArt.Register();
         coins.coinSprite = SpriteLibrary.Get(HubArt.Coin);
         // Looked up as each coin lands: the sound manager outlives the scene and may come later.

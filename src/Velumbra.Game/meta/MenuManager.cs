@@ -1,13 +1,206 @@
+using System.Globalization;
+using Pellucor;
+using Pellucor.Coins;
+using Pellucor.Customize;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
+using static Velumbra.Game.MyAddManager;
+
 namespace Velumbra.Game;
 
 /// <summary>
-/// The main menu's manager. Only the hide-dog question lives here so far; the main menu fills in the rest.
+/// The main menu (scene 2): Play, which leads into the hide-dog mode while that mode comes first and to the
+/// normal levels after; the four other modes, each opening when unlocked or offering its unlock video; the
+/// skin panel; the coin video. <see cref="IsHideDog"/> is the one switch that says whether the hide-dog mode
+/// comes first, read afresh on every use. <see cref="GiveCoinsZT"/> is the coin sink of the gift boxes, the
+/// spin wheel and the reward calendar, in whatever scene they pay.
 /// </summary>
-public sealed partial class MenuManager
+public sealed class MenuManager : Component
 {
+    /// <summary>The last normal-mode count for which Play moves the counters to the next level to play.</summary>
+    public const int LastCountedLevel = 113;
+
+    public SetPetIndex? petIndexes;
+    public SetHieveIndex? hieveIndex;
+    public SetThemeIndex? themeIndex;
+    public CoinManager? coinManager;
+    public int dogVRcoins = 50;
+    public Label? dogVRcoinsTxt;
+    public GameObject? animationArea_GO;
+    public GameObject? menu_GO;
+    public GameObject? skinPanel_GO;
+    public GameObject? dogselection_GO;
+    public GameObject? completeLevelsPanel;
+
+    static MenuManager? instance;
+
+    /// <summary>The menu manager of the loaded menu, if any; one left from an unloaded menu counts as none.</summary>
+    public static MenuManager? Live => instance.Exists() ? instance : null;
+
+    internal static void ClearInstance() => instance = null;
+
     /// <summary>
-    /// Whether the hide-dog mode comes first. Answers false until the hide-dog mode and the main menu that
-    /// leads into it exist.
+    /// Whether the hide-dog mode comes first: the remote switch "ShowHideDogMode" is on and that mode is not
+    /// finished. Read on every call, so a finished mode or a new remote value counts at the next press.
     /// </summary>
-    public static bool IsHideDog() => false;
+    public static bool IsHideDog() => Constant_s.ShowHideDogMode && !ZT_Bolvane.Constant_s.IsGameFinished;
+
+    protected override void Awake()
+    {
+        if (!instance.Exists()) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void Start()
+    {
+        Engine.Clock.TimeScale = 1f;
+        var hub = UIManager.Live;
+        hub?.CleanMainMenu();
+        if (dogVRcoinsTxt.Exists()) dogVRcoinsTxt.Text = "+ " + dogVRcoins.ToString(CultureInfo.InvariantCulture);
+        foreach (var grid in new SkinGrid?[] { petIndexes, hieveIndex, themeIndex })
+            if (grid.Exists()) grid.onAwake();
+        if (hub is not null && hub.isClickedDogSelectionFromWinPanel) ShowDogSelectionPanel();
+    }
+
+    // ---- coins ----
+
+    /// <summary>
+    /// Pays <paramref name="amount"/> coins through the coin manager of the scene that is live, else straight
+    /// into the guarded store; true when the balance grew. Nothing is paid for an amount of 0 or less.
+    /// </summary>
+    public static bool GiveCoinsZT(int amount)
+    {
+        if (amount <= 0)
+        {
+            Log.Warning($"GiveCoinsZT: {amount} coins is nothing to pay.");
+            return false;
+        }
+        if (LiveCoinManager() is { } manager)
+        {
+            var before = manager.GetCurrentCoinsAmount();
+            manager.addCoin(amount);
+            return manager.GetCurrentCoinsAmount() > before;
+        }
+        var store = new CoinsCore();
+        var had = store.fetchCoins();
+        store.addCoins(amount);
+        return store.LastResult > had;
+    }
+
+    static CoinManager? LiveCoinManager()
+    {
+        if (Live?.coinManager is { } own && own.Exists()) return own;
+        if (CoinManager.instance.Exists()) return CoinManager.instance;
+        return Engine.HasCurrent ? Engine.Current.FindObjectOfType<CoinManager>() : null;
+    }
+
+    /// <summary>The coin video's payout: the coin sound and <see cref="dogVRcoins"/> coins; false without a coin manager.</summary>
+    public bool GiveCoinsVR()
+    {
+        if (!coinManager.Exists()) return false;
+        if (AudioSources.instance.Exists()) AudioSources.instance.Play_CoinSound();
+        var before = coinManager.GetCurrentCoinsAmount();
+        coinManager.addCoin(dogVRcoins);
+        return coinManager.GetCurrentCoinsAmount() > before;
+    }
+
+    /// <summary>The coin video: the coins fly from the press; the video pays through <see cref="GiveCoinsVR"/>.</summary>
+    public void OnClick_GetCoinsVR()
+    {
+        if (!coinManager.Exists()) return;
+        coinManager.SaveCurrMousePos();
+        myCurrent_Reward = MyRewards.DogCoins;
+        my_RequestFor_RewardedAdd();
+    }
+
+    // ---- Play and the modes ----
+
+    public void OnClick_Play()
+    {
+        GameManager.showSkiplevelBtn = false;
+        var completed = Constant_s.CompletedLevel;
+        if (completed <= LastCountedLevel)
+        {
+            Constant_s.CurrentLevel = completed;
+            Constant_s.TextLevel = completed + 1;
+        }
+        Click();
+        FoundationScenes.LoadScene(IsHideDog() ? Const_Var.hideDog_SceneIndex : Const_Var.normalMode_SceneIndex);
+    }
+
+    public void OnClick_PlayHardLevel() => PlayMode(Modes.Hard);
+    public void OnClick_PlayCoupleLevel() => PlayMode(Modes.Couple);
+    public void OnClick_PlayCrocodileLevel() => PlayMode(Modes.Crocodile);
+    public void OnClick_PlaySpiderLevel() => PlayMode(Modes.Spider);
+
+    /// <summary>A mode button: the notice while the hide-dog mode comes first, else the unlock panel of a locked mode or the mode itself.</summary>
+    public void PlayMode(Modes.Mode mode)
+    {
+        Click();
+        if (IsHideDog())
+        {
+            SetActive(completeLevelsPanel, true);
+            return;
+        }
+        if (UIManager.Live?.modes is not { } modes || !modes.Exists()) return;
+        if (mode.IsLocked()) modes.ShowPanel(mode, true);
+        else Modes.Play(mode);
+    }
+
+    // ---- panels of the menu ----
+
+    public void OnClick_SkinButton()
+    {
+        Click();
+        if (IsHideDog())
+        {
+            SetActive(completeLevelsPanel, true);
+            return;
+        }
+        SetActive(menu_GO, false);
+        ActivateAnimationArea(false);
+        SetActive(skinPanel_GO, true);
+    }
+
+    /// <summary>The menu's own buttons and the animated area back, once the skin panel has closed.</summary>
+    public void ShowMenu()
+    {
+        SetActive(menu_GO, true);
+        ActivateAnimationArea(true);
+    }
+
+    public void CloseCompleteLevelsPanel()
+    {
+        Click();
+        SetActive(completeLevelsPanel, false);
+    }
+
+    public void ActivateAnimationArea(bool active) => SetActive(animationArea_GO, active);
+
+    public void ShowDogSelectionPanel()
+    {
+        SetActive(menu_GO, false);
+        ActivateAnimationArea(false);
+        SetActive(dogselection_GO, true);
+        if (UIManager.Live is { } hub) hub.isClickedDogSelectionFromWinPanel = false;
+    }
+
+    /// <summary>The interstitial button of the menu; the menu shows no static ads.</summary>
+    public void OnClick_ShowStaticAD() { }
+
+    public void OnBtn_PlayClickSound() => Click();
+
+    static void Click()
+    {
+        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+    }
+
+    static void SetActive(GameObject? go, bool active)
+    {
+        if (go.Exists()) go.SetActive(active);
+    }
 }

@@ -35,6 +35,7 @@ internal static class HubLayout
         BuildHeader(hub, canvas.Transform);
         BuildCoins(hub, canvas.Transform);
         BuildWinPanel(hub, canvas.Transform);
+        hub.modes = Popups.BuildModes(root, canvas.Transform);
         BuildWorldMarks(hub, root.Transform);
         // The hub may be made in a scene that is no level (the loading scene): the level interface starts
         // hidden, and each level's loop shows it.
@@ -403,16 +404,16 @@ internal static class HubLayout
 
     // ---- building blocks ----
 
-    static RectTransform Group(Transform parent, string name) => RectTransform.Create(name, parent);
+    internal static RectTransform Group(Transform parent, string name) => RectTransform.Create(name, parent);
 
-    static Image Picture(Transform parent, string name, string? sprite)
+    internal static Image Picture(Transform parent, string name, string? sprite)
     {
         var image = RectTransform.Create(name, parent).GameObject.AddComponent<Image>();
         if (sprite is not null) image.Sprite = SpriteLibrary.Get(sprite);
         return image;
     }
 
-    static Image Sliced(Transform parent, string name, string sprite, Slice slice)
+    internal static Image Sliced(Transform parent, string name, string sprite, Slice slice)
     {
         var image = Picture(parent, name, sprite);
         image.Type = ImageType.Sliced;
@@ -421,7 +422,7 @@ internal static class HubLayout
         return image;
     }
 
-    static Label Text(Transform parent, string name, string text, float size, Color color)
+    internal static Label Text(Transform parent, string name, string text, float size, Color color)
     {
         var label = RectTransform.Create(name, parent).GameObject.AddComponent<Label>();
         label.Text = text;
@@ -431,13 +432,13 @@ internal static class HubLayout
         return label;
     }
 
-    static void Outline(Label label, float width = 4.5f)
+    internal static void Outline(Label label, float width = 4.5f)
     {
         label.OutlineColor = Ink;
         label.OutlineWidth = width;
     }
 
-    static Image Badge(Transform parent, string name, string sprite, Vector2 at, Vector2 size)
+    internal static Image Badge(Transform parent, string name, string sprite, Vector2 at, Vector2 size)
     {
         var badge = Picture(parent, name, sprite);
         badge.RectTransform.Place(new(0.5f), new(0.5f), at, size);
@@ -445,7 +446,7 @@ internal static class HubLayout
         return badge;
     }
 
-    static Button RoundButton(Transform parent, string name, Face face, string icon, Vector2 anchor, Vector2 at, float size, Action? click)
+    internal static Button RoundButton(Transform parent, string name, Face face, string icon, Vector2 anchor, Vector2 at, float size, Action? click)
     {
         var body = Picture(parent, name, Round(face));
         body.RectTransform.Place(anchor, anchor, at, new(size, size));
@@ -455,14 +456,14 @@ internal static class HubLayout
         return MakeButton(body, click);
     }
 
-    static Button WideButton(Transform parent, string name, Face face, Vector2 at, Vector2 size, Action click)
+    internal static Button WideButton(Transform parent, string name, Face face, Vector2 at, Vector2 size, Action click)
     {
         var body = Sliced(parent, name, Wide(face), WideSlice);
         body.RectTransform.Place(new(0.5f), new(0.5f), at, size);
         return MakeButton(body, click);
     }
 
-    static Button MakeButton(Image body, Action? click)
+    internal static Button MakeButton(Image body, Action? click)
     {
         var button = body.GameObject.AddComponent<Button>();
         button.PressedColor = new Color(0.85f, 0.85f, 0.85f);

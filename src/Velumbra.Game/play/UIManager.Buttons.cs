@@ -134,10 +134,11 @@ public sealed partial class UIManager
         if (GameManager.instance.Exists()) GameManager.instance.OnClick_Give25Percent();
     }
 
-    /// <summary>The share button; the share text belongs to the settings panel, which the menu brings.</summary>
+    /// <summary>The share button: the settings' share text with the store link.</summary>
     public void OnClick_Sharing()
     {
         if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        Settings.ShareThisGame();
     }
 
     /// <summary>Where the win panel's coin sits in the world: the flying coins start there.</summary>

@@ -38,6 +38,8 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     public GameObject? hintCount_GO;
     public Label? hintCountTxt;
     public GameObject? spinWheelPanel;
+    /// <summary>The unlock panels of the four extra modes, shared by the menu and the levels.</summary>
+    public Modes? modes;
     /// <summary>The mode of the active scene, written before the win panel's retry is dispatched.</summary>
     public CurrentLevel _currentLevel;
     /// <summary>The win panel's pet button was used; the main menu opens its pet selection and clears it.</summary>
@@ -117,7 +119,7 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
         lc.ActivateDogFillingSection(false);
         lc.ActivateFillingDogUIs(false);
         percentageScrollbar.ActivateStarsSection(true);
-        // The mode-unlock panels arrive with the start-of-level prompts; until then there are none to hide.
+        if (modes.Exists()) modes.DisableAllModesPanels();
         // The hub outlives the scene: effects still in the air from the last level go with it.
         foreach (var burst in confittiesWin)
             if (burst.Exists()) burst.Stop(clear: true);
@@ -171,7 +173,7 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
 
     public void UpdateHintButtonUIs()
     {
-        var hints = MenuManager.IsHideDog() || ZT_Bolvane.UIManager.Live is not null ? 0 : Constant_s.HintCounts;
+        var hints = HideDog is not null ? 0 : Constant_s.HintCounts;
         var text = hints.ToString(CultureInfo.InvariantCulture);
         if (hints <= 0)
         {

@@ -296,12 +296,11 @@ public sealed class SoundSynth
     /// <summary>The finished clip. A one-shot gets a few milliseconds of fade at its end so it ends without a click.</summary>
     public AudioClip ToClip(string name)
     {
+        // A loop (the long music) is rounded to 16 bits straight from the buffer, without a float copy.
+        if (Loop) return new AudioClip(name, buffer, SampleRate);
         var s = ToSamples();
-        if (!Loop)
-        {
-            var fade = Math.Min(s.Length, SampleRate / 200);
-            for (var i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
-        }
+        var fade = Math.Min(s.Length, SampleRate / 200);
+        for (var i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
         return new AudioClip(name, s, SampleRate);
     }
 

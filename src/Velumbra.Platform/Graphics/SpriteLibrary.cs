@@ -4,7 +4,9 @@ namespace Velumbra.Platform;
 
 /// <summary>
 /// The game's pictures by name. The game registers its art at start-up, either finished sprites or
-/// builders that run on first use (or all at once in <see cref="BuildPending"/>). Asking for a name
+/// builders that run on first use (or all at once in <see cref="BuildPending"/>). A sprite made by a builder can
+/// let its pixels go once a renderer holds them (<see cref="Sprite.ReleasePixels"/>): the builder paints them again
+/// when they are asked for. Asking for a name
 /// nobody registered logs one error per name and answers a magenta placeholder, so a missing picture
 /// shows on screen instead of stopping play. Safe to use from several threads.
 /// </summary>
@@ -103,6 +105,7 @@ public static class SpriteLibrary
             if (!builders.TryGetValue(name, out build)) return false;
         }
         var made = Build(name, build);
+        if (!ReferenceEquals(made, Placeholder)) made.RepaintWith(() => Repaint(made, build));
         lock (gate)
         {
             // Another thread may have built or replaced it meanwhile; the first stored result wins.
@@ -117,6 +120,15 @@ public static class SpriteLibrary
         }
         sprite = made;
         return true;
+    }
+
+    /// <summary>The pixels of <paramref name="sprite"/> painted again by its builder, for a sprite whose pixels were released.</summary>
+    static byte[] Repaint(Sprite sprite, Func<Sprite> build)
+    {
+        var fresh = build();
+        if (ReferenceEquals(fresh, sprite) || fresh.Width != sprite.Width || fresh.Height != sprite.Height)
+            throw new InvalidOperationException("the builder did not paint a fresh picture of the same size");
+        return fresh.Pixels;
     }
 
     /// <summary>Runs every builder not yet run, in parallel when asked; returns how many sprites were built.</summary>

@@ -53,6 +53,17 @@ public sealed class LocalNotificationService(string? directory) : IEngineSystem
         Save();
     }
 
+    /// <summary>Schedules several reminders with one write of the file (each write is flushed to disk).</summary>
+    public void ScheduleAll(IEnumerable<(string Title, string Text, TimeSpan Delay, string CustomData)> reminders)
+    {
+        if (!Started) Start();
+        var now = Clock();
+        var before = scheduled.Count;
+        foreach (var (title, text, delay, customData) in reminders)
+            scheduled.Add(new ScheduledNotification(title, text, now + delay, customData));
+        if (scheduled.Count > before) Save();
+    }
+
     void Save()
     {
         if (FilePath is null) return;

@@ -71,6 +71,11 @@ public class RemindersAndMemoryTests
             Assert.Single(log.Errors);
             Assert.False(File.Exists(file + ".tmp"));
             Assert.Single(service.Scheduled);
+
+            // Several at once are one write: one failure, all of them kept.
+            service.ScheduleAll(Enumerable.Range(1, 7).Select(d => ("t", $"day {d}", TimeSpan.FromDays(d), "data")));
+            Assert.Equal(2, log.Errors.Count);
+            Assert.Equal(8, service.Scheduled.Count);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -6,10 +6,10 @@ namespace Velumbra.Tests.Audio;
 
 public class GameSoundsTests
 {
-    static float Rms(ReadOnlySpan<float> s)
+    static float Rms(ReadOnlySpan<short> s)
     {
         double sum = 0;
-        foreach (var x in s) sum += x * x;
+        foreach (var x in s) sum += (x / (double)AudioClip.Scale) * (x / (double)AudioClip.Scale);
         return (float)Math.Sqrt(sum / Math.Max(1, s.Length));
     }
 
@@ -42,8 +42,8 @@ public class GameSoundsTests
         Assert.Equal(name, clip.Name);
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.Length, min, max);
-        Assert.InRange(clip.Samples.ToArray().Max(MathF.Abs), 0.3f, 0.95f);
-        Assert.True(Rms(clip.Samples) > 0.02f, $"{name} is nearly silent");
+        Assert.InRange(clip.Peak, 0.3f, 0.95f);
+        Assert.True(Rms(clip.Pcm) > 0.02f, $"{name} is nearly silent");
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class GameSoundsTests
         Assert.Equal(19, clips.Length);
         for (var i = 0; i < clips.Length; i++)
             for (var j = i + 1; j < clips.Length; j++)
-                Assert.False(clips[i].Samples.SequenceEqual(clips[j].Samples), $"{clips[i].Name} equals {clips[j].Name}");
+                Assert.False(clips[i].Pcm.SequenceEqual(clips[j].Pcm), $"{clips[i].Name} equals {clips[j].Name}");
     }
 
     [Fact]
@@ -61,10 +61,10 @@ public class GameSoundsTests
     {
         foreach (var name in GameSounds.Looping)
         {
-            var s = GameSounds.Get(name)!.Samples;
-            var typicalStep = 0f;
-            for (var i = 1; i < s.Length; i++) typicalStep = Math.Max(typicalStep, MathF.Abs(s[i] - s[i - 1]));
-            Assert.True(MathF.Abs(s[0] - s[^1]) <= typicalStep, $"{name} jumps at its loop point");
+            var s = GameSounds.Get(name)!.Pcm;
+            var typicalStep = 0;
+            for (var i = 1; i < s.Length; i++) typicalStep = Math.Max(typicalStep, Math.Abs(s[i] - s[i - 1]));
+            Assert.True(Math.Abs(s[0] - s[^1]) <= typicalStep, $"{name} jumps at its loop point");
         }
     }
 
@@ -74,7 +74,7 @@ public class GameSoundsTests
         // The time it takes is measured by the "sounds" tool, not here.
         var fresh = GameSounds.BuildAll();
         foreach (var (name, clip) in fresh)
-            Assert.True(clip.Samples.SequenceEqual(GameSounds.All[name].Samples), name);
+            Assert.True(clip.Pcm.SequenceEqual(GameSounds.All[name].Pcm), name);
     }
 
     [Fact]

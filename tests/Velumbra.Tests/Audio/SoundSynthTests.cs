@@ -76,7 +76,7 @@ public class SoundSynthTests
     public void Normalize_scales_to_the_peak_and_a_one_shot_clip_ends_at_zero()
     {
         var clip = new SoundSynth(0.2f).Note(0f, 0.3f, 300f, new Voice(Waveform.Square, new Envelope(0f, 0f, 1f, 0f))).Normalize(0.5f).ToClip("n");
-        Assert.Equal(0.5f, clip.Samples.ToArray().Max(MathF.Abs), 0.001f);
-        Assert.Equal(0f, clip.Samples[^1]);
+        Assert.Equal(0.5f, clip.Peak, 0.001f);
+        Assert.Equal(0, clip.Pcm[^1]);
     }
 }

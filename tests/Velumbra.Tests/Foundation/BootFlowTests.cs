@@ -1,3 +1,4 @@
+using Pellucor;
 using System.Numerics;
 using Pellucor.Coins;
 using Velumbra.Game;
@@ -43,26 +44,34 @@ public class BootFlowTests
     }
 
     [Theory]
-    [InlineData("Normal", 3)]
+    [InlineData("Play", 3)]
     [InlineData("Spider", 7)]
-    public void Each_stand_in_menu_button_loads_its_mode_behind_the_curtain(string mode, int scene)
+    public void Each_menu_button_loads_its_mode_behind_the_curtain(string button, int scene)
     {
         var host = Start();
+        Constant_s.ShowHideDogMode = false;
+        Constant_s.isSpiderLevel_locked = false;
         Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == 2, 8 * 60));
         host.StepSeconds(0.5f);
         var labels = host.Engine.FindObjectsOfType<Label>().Select(l => l.Text).ToArray();
-        Assert.Equal(["Normal", "Hard", "Couple", "Crocodile", "Spider"], labels.Where(t => t != Globals.PROJECT_NAME));
+        Assert.Contains("PLAY", labels);
+        Assert.Contains("SPIDER", labels);
 
-        var button = host.Engine.Find(mode)!.GetComponent<Button>()!;
-        var centre = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
-        host.Pointer(centre, true);
-        host.Step();
-        host.Pointer(centre, false);
-        host.Step();
+        Click(host, host.Engine.Find(button)!);
 
         var group = SceneLoader.instance!.canvasGroup!;
         var peak = 0f;
         Assert.True(host.RunUntil(() => { peak = Math.Max(peak, group.Alpha); return host.Engine.Scenes.Active.BuildIndex == scene; }, 60));
         Assert.Equal(1f, peak);
+    }
+
+    /// <summary>Presses and releases the pointer on the middle of an interface object.</summary>
+    internal static void Click(HeadlessHost host, GameObject target)
+    {
+        var centre = target.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        host.Pointer(centre, true);
+        host.Step();
+        host.Pointer(centre, false);
+        host.Step();
     }
 }

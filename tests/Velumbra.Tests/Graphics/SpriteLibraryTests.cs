@@ -51,4 +51,54 @@ public class SpriteLibraryTests
         Assert.Same(SpriteLibrary.Placeholder, broken);
         Assert.Contains(errors, e => e.Contains("no paint", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_built_sprite_lets_its_pixels_go_and_paints_them_again_while_a_finished_one_keeps_them()
+    {
+        var runs = 0;
+        SpriteLibrary.Register("test.released", () =>
+        {
+            runs++;
+            var c = new PixelCanvas(6, 4);
+            c.FillCircle(new Vector2(3, 2), 2, Color.White);
+            return c.ToSprite("test.released");
+        });
+        var built = SpriteLibrary.Get("test.released");
+        var painted = built.Pixels.ToArray();
+
+        Assert.True(built.ReleasePixels());
+        Assert.False(built.HoldsPixels);
+        Assert.Equal(painted, built.Pixels);
+        Assert.True(built.HoldsPixels);
+        Assert.Equal(2, runs);
+        Assert.Same(built, SpriteLibrary.Get("test.released"));
+
+        var finished = SpriteLibrary.Register(new PixelCanvas(2, 2).ToSprite("test.finished"));
+        Assert.False(finished.ReleasePixels());
+        Assert.True(finished.HoldsPixels);
+        Assert.False(SpriteLibrary.Placeholder.ReleasePixels());
+    }
+
+    [Fact]
+    public void A_builder_that_fails_when_painting_again_gives_clear_pixels_of_the_size_and_an_error()
+    {
+        var fail = false;
+        SpriteLibrary.Register("test.flaky", () =>
+        {
+            if (fail) throw new InvalidOperationException("out of paint");
+            var c = new PixelCanvas(3, 5);
+            c.FillRoundedRect(Vector2.Zero, new Vector2(3, 5), 0f, Color.White);
+            return c.ToSprite("test.flaky");
+        });
+        var sprite = SpriteLibrary.Get("test.flaky");
+        sprite.ReleasePixels();
+        fail = true;
+
+        byte[]? pixels = null;
+        var errors = ErrorsWhile(() => pixels = sprite.Pixels, "test.flaky");
+        Assert.Contains(errors, e => e.Contains("out of paint", StringComparison.Ordinal));
+        Assert.Equal(3 * 5 * 4, pixels!.Length);
+        Assert.All(pixels, b => Assert.Equal(0, b));
+        Assert.False(sprite.ReleasePixels());
+    }
 }

@@ -17,7 +17,7 @@ public sealed class Hieve : HiveBase<Bee, PetNode>
 
     /// <summary>
     /// The selected hive skin from the stored customisation, or null when no valid selection is stored.
-    /// The customisation records set it; until they do, every hive shows skin 0.
+    /// The start-up wiring reads it from the stored selection; without it every hive shows skin 0.
     /// </summary>
     public static Func<int?> SelectedHieveSkin = () => null;
 

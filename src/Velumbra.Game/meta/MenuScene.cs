@@ -1,0 +1,297 @@
+using System.Numerics;
+using Pellucor;
+using Pellucor.Coins;
+using Pellucor.Customize;
+using Velumbra.Game.Art;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
+using static Pellucor.HubLayout;
+using static Velumbra.Game.Art.HubArt;
+using Palette = Velumbra.Game.Art.Palette;
+
+namespace Velumbra.Game;
+
+/// <summary>
+/// Builds the main menu scene in code at the 1080 × 1920 layout, in the hub's look: the coin and star
+/// counters and the settings button along the top, the pet on its hill, Play, the four other modes, the
+/// coin video, and the settings panel and the hide-dog notice as popups.
+/// </summary>
+public static class MenuScene
+{
+    public static void Build(Scene scene)
+    {
+        MenuArt.Register();
+        GameArt.Register();
+        HazardArt.Register();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = FoundationArt.MakeCanvas("MenuCanvas");
+        var root = canvas.Transform;
+        FoundationArt.Background(root);
+
+        var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
+        menu.coinManager = BuildCoins(root, canvas.GameObject);
+        BuildStars(root);
+
+        menu.animationArea_GO = BuildAnimationArea(root);
+        menu.menu_GO = BuildButtons(menu, root);
+        BuildSkinPanel(menu);
+        var settings = BuildSettings(root);
+        RoundButton(root, "Settings", Face.Purple, MenuArt.IconGear, new(1f, 1f), new(-100f, -105f), 140f, () =>
+        {
+            menu.OnBtn_PlayClickSound();
+            settings.SetActive(true);
+        });
+        menu.completeLevelsPanel = BuildNotice(menu, root);
+    }
+
+    // ---- the top row ----
+
+    static CoinManager BuildCoins(Transform root, GameObject canvas)
+    {
+        var coins = new GameObject("CoinManager").AddComponent<CoinManager>();
+        coins._coinsText = Counter(root, "Coins", Coin, 175f, 260f, "0");
+        coins.coinSprite = SpriteLibrary.Get(Coin);
+        coins.canvas = canvas;
+        coins.coinRectTransformLocalScale = new Vector3(0.8f);
+        return coins;
+    }
+
+    static void BuildStars(Transform root)
+    {
+        var label = Counter(root, "Stars", Star, 480f, 300f, "0 / 999");
+        label.GameObject.AddComponent<EarnedStars>().starsTxt = label;
+    }
+
+    /// <summary>A counter of the top row: a pill from the left edge with its icon at the left end; answers its label.</summary>
+    static Label Counter(Transform root, string name, string icon, float x, float width, string text)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var pill = Sliced(root, name, Pill, PillSlice);
+        pill.RectTransform.Place(topLeft, topLeft, new(x, -105f), new(width, 100f));
+        var label = Text(pill.Transform, name + " Text", text, 54f, Palette.Outline);
+        label.RectTransform.Place(Vector2.Zero, Vector2.One, new(32f, 2f), new(-94f, 0f));
+        label.BestFit = true;
+        var picture = Picture(pill.Transform, name + " Icon", icon);
+        picture.RectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(6f, 2f), new(112f, 112f));
+        return label;
+    }
+
+    // ---- the pet on its hill ----
+
+    static GameObject BuildAnimationArea(Transform root)
+    {
+        var area = Group(root, "Animation Area");
+        area.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -590f), new(1080f, 620f));
+
+        FoundationArt.Title(area.Transform, new(0.5f, 0.86f));
+        var hill = Picture(area.Transform, "Hill", MenuArt.Hill);
+        hill.RectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 0f), new(760f, 150f));
+        hill.RaycastTarget = false;
+
+        var pet = Picture(area.Transform, "Pet", GameArt.Pet(0));
+        pet.GameObject.AddComponent<SelectedPetPicture>();
+        pet.RectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(0f, 130f), new(300f, 340f));
+        pet.PreserveAspect = true;
+        pet.RaycastTarget = false;
+        pet.GameObject.AddComponent<Bob>();
+
+        foreach (var (x, y, phase) in new[] { (-300f, 330f, 0f), (290f, 250f, 1.7f) })
+        {
+            var bee = Picture(area.Transform, "Bee", GameArt.Bee);
+            bee.RectTransform.Place(new(0.5f, 0f), new(0.5f, 0f), new(x, y), new(110f, 110f));
+            bee.PreserveAspect = true;
+            bee.RaycastTarget = false;
+            var bob = bee.GameObject.AddComponent<Bob>();
+            bob.Height = 26f;
+            bob.Phase = phase;
+            bob.Speed = 3.1f;
+        }
+        return area.GameObject;
+    }
+
+    // ---- the menu's own buttons ----
+
+    static GameObject BuildButtons(MenuManager menu, Transform root)
+    {
+        var group = Group(root, "Menu");
+        group.Stretch();
+        var centre = new Vector2(0.5f);
+
+        var play = WideButton(group.Transform, "Play", Face.Green, new(0f, -130f), new(720f, 210f), menu.OnClick_Play);
+        var glyph = Picture(play.Transform, "Icon", MenuArt.IconPlay);
+        glyph.RectTransform.Place(centre, centre, new(-200f, 8f), new(120f, 120f));
+        glyph.RaycastTarget = false;
+        var caption = Text(play.Transform, "Caption", "PLAY", 110f, Color.White);
+        caption.RectTransform.Place(centre, centre, new(50f, 8f), new(360f, 150f));
+        Outline(caption, 6f);
+
+        var modes = Group(group.Transform, "Modes");
+        modes.Place(centre, centre, new(0f, -470f), new(900f, 400f));
+        ModeButton(modes.Transform, Modes.Hard, Face.Orange, new(-225f, 100f), menu.OnClick_PlayHardLevel);
+        ModeButton(modes.Transform, Modes.Couple, Face.Pink, new(225f, 100f), menu.OnClick_PlayCoupleLevel);
+        ModeButton(modes.Transform, Modes.Crocodile, Face.Blue, new(-225f, -100f), menu.OnClick_PlayCrocodileLevel);
+        ModeButton(modes.Transform, Modes.Spider, Face.Purple, new(225f, -100f), menu.OnClick_PlaySpiderLevel);
+
+        var skins = WideButton(group.Transform, "Skins", Face.Pink, new(-230f, -790f), new(400f, 150f), menu.OnClick_SkinButton);
+        var paw = Picture(skins.Transform, "Icon", IconPaw);
+        paw.RectTransform.Place(centre, centre, new(-115f, 8f), new(100f, 100f));
+        paw.RaycastTarget = false;
+        var skinsCaption = Text(skins.Transform, "Caption", "SKINS", 62f, Color.White);
+        skinsCaption.RectTransform.Place(centre, centre, new(50f, 8f), new(220f, 100f));
+        skinsCaption.BestFit = true;
+        Outline(skinsCaption);
+
+        var video = WideButton(group.Transform, "Coins Video", Face.Yellow, new(220f, -790f), new(420f, 150f), menu.OnClick_GetCoinsVR);
+        Badge(video.Transform, "Video", VideoBadge, new(-135f, 4f), new(96f, 76f));
+        var coin = Picture(video.Transform, "Coin", Coin);
+        coin.RectTransform.Place(centre, centre, new(-30f, 6f), new(96f, 96f));
+        coin.RaycastTarget = false;
+        var amount = Text(video.Transform, "Amount", "+ 50", 64f, Color.White);
+        amount.RectTransform.Place(centre, centre, new(100f, 6f), new(170f, 110f));
+        amount.BestFit = true;
+        Outline(amount);
+        menu.dogVRcoinsTxt = amount;
+        return group.GameObject;
+    }
+
+    static void ModeButton(Transform parent, Modes.Mode mode, Face face, Vector2 at, Action click)
+    {
+        var button = WideButton(parent, mode.Name, face, at, new(420f, 180f), click);
+        var centre = new Vector2(0.5f);
+        var picture = Picture(button.Transform, "Picture", Popups.ModePicture(mode.Name));
+        picture.RectTransform.Place(centre, centre, new(-130f, 8f), new(130f, 120f));
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        var label = Text(button.Transform, "Caption", mode.Name.ToUpperInvariant(), 54f, Color.White);
+        label.RectTransform.Place(centre, centre, new(60f, 8f), new(250f, 100f));
+        label.BestFit = true;
+        Outline(label);
+        var lockBadge = Picture(button.Transform, "Lock", MenuArt.Lock);
+        lockBadge.RectTransform.Place(new(1f, 1f), new(1f, 1f), new(-20f, -10f), new(80f, 86f));
+        lockBadge.RaycastTarget = false;
+        button.GameObject.AddComponent<LockBadge>().Set(lockBadge.GameObject, mode);
+    }
+
+    // ---- the skin panel, on its own canvas over the menu; it also serves as the dog selection ----
+
+    static void BuildSkinPanel(MenuManager menu)
+    {
+        var panel = SkinPanelManager.Create();
+        menu.skinPanel_GO = panel.GameObject;
+        menu.dogselection_GO = panel.GameObject;
+        menu.petIndexes = panel.dogIndexes;
+        menu.hieveIndex = panel.hieveIndexes;
+        menu.themeIndex = panel.themeIndexes;
+        // However the panel closes, the menu's own buttons come back.
+        panel.GameObject.AddComponent<WhenHidden>().Hidden = menu.ShowMenu;
+    }
+
+    // ---- popups ----
+
+    static GameObject BuildSettings(Transform root)
+    {
+        var panel = (GameObject?)null;
+        var (popup, card) = Popups.Build(root, "Settings Panel", "SETTINGS", new(900f, 1000f), () =>
+        {
+            if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+            panel!.SetActive(false);
+        });
+        panel = popup;
+        var settings = popup.AddComponent<Settings>();
+        var sound = SettingsButton(card, "Sound", Face.Green, MenuArt.IconSoundOn, "SOUND", new(-200f, 210f), settings.OnClick_SoundButton);
+        settings._sound_onoffImage = sound;
+        settings.on_offImages = [SpriteLibrary.Get(MenuArt.IconSoundOn), SpriteLibrary.Get(MenuArt.IconSoundOff)];
+        SettingsButton(card, "Rate", Face.Pink, MenuArt.IconHeart, "RATE US", new(200f, 210f), settings.OnClick_RateUs);
+        SettingsButton(card, "Privacy", Face.Blue, MenuArt.IconShield, "PRIVACY", new(-200f, -110f), settings.OnClick_Privacy);
+        SettingsButton(card, "More Games", Face.Orange, MenuArt.IconGames, "MORE GAMES", new(200f, -110f), settings.OnClick_MoreGames);
+        var share = WideButton(card, "Share", Face.Purple, new(0f, -400f), new(520f, 130f), () =>
+        {
+            if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+            Settings.ShareThisGame();
+        });
+        var icon = Picture(share.Transform, "Icon", IconShare);
+        icon.RectTransform.Place(new(0.5f), new(0.5f), new(-170f, 6f), new(90f, 90f));
+        icon.RaycastTarget = false;
+        var caption = Text(share.Transform, "Caption", "SHARE", 58f, Color.White);
+        caption.RectTransform.Place(new(0.5f), new(0.5f), new(50f, 6f), new(260f, 100f));
+        Outline(caption);
+        return popup;
+    }
+
+    /// <summary>A round settings button with its caption below; answers the icon, which the sound button swaps.</summary>
+    static Image SettingsButton(Transform card, string name, Face face, string icon, string caption, Vector2 at, Action click)
+    {
+        var button = RoundButton(card, name, face, icon, new(0.5f), at, 200f, click);
+        var label = Text(card, name + " Caption", caption, 46f, Palette.Text);
+        label.RectTransform.Place(new(0.5f), new(0.5f), at + new Vector2(0f, -140f), new(320f, 70f));
+        label.BestFit = true;
+        return button.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+    }
+
+    static GameObject BuildNotice(MenuManager menu, Transform root)
+    {
+        var (popup, card) = Popups.Build(root, "Complete Levels Panel", "NOT YET!", new(860f, 820f), menu.CloseCompleteLevelsPanel);
+        Popups.Showcase(card, HazardArt.HintHand, new(0f, 140f), 300f);
+        Popups.Message(card, "Finish the hide-and-seek levels first, then this opens!", new(0f, -110f), new(720f, 200f));
+        Popups.CaptionButton(card, "OK", Face.Green, "OK", new(0f, -290f), new(400f, 140f), menu.CloseCompleteLevelsPanel);
+        return popup;
+    }
+}
+
+/// <summary>A mode button's lock: shown while the mode is locked, checked each time the button shows.</summary>
+internal sealed class LockBadge : Component
+{
+    GameObject? badge;
+    Modes.Mode? mode;
+
+    public void Set(GameObject badge, Modes.Mode mode)
+    {
+        this.badge = badge;
+        this.mode = mode;
+        Refresh();
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    void Refresh()
+    {
+        if (badge.Exists() && mode is not null) badge.SetActive(mode.IsLocked());
+    }
+}
+
+/// <summary>Bobs an element up and down on real time.</summary>
+internal sealed class Bob : Component
+{
+    public float Height = 14f;
+    public float Speed = 2.2f;
+    public float Phase;
+    Vector2? home;
+    float time;
+
+    protected override void Update()
+    {
+        var rect = RectTransform.Of(GameObject);
+        home ??= rect.AnchoredPosition;
+        time += Engine.Clock.UnscaledDeltaTime;
+        rect.AnchoredPosition = home.Value + new Vector2(0f, MathF.Sin(time * Speed + Phase) * Height);
+    }
+}
+
+/// <summary>The menu's pet wears the selected pet skin, looked up each time the picture shows.</summary>
+internal sealed class SelectedPetPicture : Component
+{
+    protected override void OnEnable()
+    {
+        if (GameObject.GetComponent<Image>() is not { } image) return;
+        var skin = CustomizePlayerData.Selected(SkinKind.Pet) is int i && i >= 0 && i < DogArt.Skins.Length ? i : 0;
+        image.Sprite = SpriteLibrary.Get(GameArt.Pet(skin));
+    }
+}
+
+/// <summary>Runs its callback whenever its object is hidden.</summary>
+internal sealed class WhenHidden : Component
+{
+    public Action? Hidden;
+
+    protected override void OnDisable() => Hidden?.Invoke();
+}

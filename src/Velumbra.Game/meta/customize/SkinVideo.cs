@@ -1,0 +1,65 @@
+using Velumbra.Game;
+using Velumbra.Platform;
+using static Velumbra.Game.MyAddManager;
+
+namespace Pellucor.Customize;
+
+/// <summary>
+/// Skin videos: the request of a tile and the grant that pays it. The skin is captured when its video is
+/// asked for, so a grant never reads a tile that may be gone, and it owns the skin through the scene's
+/// service without touching coins.
+/// </summary>
+public static class SkinVideo
+{
+    /// <summary>The skin whose video is under way; none before a request goes out and after its grant.</summary>
+    public static (SkinKind Kind, int Index)? Pending;
+
+    public static MyRewards Code(SkinKind kind) => kind switch
+    {
+        SkinKind.Pet => MyRewards.SkinDog,
+        SkinKind.Hive => MyRewards.SkinHieve,
+        _ => MyRewards.SkinTheme,
+    };
+
+    public static void Request(SkinKind kind, int index)
+    {
+        myCurrent_Reward = Code(kind);
+        SkinIndex = index;
+        my_RequestFor_RewardedAdd();
+        if (PendingReward == Code(kind)) Pending = (kind, index);
+    }
+
+    /// <summary>The receiver of a skin code: grants the skin captured at the request (else <see cref="SkinIndex"/>).</summary>
+    public static bool Pay(SkinKind kind)
+    {
+        var index = Pending is { } p && p.Kind == kind ? p.Index : SkinIndex;
+        Pending = null;
+        return Grant(kind, index);
+    }
+
+    /// <summary>
+    /// Owns and selects the skin through the live scene's service, marks its gift earned and shows its tile
+    /// selected when it has one. False, granting nothing, without a service or for an index that names no skin.
+    /// </summary>
+    public static bool Grant(SkinKind kind, int index)
+    {
+        if (index < 0)
+        {
+            Log.Error("Solve here UnlockRight_SkinVR()");
+            return false;
+        }
+        if (!Engine.HasCurrent || Engine.Current.FindObjectOfType<CustomizeDataSetManager>() is not { } service)
+        {
+            Log.Error("Solve Here 1");
+            return false;
+        }
+        if (!service.Grant(kind, index)) return false;
+        switch (kind)
+        {
+            case SkinKind.Pet: Constant_s.VideoRewardedDogCompleted(index); Log.Warning("Pet Rewarded by Video"); break;
+            case SkinKind.Hive: Constant_s.VideoRewardedHieveCompleted(index); Log.Warning("Hieve Rewarded by Video"); break;
+            default: Constant_s.VideoRewardedthemeCompleted(index); Log.Warning("theme Rewarded by Video"); break;
+        }
+        return true;
+    }
+}
