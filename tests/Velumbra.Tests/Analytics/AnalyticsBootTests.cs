@@ -6,8 +6,10 @@ namespace Velumbra.Tests.Analytics;
 
 public class AnalyticsBootTests
 {
-    [Fact]
-    public void The_start_up_turns_analytics_on_and_applies_the_remote_values_once_through_the_boot_managers()
+    [Theory]
+    [InlineData("false", Const_Var.normalMode_SceneIndex)]
+    [InlineData("true", Const_Var.hideDog_SceneIndex)]
+    public void The_start_up_turns_analytics_on_and_applies_the_remote_values_once_so_Play_follows_the_remote_switch(string hideDog, int playScene)
     {
         GameStatics.Reset();
         var prefs = new MemoryPreferenceStore();
@@ -18,7 +20,8 @@ public class AnalyticsBootTests
         {
             var remote = host.Engine.GetSystem<RemoteConfigService>()!;
             remote.Settings.Values["ads_delay"] = "35.9";
-            remote.Settings.Values["ShowHideDogMode"] = "false";
+            remote.Settings.Values["ShowHideDogMode"] = hideDog;
+            prefs.SetInt("ShowHideDogMode", hideDog == "true" ? 0 : 1); // the remote value, not the stored one, decides
             Assert.Same(AnalyticsHooks.Shared, AdHooks.Analytics);
             Assert.Same(AnalyticsHooks.Shared, LevelAnalytics.Instance);
 
@@ -26,9 +29,12 @@ public class AnalyticsBootTests
             host.StepSeconds(2f);
             Assert.True(TrelkAnalysisManager.Instance!.sendAnalytics);
             Assert.Equal(35f, Constant_s.InterstitialAdDelay);
-            Assert.False(Constant_s.ShowHideDogMode);
+            Assert.Equal(hideDog == "true", MenuManager.IsHideDog());
             Assert.Single(remote.Records, r => r.Kind == "fetch");
             Assert.True(host.Engine.GetSystem<AnalyticsService>()!.IsReady);
+
+            Foundation.BootFlowTests.Click(host, host.Engine.Find("Play")!);
+            Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == playScene, 120));
         }
         finally { GameStatics.Reset(); }
     }
