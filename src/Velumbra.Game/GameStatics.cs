@@ -43,6 +43,18 @@ public static class GameStatics
         CrocodileLevelManager.instance = null;
         SpiderLevelManager.instance = null;
 
+        // The hide-dog mode.
+        ZT_Bolvane.GameManager.ResetStatics();
+        ZT_Bolvane.UIManager.ResetStatics();
+        ZT_Bolvane.LevelManager.Instance = null;
+        ZT_Bolvane.LevelManager.currentLevelData = new();
+        ZT_Bolvane.LevelManager.CurrentGameMode = ZT_Bolvane.GameMode.Formal;
+        ZT_Bolvane.HintHandController.Instance = null;
+        ZT_Bolvane.PropPhysics.ResetPropSortIndex();
+        ZT_Bolvane.BallSpawnManager.SelectedInnocentBallIndex = 0;
+        ZT_Bolvane.EvilBallPool.instance = null;
+        ZT_Bolvane.EvilBallPool.SelectedEvilBallIndex = 0;
+
         // Hooks and receivers, set by the start-up wiring (GameWiring) and by subsystems as they start.
         AdHooks.Analytics = null;
         AdHooks.HideLeaderboard = null;
@@ -52,7 +64,6 @@ public static class GameStatics
         RewardReceivers.Clear();
         LevelAnalytics.Instance = null;
         CoinHub.Current = null;
-        HintNode.ShowHideDogHint = null;
         Hieve.SelectedHieveSkin = () => null;
 
         // Analytics and remote configuration events.

@@ -56,6 +56,9 @@ public static class GameWiring
 
         RewardReceivers.Register(MyRewards.HINT, () => Engine.Current.FindObjectOfType<HintNode>() is { } node && node.GiveHint());
         RewardReceivers.Register(MyRewards.SkipLevel, RewardReceivers.BySceneSearch<GameManager>(g => g.SkipLevel()));
+        // The hide-dog mode's hint and skip, paid while its level manager lives in the active scene.
+        RewardReceivers.Register(MyRewards.HB_Hint, RewardReceivers.ByInstance(() => ZT_Bolvane.UIManager.Live is null ? null : ZT_Bolvane.LevelManager.Live, m => m.ActivateHint(true)));
+        RewardReceivers.Register(MyRewards.HB_SkipLevel, RewardReceivers.ByInstance(() => ZT_Bolvane.UIManager.Live is null ? null : ZT_Bolvane.LevelManager.Live, m => m.SkipLevel()));
         RewardReceivers.Register(MyRewards.Percent25fill, RewardReceivers.BySceneSearch<GameManager>(g => g.Give25PercentFill_onVR()));
     }
 }

@@ -25,6 +25,7 @@ public sealed class VelumbraGame : IGame
         ProjectLayers.Register();
         FoundationScenes.Register(engine);
         LevelScenes.Register();
+        ZT_Bolvane.HideDogScene.Register();
         GameWiring.Wire(engine);
         for (var i = 0; i < SceneTable.Names.Length; i++)
         {

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Pellucor;
 using Velumbra.Game.Levels;
 using Velumbra.Platform;
+using ZT_Bolvane;
 
 namespace Velumbra.Tools;
 
@@ -18,13 +19,14 @@ namespace Velumbra.Tools;
 public static class LevelCheck
 {
     public const string Usage =
-        "levelcheck [--mode normal|hard|couple|crocodile|spider] [--level N] [--seeds K (3)] [--jobs J (cores)]: " +
-        "validates every level file and plays every level without strokes (must lose) and with its hint (must win)";
+        "levelcheck [--mode normal|hard|couple|crocodile|spider|hidedog] [--level N] [--seeds K (3)] [--jobs J (cores)]: " +
+        "validates every level file and plays every level without strokes (must lose) and with its hint (must win); " +
+        "a hide-dog level is played with its balls woken and its props left out (must lose) and tapped in its hint order (must win)";
 
     const string ResultMark = "RESULT\t";
 
     /// <summary>One level to play: its mode, its 0-based index among the mode's loadable files and its file.</summary>
-    public sealed record Job(CurrentLevel Mode, int Index, string File, string Name = "");
+    public sealed record Job(CurrentLevel Mode, int Index, string File, string Name = "", bool HideDog = false);
 
     /// <summary>What the check found for one level.</summary>
     public sealed record LevelReport(Job Job, PlayOutcome[] Bare, PlayOutcome[] Hinted, double Seconds, string Note, int Errors)
@@ -36,7 +38,7 @@ public static class LevelCheck
     public static int Run(string[] args)
     {
         if (args.Contains("--worker")) return Worker(Seeds(args));
-        if (!Options(args, out var modes, out var level, out var seeds, out var jobs, out var error))
+        if (!Options(args, out var modes, out var hideDog, out var level, out var seeds, out var jobs, out var error))
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(Usage);
@@ -45,10 +47,12 @@ public static class LevelCheck
 
         Log.ConsoleLevel = LogLevel.Error;
         var clock = Stopwatch.StartNew();
-        var (work, fileProblems) = Validate(modes);
+        var (work, fileProblems) = Validate(modes, hideDog);
         foreach (var p in fileProblems) Console.WriteLine("invalid " + p);
         if (level is { } n) work = work.Where(j => j.Index == n - 1).ToList();
-        Console.WriteLine($"{work.Count} levels in {string.Join(", ", modes.Select(m => $"{Folder(m)} {work.Count(j => j.Mode == m)}"))}; " +
+        var counts = modes.Select(m => $"{Folder(m)} {work.Count(j => j.Mode == m && !j.HideDog)}");
+        if (hideDog) counts = counts.Append($"{HideDogLevelLoader.Folder} {work.Count(j => j.HideDog)}");
+        Console.WriteLine($"{work.Count} levels in {string.Join(", ", counts)}; " +
                           $"{fileProblems.Count} file problems; {seeds} seeds, {Math.Min(jobs, Math.Max(1, work.Count))} workers");
 
         var reports = PlayAll(work, seeds, jobs, r => Console.WriteLine(Line(r)));
@@ -63,7 +67,7 @@ public static class LevelCheck
     public static string Folder(CurrentLevel mode) => LevelLoader.ModeFolders[(int)mode];
 
     public static string Line(LevelReport r) => string.Create(CultureInfo.InvariantCulture,
-        $"{Folder(r.Job.Mode),-9} {r.Job.Index + 1,3}  no strokes: {Words(r.Bare),-20}  hint: {Words(r.Hinted),-26} {r.Seconds,5:F1} s" +
+        $"{(r.Job.HideDog ? HideDogLevelLoader.Folder : Folder(r.Job.Mode)),-9} {r.Job.Index + 1,3}  {(r.Job.HideDog ? "no props:  " : "no strokes:")} {Words(r.Bare),-20}  hint: {Words(r.Hinted),-26} {r.Seconds,5:F1} s" +
         $"  {r.Job.Name}{(r.Errors > 0 ? $"  {r.Errors} errors logged" : "")}{(r.Note.Length > 0 ? "  " + r.Note : "")}{(r.Passed ? "" : "  FAILED")}");
 
     static string Words(PlayOutcome[] outcomes) => string.Join(' ', outcomes.Select(o => o.ToString().ToLowerInvariant()));
@@ -72,7 +76,7 @@ public static class LevelCheck
     /// Loads every file of the modes; answers the playable levels in order, and every problem: files that do not
     /// load, hints that cannot be a solution on paper, and levels that repeat another level's layout.
     /// </summary>
-    public static (List<Job> Work, List<string> Problems) Validate(IEnumerable<CurrentLevel> modes)
+    public static (List<Job> Work, List<string> Problems) Validate(IEnumerable<CurrentLevel> modes, bool hideDog = false)
     {
         var work = new List<Job>();
         var problems = new List<string>();
@@ -99,6 +103,7 @@ public static class LevelCheck
                 work.Add(new Job(mode, index++, name, level.Name));
             }
         }
+        if (hideDog) HideDogCheck.Validate(work, problems);
         return (work, problems);
     }
 
@@ -166,7 +171,7 @@ public static class LevelCheck
                     i = next++;
                 }
                 var job = work[i];
-                worker.StandardInput.WriteLine(FormattableString.Invariant($"{(int)job.Mode} {job.Index} {job.File}"));
+                worker.StandardInput.WriteLine(FormattableString.Invariant($"{(job.HideDog ? HideDogCheck.WorkerMark : ((int)job.Mode).ToString(CultureInfo.InvariantCulture))} {job.Index} {job.File}"));
                 worker.StandardInput.Flush();
                 var answer = ReadResult(worker);
                 var r = answer is null
@@ -234,12 +239,14 @@ public static class LevelCheck
         while (Console.ReadLine() is { } line)
         {
             var parts = line.Split(' ', 3);
-            if (parts.Length < 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var mode) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var index))
+            var hideDog = parts[0] == HideDogCheck.WorkerMark;
+            var mode = 0;
+            if (parts.Length < 2 || (!hideDog && !int.TryParse(parts[0], CultureInfo.InvariantCulture, out mode)) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var index))
             {
                 Console.Error.WriteLine($"levelcheck worker: cannot read '{line}'");
                 return 2;
             }
-            var r = CheckLevel((CurrentLevel)mode, index, seeds);
+            var r = hideDog ? HideDogCheck.CheckLevel(index, seeds) : CheckLevel((CurrentLevel)mode, index, seeds);
             Console.WriteLine(ResultMark + string.Join('\t',
                 string.Join(',', r.Bare), string.Join(',', r.Hinted), r.Seconds.ToString("F2", CultureInfo.InvariantCulture),
                 r.Errors.ToString(CultureInfo.InvariantCulture), r.Note.Replace('\t', ' ')));
@@ -285,9 +292,10 @@ public static class LevelCheck
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 3;
     }
 
-    static bool Options(string[] args, out List<CurrentLevel> modes, out int? level, out int seeds, out int jobs, out string error)
+    static bool Options(string[] args, out List<CurrentLevel> modes, out bool hideDog, out int? level, out int seeds, out int jobs, out string error)
     {
         modes = Enum.GetValues<CurrentLevel>().ToList();
+        hideDog = true;
         level = null;
         seeds = 3;
         jobs = Environment.ProcessorCount;
@@ -297,8 +305,13 @@ public static class LevelCheck
             var value = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
+                case "--mode" when value == HideDogLevelLoader.Folder:
+                    modes = [];
+                    i++;
+                    break;
                 case "--mode" when value is not null && Array.IndexOf(LevelLoader.ModeFolders, value) is var m and >= 0:
                     modes = [(CurrentLevel)m];
+                    hideDog = false;
                     i++;
                     break;
                 case "--level" when int.TryParse(value, CultureInfo.InvariantCulture, out var n) && n > 0:

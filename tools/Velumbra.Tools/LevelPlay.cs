@@ -27,6 +27,23 @@ public enum PlayOutcome
     Stuck,
 }
 
+/// <summary>Counts the errors logged, from any thread, while it lives.</summary>
+public sealed class LoggedErrors : IDisposable
+{
+    int count;
+
+    public LoggedErrors() => Log.MessageReceived += OnMessage;
+
+    public int Count => Volatile.Read(ref count);
+
+    void OnMessage(LogMessage m)
+    {
+        if (m.Level == LogLevel.Error) Interlocked.Increment(ref count);
+    }
+
+    public void Dispose() => Log.MessageReceived -= OnMessage;
+}
+
 /// <summary>One play: its outcome, a note on why, and the frame times of the survival phase when asked for.</summary>
 public sealed record PlayResult(PlayOutcome Outcome, string Note, double Seconds, IReadOnlyList<double> FrameMilliseconds, int Errors)
 {
@@ -78,65 +95,53 @@ public static class LevelPlay
     public static PlayResult Play(CurrentLevel mode, int index, int seed, IReadOnlyList<IReadOnlyList<Vector2>>? hint, bool timeFrames = false,
         Action<HeadlessHost, float>? watch = null)
     {
-        var errors = 0;
-        void CountErrors(LogMessage m)
-        {
-            if (m.Level == LogLevel.Error) Interlocked.Increment(ref errors);
-        }
-        Log.MessageReceived += CountErrors;
+        using var errors = new LoggedErrors();
         var clock = Stopwatch.StartNew();
-        try
+        var host = Open(mode, index, seed);
+        var frames = timeFrames ? new List<double>(1500) : null;
+        var reloaded = false;
+        host.Engine.Scenes.SceneLoaded += _ => reloaded = true;
+        host.Step();
+        if (GameManager.instance is not { } loop) return Result(PlayOutcome.Stuck, "no level loop in the scene");
+        var level = loop.CurrentManager()?.CurrentLevelProperties;
+        if (level is null) return Result(PlayOutcome.Stuck, "the scene shows no level");
+
+        var startFrame = -1;
+        void Step()
         {
-            var host = Open(mode, index, seed);
-            var frames = timeFrames ? new List<double>(1500) : null;
-            var reloaded = false;
-            host.Engine.Scenes.SceneLoaded += _ => reloaded = true;
+            var t = Stopwatch.GetTimestamp();
             host.Step();
-            if (GameManager.instance is not { } loop) return Result(PlayOutcome.Stuck, "no level loop in the scene");
-            var level = loop.CurrentManager()?.CurrentLevelProperties;
-            if (level is null) return Result(PlayOutcome.Stuck, "the scene shows no level");
-
-            var startFrame = -1;
-            void Step()
-            {
-                var t = Stopwatch.GetTimestamp();
-                host.Step();
-                frames?.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-                if (startFrame < 0 && loop.isGamestarted) startFrame = host.Frames;
-                watch?.Invoke(host, startFrame < 0 ? -1f : (host.Frames - startFrame) * host.FrameDelta);
-            }
-
-            if (hint is null)
-            {
-                // What a released last stroke does, without any stroke.
-                loop.Game_Start();
-                if (loop.pencil is { } pencil) pencil.enable = false;
-            }
-            else if (Draw(host, loop, hint, Step) is { } problem) return Result(PlayOutcome.HintUndrawable, problem);
-
-            var deadline = (int)(DecisionSeconds / host.FrameDelta);
-            for (var i = 0; i < deadline && !loop.is_GameCompleted && !loop.is_GameFailed && !reloaded; i++) Step();
-
-            if (loop.is_GameFailed)
-            {
-                var died = level.pets.Any(p => p.Exists() && !p.GameObject.ActiveSelf);
-                return Result(died ? PlayOutcome.Died : PlayOutcome.Stung, died ? "a pet was destroyed" : "a pet was stung");
-            }
-            if (loop.is_GameCompleted)
-            {
-                var away = level.pets.FirstOrDefault(p => p.Exists() && OutOfView(p.Transform.Position));
-                return away is null
-                    ? Result(PlayOutcome.Saved, "")
-                    : Result(PlayOutcome.OutOfView, $"a pet ended at {Format(away.Transform.Position)}");
-            }
-            return reloaded ? Result(PlayOutcome.Unmet, "a goal was not met") : Result(PlayOutcome.Stuck, "no decision in time");
-
-            PlayResult Result(PlayOutcome o, string note) => new(o, note, clock.Elapsed.TotalSeconds, frames ?? [], errors);
+            frames?.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            if (startFrame < 0 && loop.isGamestarted) startFrame = host.Frames;
+            watch?.Invoke(host, startFrame < 0 ? -1f : (host.Frames - startFrame) * host.FrameDelta);
         }
-        finally
+
+        if (hint is null)
         {
-            Log.MessageReceived -= CountErrors;
+            // What a released last stroke does, without any stroke.
+            loop.Game_Start();
+            if (loop.pencil is { } pencil) pencil.enable = false;
         }
+        else if (Draw(host, loop, hint, Step) is { } problem) return Result(PlayOutcome.HintUndrawable, problem);
+
+        var deadline = (int)(DecisionSeconds / host.FrameDelta);
+        for (var i = 0; i < deadline && !loop.is_GameCompleted && !loop.is_GameFailed && !reloaded; i++) Step();
+
+        if (loop.is_GameFailed)
+        {
+            var died = level.pets.Any(p => p.Exists() && !p.GameObject.ActiveSelf);
+            return Result(died ? PlayOutcome.Died : PlayOutcome.Stung, died ? "a pet was destroyed" : "a pet was stung");
+        }
+        if (loop.is_GameCompleted)
+        {
+            var away = level.pets.FirstOrDefault(p => p.Exists() && OutOfView(p.Transform.Position));
+            return away is null
+                ? Result(PlayOutcome.Saved, "")
+                : Result(PlayOutcome.OutOfView, $"a pet ended at {Format(away.Transform.Position)}");
+        }
+        return reloaded ? Result(PlayOutcome.Unmet, "a goal was not met") : Result(PlayOutcome.Stuck, "no decision in time");
+
+        PlayResult Result(PlayOutcome o, string note) => new(o, note, clock.Elapsed.TotalSeconds, frames ?? [], errors.Count);
     }
 
     /// <summary>

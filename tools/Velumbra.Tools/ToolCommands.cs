@@ -14,6 +14,8 @@ public static class ToolCommands
         ["bench-desktop"] = (DesktopBenchmark.Usage, DesktopBenchmark.Run),
         ["gen-levels"] = (Levels.LevelGenerator.Usage, Levels.LevelGenerator.Run),
         ["level-shot"] = (Levels.LevelShot.Usage, Levels.LevelShot.Run),
+        ["art-sheet"] = (Levels.ArtSheet.Usage, Levels.ArtSheet.Run),
+        ["hd-shot"] = (Levels.HideDogShot.Usage, Levels.HideDogShot.Run),
         ["level-sheet"] = (Levels.LevelShot.SheetUsage, Levels.LevelShot.Sheet),
     };
 

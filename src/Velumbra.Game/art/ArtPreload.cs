@@ -16,6 +16,7 @@ public static class ArtPreload
         GameArt.Register();
         HubArt.Register();
         HazardArt.Register();
+        HideDogArt.Register();
         return Task.Run(() =>
         {
             try

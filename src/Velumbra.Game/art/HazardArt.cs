@@ -40,8 +40,8 @@ public static class HazardArt
     static readonly Color CrocDark = Color.Hex("#3d7f2a");
     static readonly Color FlameOuter = Color.Hex("#ff6a2a");
     static readonly Color FlameInner = Color.Hex("#ffd23f");
-    static readonly Color Metal = Color.Hex("#b8bfcc");
-    static readonly Color MetalDark = Color.Hex("#7b8396");
+    internal static readonly Color Metal = Color.Hex("#b8bfcc");
+    internal static readonly Color MetalDark = Color.Hex("#7b8396");
 
     static readonly object gate = new();
     static bool registered;
@@ -467,7 +467,7 @@ public static class HazardArt
 
     // ---- hint hand ----
 
-    static Sprite DrawHand(string name)
+    internal static Sprite DrawHand(string name)
     {
         var l = new Layers(70, 90);
         var c = l.New();

@@ -45,6 +45,12 @@ public sealed class LevelCompleteManager
     public int coins3Stars = 50;
     public GameObject?[]? stars;
     public GameObject?[]? dullstars;
+    /// <summary>What shows and pays coins: the prize line, the multiplier bar and the coin buttons.</summary>
+    public List<GameObject> coinPrizeParts = new();
+    /// <summary>What the hide-dog mode shows in the prize's place: its safe pups.</summary>
+    public GameObject? safePupsSection;
+    public Image?[] safePups = [];
+    public RectTransform? continueButton;
 
     public void activate_HeaderPanel(bool active)
     {

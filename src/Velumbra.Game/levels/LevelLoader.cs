@@ -32,7 +32,7 @@ public static class LevelLoader
     static readonly string[] GoalKinds = ["Bone", "Toilet"];
     static readonly string[] ShapeNames = ["box", "circle", "polygon", "edge"];
 
-    static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 16 };
+    internal static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 16 };
 
     /// <summary>Where the shipped level files live: content/levels beside the game's assembly.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content", "levels");
@@ -52,26 +52,31 @@ public static class LevelLoader
 
     public static LevelLoadResult Load(string path)
     {
+        var (text, error) = ReadText(path);
+        return error is null ? Parse(text!, Path.GetFileName(path)) : Fail(error);
+    }
+
+    /// <summary>A level file's text, or the problem that kept it from being read (missing, too big, unreadable).</summary>
+    internal static (string? Text, LevelError? Error) ReadText(string path)
+    {
         var name = Path.GetFileName(path);
-        string text;
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) return Fail(name, "(file)", "does not exist");
-            if (info.Length > MaxFileBytes) return Fail(name, "(file)", $"is {info.Length} bytes; a level file may have at most {MaxFileBytes}");
+            if (!info.Exists) return (null, new LevelError(name, "(file)", "does not exist"));
+            if (info.Length > MaxFileBytes) return (null, new LevelError(name, "(file)", $"is {info.Length} bytes; a level file may have at most {MaxFileBytes}"));
             // The length is only a first look: a device or a file still growing may hold far more than it says.
-            if (ReadAtMost(path, MaxFileBytes) is not { } read) return Fail(name, "(file)", $"holds more than {MaxFileBytes} bytes, the most a level file may have");
-            text = read;
+            if (ReadAtMost(path, MaxFileBytes) is not { } read) return (null, new LevelError(name, "(file)", $"holds more than {MaxFileBytes} bytes, the most a level file may have"));
+            return (read, null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return Fail(name, "(file)", $"cannot be read: {ex.Message}");
+            return (null, new LevelError(name, "(file)", $"cannot be read: {ex.Message}"));
         }
-        return Parse(text, name);
     }
 
     /// <summary>The file's text (UTF-8, a byte-order mark skipped), or null when it holds more than <paramref name="limit"/> bytes.</summary>
-    static string? ReadAtMost(string path, int limit)
+    internal static string? ReadAtMost(string path, int limit)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
         var buffer = new byte[limit + 1];
@@ -100,9 +105,8 @@ public static class LevelLoader
         return new LevelLoadResult(problems.List.Count == 0 ? level : null, problems.List);
     }
 
-    static LevelLoadResult Fail(string file, string field, string problem)
+    internal static LevelLoadResult Fail(LevelError e)
     {
-        var e = new LevelError(file, field, problem);
         Log.Error($"Level file {e}");
         return new LevelLoadResult(null, [e]);
     }
@@ -179,7 +183,7 @@ public static class LevelLoader
         }
     }
 
-    static IReadOnlyList<T> ReadList<T>(LevelProblems problems, JsonFields root, string name, int max, Func<JsonFields, T?> read) where T : class
+    internal static IReadOnlyList<T> ReadList<T>(LevelProblems problems, JsonFields root, string name, int max, Func<JsonFields, T?> read) where T : class
     {
         var list = new List<T>();
         foreach (var (v, path) in root.Array(name, max))
@@ -192,7 +196,7 @@ public static class LevelLoader
         return list;
     }
 
-    static HiveDef ReadHive(JsonFields o)
+    internal static HiveDef ReadHive(JsonFields o)
     {
         var maxLength = o.Point("maxLength", new Vector2(3, 0));
         if (MathF.Abs(maxLength.X) < 2f)
@@ -210,7 +214,7 @@ public static class LevelLoader
             maxLength);
     }
 
-    static SceneryDef ReadScenery(JsonFields o)
+    internal static SceneryDef ReadScenery(JsonFields o)
     {
         var shape = ReadShape(o, allowEdge: true);
         var look = o.Choice("look", "ground", LevelLooks.Scenery, required: true);
@@ -318,7 +322,7 @@ public static class LevelLoader
     }
 
     /// <summary>The shape fields of a piece: "shape" and what that shape needs.</summary>
-    static ShapeDef ReadShape(JsonFields o, bool allowEdge)
+    internal static ShapeDef ReadShape(JsonFields o, bool allowEdge)
     {
         var names = allowEdge ? ShapeNames : ShapeNames[..3];
         var name = o.Choice("shape", "box", names, required: true);
@@ -356,7 +360,7 @@ public static class LevelLoader
         if (MathF.Abs(Polygon.SignedArea(p)) < 1e-3f) o.Problem("points", "the polygon has no area");
     }
 
-    static string FirstLine(string s)
+    internal static string FirstLine(string s)
     {
         var i = s.IndexOf('\n');
         return i < 0 ? s : s[..i];

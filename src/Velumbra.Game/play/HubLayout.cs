@@ -196,6 +196,7 @@ internal static class HubLayout
         BuildStars(lc, card.Transform);
         BuildDogSection(hub, card.Transform);
         BuildPrize(lc, card.Transform);
+        BuildSafePups(lc, card.Transform);
         var knob = BuildMultiplier(card.Transform);
         BuildCoinButtons(hub, card.Transform, knob);
 
@@ -275,12 +276,36 @@ internal static class HubLayout
         var coin = Picture(prize.Transform, "Coin", Coin);
         coin.RectTransform.Place(new(0.5f), new(0.5f), new(-110f, 0f), new(120f, 120f));
         lc.coinEarnedPos = coin.Transform;
+        lc.coinPrizeParts.Add(prize.GameObject);
         var label = Text(prize.Transform, "Coins Earned", "x50", 96f, Palette.GoldDark);
         label.Alignment = TextAlignment.MiddleLeft;
         label.RectTransform.Place(new(0.5f), new(0.5f), new(110f, 4f), new(280f, 120f));
         label.OutlineColor = Ink;
         label.OutlineWidth = 5f;
         lc.coinsEarnedText = label;
+    }
+
+    /// <summary>The hide-dog win: three happy pups and a line, where the coin prize and the dog meter stand otherwise.</summary>
+    static void BuildSafePups(LevelCompleteManager lc, Transform card)
+    {
+        var section = Group(card, "Safe Pups");
+        section.Place(new(0.5f), new(0.5f), new(0f, -40f), new(760f, 520f));
+        lc.safePups = new Image?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var pup = Picture(section.Transform, $"Pup {i + 1}", null);
+            var middle = i == 1;
+            pup.RectTransform.Place(new(0.5f), new(0.5f), new((i - 1) * 230f, middle ? 90f : 60f), new Vector2(middle ? 250f : 200f));
+            pup.PreserveAspect = true;
+            pup.RaycastTarget = false;
+            pup.GameObject.AddComponent<PopIn>().Delay = 0.35f + 0.12f * i;
+            lc.safePups[i] = pup;
+        }
+        var line = Text(section.Transform, "Caption", "The pups are safe!", 68f, Palette.PinkDark);
+        line.RectTransform.Place(new(0.5f), new(0.5f), new(0f, -150f), new(720f, 110f));
+        line.BestFit = true;
+        lc.safePupsSection = section.GameObject;
+        section.GameObject.SetActive(false);
     }
 
     /// <summary>The multiplier bar: seven zones worth 2, 3, 4, 5, 4, 3, 2 and the pointer sweeping over them.</summary>
@@ -319,6 +344,8 @@ internal static class HubLayout
         knob.currentMultiplierToShow = multiplier;
 
         var random = WideButton(card, "Random Coins", Face.Orange, new(-212f, -508f), new(404f, 124f), hub.OnClick_RandomCoins_100);
+        hub.levelCompleteManager.coinPrizeParts.AddRange([claim.GameObject, random.GameObject]);
+        if (knob.barRect?.Transform.Parent is { } bar) hub.levelCompleteManager.coinPrizeParts.Add(bar.GameObject);
         Badge(random.Transform, "Video", VideoBadge, new(-140f, 4f), new(80f, 63f));
         var coin = Picture(random.Transform, "Coin", Coin);
         coin.RectTransform.Place(new(0.5f), new(0.5f), new(-50f, 6f), new(76f, 76f));
@@ -328,6 +355,7 @@ internal static class HubLayout
         Outline(amount);
 
         var next = WideButton(card, "Continue", Face.Blue, new(212f, -508f), new(404f, 124f), hub.OnClick_AddCoins);
+        hub.levelCompleteManager.continueButton = next.GetComponent<RectTransform>();
         var label = Text(next.Transform, "Caption", "CONTINUE", 52f, Color.White);
         label.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, 6f), new(-60f, -30f));
         label.BestFit = true;

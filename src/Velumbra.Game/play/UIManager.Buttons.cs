@@ -5,9 +5,8 @@ using Velumbra.Platform;
 
 namespace Pellucor;
 
-// The handlers of the level header's and the win panel's buttons. While the hide-dog mode comes first,
-// several of them pass to that mode's interface instead; until that mode exists those branches only do the
-// parts that need no hide-dog manager.
+// The handlers of the level header's and the win panel's buttons. While the hide-dog mode's interface lives
+// in the active scene they pass to it instead; everywhere else they serve the line-drawing game.
 public sealed partial class UIManager
 {
     public const int RandomCoinsMin = 20;
@@ -21,12 +20,15 @@ public sealed partial class UIManager
 
     static LevelManager? NormalManager => LevelManager.instance.Exists() ? LevelManager.instance : null;
 
+    /// <summary>The hide-dog mode's interface when the active scene is that mode's.</summary>
+    static ZT_Bolvane.UIManager? HideDog => ZT_Bolvane.UIManager.Live;
+
     // ---- the level header ----
 
     public void OnClick_MainMenu()
     {
         if (WinUnderWay) return;
-        if (MenuManager.IsHideDog())
+        if (HideDog is not null)
         {
             LeaveForMenu();
             return;
@@ -38,13 +40,23 @@ public sealed partial class UIManager
 
     public void OnClick_RetryLevel()
     {
-        if (WinUnderWay || MenuManager.IsHideDog()) return;
+        if (HideDog is { } hd)
+        {
+            hd.OnClick_RestartGame();
+            return;
+        }
+        if (WinUnderWay) return;
         NormalManager?.RetryLevel();
     }
 
     public void OnClick_SkipLevel()
     {
-        if (WinUnderWay || MenuManager.IsHideDog()) return;
+        if (HideDog is { } hd)
+        {
+            hd.OnClick_SkipLevel();
+            return;
+        }
+        if (WinUnderWay) return;
         if (GameManager.instance.Exists()) GameManager.instance.OnClick_SkipLevel();
     }
 
@@ -53,13 +65,17 @@ public sealed partial class UIManager
     public void OnClick_MainMenu_LC()
     {
         ActivateLeaderBoard(false);
-        if (MenuManager.IsHideDog()) LeaveForMenu();
+        if (HideDog is not null) LeaveForMenu();
         else NormalManager?.OnClick_MainMenu();
     }
 
     public void OnClick_RetryLevel_LC()
     {
-        if (MenuManager.IsHideDog()) return;
+        if (HideDog is { } hd)
+        {
+            hd.OnClick_RestartGame_LC();
+            return;
+        }
         DefineLevel();
         switch (_currentLevel)
         {
@@ -88,7 +104,7 @@ public sealed partial class UIManager
     /// <summary>The win panel's continue: the plain prize, the coins flying from the panel's coin.</summary>
     public void OnClick_AddCoins()
     {
-        if (MenuManager.IsHideDog())
+        if (HideDog is { } hd)
         {
             if (AudioSources.instance.Exists())
             {
@@ -96,6 +112,7 @@ public sealed partial class UIManager
                 AudioSources.instance.Un_MuteMusic();
                 AudioSources.instance.Play_GameplaySound();
             }
+            hd.OnClick_NextLevel();
             return;
         }
         if (NormalManager is not { } manager) return;

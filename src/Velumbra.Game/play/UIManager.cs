@@ -125,6 +125,41 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
         SetActive(coinsPanel, !isMainMenu);
     }
 
+    /// <summary>
+    /// The hide-dog mode pays no coins and fills no dog: its win panel hides the coin prize, the multiplier,
+    /// the coin buttons and the dog meter. Off again (the mode's scene is gone), they and the hint button come back.
+    /// </summary>
+    bool hideDogLookOn, inkBarShownBeforeHideDog;
+    Vector2 continueAt;
+
+    public void ShowHideDogLook(bool on)
+    {
+        foreach (var go in levelCompleteManager.coinPrizeParts) SetActive(go, !on);
+        // No strokes and no ink in this mode.
+        if (pencil_CountTxt.Exists() && pencil_CountTxt.Transform.Parent is { } strokes) SetActive(strokes.GameObject, !on);
+        percentageScrollbar.ActivateStarsSection(!on);
+        if (on != hideDogLookOn && percentageScrollbar.scrollbarGameObject is { } bar && bar.Exists())
+        {
+            // The bar comes back as it was: a timer level keeps it hidden.
+            if (on) inkBarShownBeforeHideDog = bar.ActiveSelf;
+            bar.SetActive(on ? false : inkBarShownBeforeHideDog);
+        }
+        var lc = levelCompleteManager;
+        if (lc.continueButton is { } next && on != hideDogLookOn)
+        {
+            // Alone on its row in this mode, continue stands in the middle.
+            if (on) continueAt = next.AnchoredPosition;
+            next.AnchoredPosition = on ? new Vector2(0f, continueAt.Y) : continueAt;
+        }
+        SetActive(lc.safePupsSection, on);
+        if (on)
+            foreach (var pup in lc.safePups)
+                if (pup.Exists()) pup.Sprite = SpriteLibrary.Get(ZT_Bolvane.HideDogSprites.BallHappy);
+        hideDogLookOn = on;
+        if (on) levelCompleteManager.ActivateDogFillingSection(false);
+        else if (hintButton.Exists()) hintButton.GameObject.SetActive(true);
+    }
+
     public void CleanMainMenu()
     {
         CleanGameManager(true);
@@ -136,7 +171,7 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
 
     public void UpdateHintButtonUIs()
     {
-        var hints = MenuManager.IsHideDog() ? 0 : Constant_s.HintCounts;
+        var hints = MenuManager.IsHideDog() || ZT_Bolvane.UIManager.Live is not null ? 0 : Constant_s.HintCounts;
         var text = hints.ToString(CultureInfo.InvariantCulture);
         if (hints <= 0)
         {

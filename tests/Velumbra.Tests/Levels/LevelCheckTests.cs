@@ -14,7 +14,8 @@ public class LevelCheckTests
     [Fact]
     public void Every_shipped_level_is_lost_without_strokes_and_saved_by_its_hint_on_three_seeds()
     {
-        var (work, problems) = LevelCheck.Validate(Modes);
+        // The hide-dog levels too: lost with their props left out, won when tapped in their hint order.
+        var (work, problems) = LevelCheck.Validate(Modes, hideDog: true);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
 
         // Worker processes of the tools program, as the command runs them; each plays its levels one at a time.

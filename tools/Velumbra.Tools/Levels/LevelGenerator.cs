@@ -11,7 +11,7 @@ namespace Velumbra.Tools.Levels;
 /// </summary>
 public static class LevelGenerator
 {
-    public const string Usage = "gen-levels [--out DIR]: writes the level files of the five modes from their templates";
+    public const string Usage = "gen-levels [--out DIR]: writes the level files of the five modes and of the hide-dog mode from their templates";
 
     /// <summary>The level sets by mode, in level order.</summary>
     public static IReadOnlyList<(CurrentLevel Mode, IReadOnlyList<LevelDraft> Levels)> Sets() =>
@@ -57,17 +57,42 @@ public static class LevelGenerator
                 }
                 texts.Add(json);
             }
-            foreach (var root in roots)
-            {
-                var dir = Path.Combine(root, folder);
-                Directory.CreateDirectory(dir);
-                foreach (var old in Directory.GetFiles(dir, "*.json")) File.Delete(old);
-                for (var i = 0; i < texts.Count; i++) File.WriteAllText(Path.Combine(dir, $"{i + 1:000}.json"), texts[i]);
-            }
-            Console.WriteLine($"{folder}: {levels.Count} levels");
+            WriteFolder(roots, folder, texts);
         }
+        problems += WriteHideDog(roots);
         foreach (var root in roots) Console.WriteLine("written to " + root);
         return problems == 0 ? 0 : 1;
+    }
+
+    /// <summary>The hide-dog levels, each read back through the mode's loader; answers the number of problems.</summary>
+    static int WriteHideDog(IReadOnlyList<string> roots)
+    {
+        var problems = 0;
+        var texts = HideDogLevelSet.All().Select(d => d.ToJson()).ToList();
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var check = ZT_Bolvane.HideDogLevelLoader.Parse(texts[i], $"{ZT_Bolvane.HideDogLevelLoader.Folder}/{i + 1:000}.json");
+            foreach (var e in check.Errors)
+            {
+                problems++;
+                Console.Error.WriteLine(e);
+            }
+        }
+        WriteFolder(roots, ZT_Bolvane.HideDogLevelLoader.Folder, texts);
+        return problems;
+    }
+
+    /// <summary>Replaces the level files of one folder under every root with 001.json, 002.json, ….</summary>
+    static void WriteFolder(IReadOnlyList<string> roots, string folder, IReadOnlyList<string> texts)
+    {
+        foreach (var root in roots)
+        {
+            var dir = Path.Combine(root, folder);
+            Directory.CreateDirectory(dir);
+            foreach (var old in Directory.GetFiles(dir, "*.json")) File.Delete(old);
+            for (var i = 0; i < texts.Count; i++) File.WriteAllText(Path.Combine(dir, $"{i + 1:000}.json"), texts[i]);
+        }
+        Console.WriteLine($"{folder}: {texts.Count} levels");
     }
 
     /// <summary>src/Velumbra.Game/content/levels of the source tree this runs in, found from the working directory up.</summary>

@@ -65,7 +65,7 @@ public static class BeeTemplates
         bee.blastEffect_Prefb = Blast;
     });
 
-    static (Rigidbody2D, CircleCollider2D, Transform, SpriteRenderer, Animator, Transform) Body(GameObject go)
+    internal static (Rigidbody2D, CircleCollider2D, Transform, SpriteRenderer, Animator, Transform) Body(GameObject go)
     {
         GameArt.Register();
         var layer = PhysicsLayers.Define(LayerName);

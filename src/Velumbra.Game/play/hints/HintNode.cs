@@ -12,18 +12,12 @@ public sealed class HintNode : Component
 {
     public CurrentLevel _currentLevel;
 
-    /// <summary>
-    /// The hide-dog mode's hint, which the button serves while that mode comes first; the mode sets it.
-    /// Without it such a press does nothing.
-    /// </summary>
-    public static Action? ShowHideDogHint;
-
     public void OnClick_Hint()
     {
         if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
-        if (MenuManager.IsHideDog())
+        if (ZT_Bolvane.UIManager.Live is { } hideDog)
         {
-            ShowHideDogHint?.Invoke();
+            hideDog.OnClick_ShowHint();
             return;
         }
         SetHintEnum();

@@ -1,0 +1,316 @@
+using System.Collections;
+using System.Numerics;
+using Velumbra.Platform;
+
+namespace ZT_Bolvane;
+
+/// <summary>The one-shot slide of a level.</summary>
+public sealed class LevelAdjustment
+{
+    public bool applyLevelAdjustment;
+    public int adjustAfterObjectsActivation = 1;
+    public float adjustmentDelay = 1.5f;
+    public float moveTime = 3f;
+    public float LevelXPosition = -7.7f;
+}
+
+/// <summary>Where the side boundaries stand for a level.</summary>
+public sealed class BoundaryAdjustment
+{
+    public bool applyAdjustment;
+    public float xLeftRightPosition = BoundaryDef.DefaultX;
+}
+
+/// <summary>One hide-dog level: its ball slots, props and hives, its tutorial flags, its slide and boundaries.</summary>
+public sealed class LevelProperties : Component
+{
+    public IDState[] ballIDs = [];
+    public IDState[] PropIDs = [];
+    public HieveZT[] hieves = [];
+    public bool showTutorial;
+    public bool showHintOnFails;
+    public LevelAdjustment levelAdjustment = new();
+    public BoundaryAdjustment boundaryAdjustment = new();
+
+    public int GetBallIDCounts() => ballIDs?.Length ?? 0;
+    public int GetPropIDCounts() => PropIDs?.Length ?? 0;
+    public IDState? GetBallID(int i) => IsThereBallID(i) ? ballIDs[i] : null;
+    public IDState? GetPropID(int i) => IsTherePropID(i) ? PropIDs[i] : null;
+    public bool IsThereBallID(int i) => i >= 0 && i < GetBallIDCounts() && ballIDs[i].Exists();
+    public bool IsTherePropID(int i) => i >= 0 && i < GetPropIDCounts() && PropIDs[i].Exists();
+    public bool ShowTutorial() => showTutorial;
+    public bool ShowHintOnFails() => showHintOnFails;
+    public BoundaryAdjustment GetBoundaryAdjustment() => boundaryAdjustment;
+
+    public void SpwanThisLevel_Beez(IReadOnlyList<InnocentBallController> balls)
+    {
+        var targets = balls.Where(b => b.Exists()).Select(b => b.Transform).ToArray();
+        foreach (var hive in hieves)
+            if (hive.Exists()) hive.SpawnBeez(targets);
+    }
+
+    public void StopThisLevel_Beez()
+    {
+        foreach (var hive in hieves)
+            if (hive.Exists()) hive.StopBeez();
+    }
+
+    public void DisableThisLevel_Beez()
+    {
+        foreach (var hive in hieves)
+            if (hive.Exists()) hive.DisableBeez();
+    }
+
+    public void DoLevelAdjustment(int wokenCount)
+    {
+        var a = levelAdjustment;
+        if (a is null || !a.applyLevelAdjustment || wokenCount < a.adjustAfterObjectsActivation) return;
+        a.applyLevelAdjustment = false;
+        UIManager.Live?.ActivateLeftRightBoundary(boundaryAdjustment, false);
+        StartCoroutine(MoveToX(a.LevelXPosition));
+    }
+
+    /// <summary>The slide; it fails a level whose portal ball stops or falls, through the one guarded decision.</summary>
+    public IEnumerator MoveToX(float x)
+    {
+        if (GameManager.Live is not { } gm) yield break;
+        yield return new WaitForSeconds(levelAdjustment.adjustmentDelay);
+        if (Stopped(gm)) yield break;
+        var start = Transform.Position;
+        var moveTime = levelAdjustment.moveTime;
+        for (var elapsed = 0f; elapsed < moveTime; elapsed += Engine.Clock.DeltaTime)
+        {
+            Transform.Position = new Vector2(start.X + (x - start.X) * Math.Clamp(elapsed / moveTime, 0f, 1f), start.Y);
+            if (Stopped(gm)) yield break;
+            yield return null;
+        }
+        Transform.Position = new Vector2(x, start.Y);
+        if (HintHandController.Live is { } hand && hand.IsHintActivated()) hand.UpdateHintHand();
+        UIManager.Live?.ActivateLeftRightBoundary(boundaryAdjustment, true);
+
+        static bool Stopped(GameManager gm)
+        {
+            if (!gm.Exists() || gm.IsDecided) return true;
+            if (!gm.IsSelectedInnocentBallFallenOrAtRest()) return false;
+            gm.FailTheLevelForceFully();
+            return true;
+        }
+    }
+}
+
+/// <summary>What the mode remembers of the level being played for the run (never stored).</summary>
+public sealed class CurrentLevelData
+{
+    public bool isAnyObjectAcitvated;
+    public bool isHintRewarded;
+    public bool isLevelLost;
+    public int loseCounts;
+    public bool isPointerShowed;
+}
+
+/// <summary>
+/// Chooses, builds and advances the mode's levels, keeps the per-level record, shows the hint hand by the
+/// tutorial rule or a granted hint, and leaves the mode for the normal levels after its last level.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public const int NormalLevelsScene = 3;
+
+    public bool isMakingLevels;
+    public BallSpawnManager? ballSpawnManager;
+    public LevelProperties? currentLevel;
+    /// <summary>The mode's levels in play order.</summary>
+    public IReadOnlyList<HideDogLevelFile> formalLevels = [];
+
+    public static LevelManager? Instance;
+    public static CurrentLevelData currentLevelData = new();
+    public static GameMode CurrentGameMode = GameMode.Formal;
+
+    public static LevelManager? Live => Instance.Exists() ? Instance : null;
+
+    /// <summary>The level the scene plays (its index in <see cref="formalLevels"/>), or -1 when none could be built.</summary>
+    public int PlayedIndex { get; private set; } = -1;
+
+    protected override void Awake()
+    {
+        if (!Live.Exists()) Instance = this;
+        ballSpawnManager ??= GetComponent<BallSpawnManager>();
+    }
+
+    protected override void OnEnable() => GameManager.onLastBodyActivation += OnLastBodyActivation;
+    protected override void OnDisable() => GameManager.onLastBodyActivation -= OnLastBodyActivation;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start() => InitCurrentLevel();
+
+    public void InitCurrentLevel()
+    {
+        if (isMakingLevels) currentLevel = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<LevelProperties>() : null;
+        else
+        {
+            if (currentLevel.Exists())
+            {
+                currentLevel.GameObject.SetActive(false);
+                GameObject.Destroy(currentLevel);
+            }
+            currentLevel = CreateStoredLevel();
+        }
+        if (currentLevel is null)
+        {
+            LeaveForNormalLevels();
+            return;
+        }
+        ballSpawnManager?.SpawnSelectedInnocentBalls(currentLevel);
+        HintHandController.Live?.InitIDStateList(currentLevel.ballIDs.Concat(currentLevel.PropIDs).ToList());
+        EnableTutorial();
+        GameManager.Live?.SetLevelCurrentLevelProperties(currentLevel);
+        if (UIManager.Live is { } ui)
+        {
+            ui.ActivateGameplayPanel(true);
+            ui.SetBoundaryAdjustment(currentLevel.boundaryAdjustment);
+        }
+    }
+
+    /// <summary>
+    /// The level at the stored index; an index outside the list comes back into range (logged), and a level
+    /// file that does not build gives way to the next one that does.
+    /// </summary>
+    LevelProperties? CreateStoredLevel()
+    {
+        if (CurrentGameMode != GameMode.Formal)
+        {
+            Log.Error("GetCurrentSelectedGameModeLevel");
+            return null;
+        }
+        var n = formalLevels.Count;
+        if (n == 0)
+        {
+            Log.Error("The hide-dog mode has no level to play; play goes on in the normal levels.");
+            return null;
+        }
+        var stored = Constant_s.GetCurrentLevel(CurrentGameMode);
+        if (stored < 0 || stored >= n)
+        {
+            var fixedIndex = ((stored % n) + n) % n;
+            Log.Error($"The stored hide-dog level index {stored} lies outside the {n} levels; playing level {fixedIndex + 1}.");
+            Constant_s.SetCurrentLevel(CurrentGameMode, fixedIndex);
+            stored = fixedIndex;
+        }
+        PlayedIndex = stored;
+        return HideDogLevelBuilder.Build(formalLevels[stored], Transform);
+    }
+
+    /// <summary>No level to play: the normal levels take over; the mode is not marked finished.</summary>
+    void LeaveForNormalLevels() => Engine.Scenes.LoadScene(NormalLevelsScene);
+
+    void EnableTutorial()
+    {
+        var finished = Constant_s.IsGameFinished;
+        var formal = CurrentGameMode == GameMode.Formal;
+        var level = currentLevel!;
+        if ((!finished && Constant_s.GetTextLevel(CurrentGameMode) == 1)
+            || (!finished && formal && level.ShowTutorial())
+            || (!finished && formal && currentLevelData.isLevelLost && level.ShowHintOnFails())
+            || currentLevelData.isHintRewarded
+            || isMakingLevels)
+            ActivateHint(true);
+        else PointPointerTowardHintButton();
+    }
+
+    void PointPointerTowardHintButton()
+    {
+        var data = currentLevelData;
+        if (!data.isLevelLost || data.isPointerShowed || Constant_s.HintPointerCounts <= 0) return;
+        var needed = Constant_s.AccumulatedLevels > 10 ? 2 : 1;
+        if (data.loseCounts < needed) return;
+        if (UIManager.Live is not { } ui) return;
+        Constant_s.HintPointerCounts -= 1;
+        data.isPointerShowed = true;
+        ui.ActivateHintButtonPointer(true);
+        Velumbra.Game.DebugZT.Log("Level is failed " + needed + " times, so pointing a pointer to hint button");
+    }
+
+    public bool IsAlreadyShowingHint() => HintHandController.Live is { } hand && hand.IsHintActivated();
+
+    public void ActivateHint(bool active)
+    {
+        if (HintHandController.Live is not { } hand || hand.IsHintActivated() == active) return;
+        if (!active)
+        {
+            hand.ActivateHint(false);
+            return;
+        }
+        currentLevelData.isHintRewarded = true;
+        if (UIManager.Live is { } ui)
+        {
+            ui.ActivateHintButton(false);
+            ui.ActivateHintButtonPointer(false);
+        }
+        if (currentLevelData.isAnyObjectAcitvated)
+        {
+            currentLevelData.isAnyObjectAcitvated = false;
+            UIManager.Live?.RestartGame();
+            return;
+        }
+        hand.ActivateHint(true);
+    }
+
+    void OnLastBodyActivation()
+    {
+        GameManager.onLastBodyActivation -= OnLastBodyActivation;
+        ActivateHint(false);
+        UIManager.Live?.ActivateHintButtonPointer(false);
+    }
+
+    public static void SaveLevelFailedStats()
+    {
+        currentLevelData.isLevelLost = true;
+        currentLevelData.loseCounts++;
+        currentLevelData.isAnyObjectAcitvated = false;
+    }
+
+    public void OnGameWinsSkip() => currentLevelData = new CurrentLevelData();
+
+    public void NextLevel()
+    {
+        IncrementCurrentLevel();
+        Constant_s.AccumulatedLevels += 1;
+        Constant_s.SetTextLevel(CurrentGameMode, Constant_s.GetTextLevel(CurrentGameMode) + 1);
+        EvilBallPool.ClearForReload();
+        UIManager.Live?.RestartGame();
+    }
+
+    void IncrementCurrentLevel()
+    {
+        var n = GetCurrentSelectedGameModesTotalLevels();
+        var next = Constant_s.GetCurrentLevel(CurrentGameMode) + 1;
+        if (next < n) Constant_s.SetCurrentLevel(CurrentGameMode, next);
+        else
+        {
+            Constant_s.SetCurrentLevel(CurrentGameMode, 0);
+            Constant_s.IsGameFinished = true;
+        }
+    }
+
+    public void SkipLevel()
+    {
+        OnGameWinsSkip();
+        NextLevel();
+    }
+
+    public void StopBeez() => currentLevel?.StopThisLevel_Beez();
+    public void SpwanBeez(IReadOnlyList<InnocentBallController> balls) => currentLevel?.SpwanThisLevel_Beez(balls);
+    public void MoveTheLevelXFurther(int count) => currentLevel?.DoLevelAdjustment(count);
+    public LevelProperties? GetLevelPropeties() => currentLevel;
+
+    public int GetCurrentSelectedGameModesTotalLevels()
+    {
+        if (CurrentGameMode == GameMode.Formal) return formalLevels.Count;
+        Log.Error("GetCurrentSelectedGameModesTotalLevels");
+        return 0;
+    }
+}

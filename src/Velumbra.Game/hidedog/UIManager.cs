@@ -1,0 +1,241 @@
+using System.Collections;
+using System.Numerics;
+using Velumbra.Game;
+using Velumbra.Platform;
+using Hub = Pellucor.UIManager;
+
+namespace ZT_Bolvane;
+
+/// <summary>
+/// The mode's interface glue over the shared hub and win panel: the level label, hint, skip and retry, the
+/// side boundaries, the fail section with its reload 3 s later, the win sequence and the one restart path.
+/// The hub forwards its buttons here while this manager lives in the active scene.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public const float FailReloadDelay = 3f;
+
+    /// <summary>The side boundaries (world triggers that make a ball vanish).</summary>
+    public BallBoundaryDestroyer? leftBoundary, rightBoundary;
+    public GameObject? failSection;
+    /// <summary>Hidden when the bees come.</summary>
+    public List<GameObject> objectsToDisableOnEvilBallSpawning = new();
+    public bool nextButtonWorking;
+    bool decisionShown;
+
+    public static UIManager? Instance;
+    public static event Action? OnPanelOpen_PauseGame;
+    public static event Action? OnPanelClose_ResumeGame;
+
+    /// <summary>The live interface of the mode in the active scene, or null (so the hub serves the line-drawing game).</summary>
+    public static UIManager? Live =>
+        Instance.Exists() && Instance.GameObject.Scene == Instance.Engine.Scenes.Active ? Instance : null;
+
+    public static void ResetStatics()
+    {
+        Instance = null;
+        OnPanelOpen_PauseGame = null;
+        OnPanelClose_ResumeGame = null;
+    }
+
+    protected override void Awake()
+    {
+        if (!Instance.Exists()) Instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.onLastBodyActivation += OnEvilBallSpawning_D;
+        GameManager.onGameWins += OnGameDecisionTaken_D;
+        GameManager.onGameFails += OnGameDecisionTaken_D;
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.onLastBodyActivation -= OnEvilBallSpawning_D;
+        GameManager.onGameWins -= OnGameDecisionTaken_D;
+        GameManager.onGameFails -= OnGameDecisionTaken_D;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        // The hub outlives the mode: what the mode hid there comes back for the other modes.
+        if (Hub.Live is { } hub) hub.ShowHideDogLook(false);
+    }
+
+    void OnEvilBallSpawning_D()
+    {
+        GameManager.onLastBodyActivation -= OnEvilBallSpawning_D;
+        foreach (var go in objectsToDisableOnEvilBallSpawning)
+            if (go.Exists()) go.SetActive(false);
+    }
+
+    void OnGameDecisionTaken_D()
+    {
+        GameManager.onGameWins -= OnGameDecisionTaken_D;
+        GameManager.onGameFails -= OnGameDecisionTaken_D;
+    }
+
+    public void PauseTheGame(bool pause)
+    {
+        if (pause) OnPanelOpen_PauseGame?.Invoke();
+        else OnPanelClose_ResumeGame?.Invoke();
+    }
+
+    // ---- level start and the gameplay panel ----
+
+    public void ActivateGameplayPanel(bool shown)
+    {
+        if (Hub.Live is not { } hub) return;
+        hub.CleanGameManager(false);
+        hub.ShowHideDogLook(true);
+        if (hub.levelText.Exists()) hub.levelText.Text = "Level " + Constant_s.GetTextLevel(LevelManager.CurrentGameMode);
+        hub.UpdateHintButtonUIs();
+        ActivateHintButton(!LevelManager.currentLevelData.isHintRewarded);
+    }
+
+    public void SetBoundaryAdjustment(BoundaryAdjustment? adjustment)
+    {
+        if (adjustment is null) return;
+        var x = adjustment.applyAdjustment ? adjustment.xLeftRightPosition : BoundaryDef.DefaultX;
+        if (leftBoundary.Exists()) leftBoundary.Transform.Position = new Vector2(-x, leftBoundary.Transform.Position.Y);
+        if (rightBoundary.Exists()) rightBoundary.Transform.Position = new Vector2(x, rightBoundary.Transform.Position.Y);
+    }
+
+    public void ActivateLeftRightBoundary(BoundaryAdjustment? adjustment, bool shown)
+    {
+        if (adjustment is null) return;
+        if (leftBoundary.Exists()) leftBoundary.GameObject.SetActive(shown);
+        if (rightBoundary.Exists()) rightBoundary.GameObject.SetActive(shown);
+    }
+
+    public void ActivateHintButton(bool shown)
+    {
+        if (Hub.Live?.hintButton is { } b && b.GameObject.Exists()) b.GameObject.SetActive(shown);
+    }
+
+    /// <summary>The hint-button pointer: the hint button's own hand is the attention this mode gives it, so nothing more shows.</summary>
+    public void ActivateHintButtonPointer(bool shown) { }
+
+    public void OnClick_RestartGame()
+    {
+        if (GameManager.Live is { IsDecided: true }) return;
+        PropPhysics.ResetPropSortIndex();
+        LevelManager.currentLevelData.isAnyObjectAcitvated = false;
+        RestartGame();
+    }
+
+    public void OnClick_ShowHint()
+    {
+        if (LevelManager.Live is not { } lm || lm.IsAlreadyShowingHint() || GameManager.Live is { IsDecided: true }) return;
+        MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HB_Hint;
+        MyAddManager.my_RequestFor_RewardedAdd();
+    }
+
+    public void OnClick_SkipLevel()
+    {
+        if (LevelManager.Live is null || GameManager.Live is { IsDecided: true }) return;
+        MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HB_SkipLevel;
+        MyAddManager.my_RequestFor_RewardedAdd();
+    }
+
+    // ---- the decision ----
+
+    public void ActivateLevelDecisionPanel(bool shown, bool won)
+    {
+        if (!shown || decisionShown) return;
+        decisionShown = true;
+        if (failSection.Exists()) failSection.SetActive(false);
+        if (won) StartCoroutine(WinSequence());
+        else StartCoroutine(FailSequence());
+    }
+
+    IEnumerator FailSequence()
+    {
+        if (failSection.Exists()) failSection.SetActive(true);
+        yield return new WaitForSeconds(FailReloadDelay);
+        EvilBallPool.ClearForReload();
+        RestartGame();
+    }
+
+    IEnumerator WinSequence()
+    {
+        var audio = Velumbra.Game.AudioSources.instance;
+        if (audio.Exists()) audio.Play_DogwinSound();
+        yield return new WaitForSecondsRealtime(1f);
+        if (Velumbra.Game.AudioSources.instance.Exists()) Velumbra.Game.AudioSources.instance.DontPlay_BG();
+        Pellucor.Constant_s.StarsEarned += 3;
+        if (Hub.Live is { } hub)
+        {
+            var lc = hub.levelCompleteManager;
+            lc.activate_HeaderPanel(false);
+            hub.ActivateLevelWinPanel(true);
+            lc.ActivateDogFillingSection(false);
+            lc.setActiveForStars(3);
+            hub.PlayWinConfitties();
+        }
+        nextButtonWorking = true;
+        if (Constant_s.AccumulatedLevels > 2 && MyAddManager.CanShowIntersitialAd()) MyAddManager.my_RequestFor_InterstitilAd();
+    }
+
+    /// <summary>The win panel's continue: once per panel.</summary>
+    public void OnClick_NextLevel()
+    {
+        if (!nextButtonWorking) return;
+        nextButtonWorking = false;
+        LevelManager.Live?.NextLevel();
+    }
+
+    /// <summary>The win panel's retry: the same level again, the counters unchanged.</summary>
+    public void OnClick_RestartGame_LC()
+    {
+        if (!nextButtonWorking) return;
+        nextButtonWorking = false;
+        EvilBallPool.ClearForReload();
+        RestartGame();
+    }
+
+    /// <summary>The mode's one way to reload: the hide-dog scene again, or the normal levels once the mode is finished.</summary>
+    public void RestartGame()
+    {
+        if (Velumbra.Game.AudioSources.instance.Exists())
+        {
+            var audio = Velumbra.Game.AudioSources.instance;
+            audio.Un_MuteMusic();
+            audio.Play_ClickSound();
+            audio.Play_GameplaySound();
+        }
+        if (Constant_s.IsGameFinished) Engine.Scenes.LoadScene(LevelManager.NormalLevelsScene);
+        else if (Velumbra.Game.SceneLoader.instance.Exists()) Velumbra.Game.SceneLoader.instance.Load(ConstVar.SceneName);
+        else Engine.Scenes.LoadScene(ConstVar.SceneIndex);
+        MyAddManager.my_RequestFor_HideNativeBanner();
+    }
+}
+
+/// <summary>
+/// The fail presentation: the game's red cross under the first lost ball (kept inside the view when the ball
+/// fell out of it) and the wrong sound, while the level waits for its reload.
+/// </summary>
+public sealed class FailSection : Component
+{
+    const float Margin = 1.2f;
+
+    protected override void OnEnable()
+    {
+        if (Velumbra.Game.AudioSources.instance.Exists()) Velumbra.Game.AudioSources.instance.Play_WrongSound();
+        if (Hub.Live?.Cross_UI is not { } cross || GameManager.Live is not { } gm) return;
+        var lost = gm.innoBalls.FirstOrDefault(b => b.Exists() && InnocentBallController.IsLoss(b.ballState));
+        if (lost is null) return;
+        var view = Engine.View;
+        var half = view.WorldSize / 2f - new Vector2(Margin);
+        var at = lost.Transform.Position - new Vector2(0f, 1f);
+        cross.Transform.Position = Vector2.Clamp(at, view.Center - half, view.Center + half);
+        cross.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Hub.Live?.Cross_UI is { } cross) cross.SetActive(false);
+    }
+}
