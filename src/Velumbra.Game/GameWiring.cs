@@ -20,6 +20,17 @@ public static class GameWiring
         AnalyticsBoot.Install(engine);
         SetBootOrder();
         WireHooksAndReceivers();
+        WireAnalytics();
+    }
+
+    /// <summary>
+    /// The ad layer and the level managers report to whichever analytics manager is live. Apart from the other
+    /// hooks, so that a run which builds its scenes itself keeps analytics of its own.
+    /// </summary>
+    public static void WireAnalytics()
+    {
+        AdHooks.Analytics = AnalyticsHooks.Shared;
+        LevelAnalytics.Instance = AnalyticsHooks.Shared;
     }
 
     /// <summary>
@@ -51,8 +62,6 @@ public static class GameWiring
     {
         // The ad facade frees the banner slot, which the leaderboard's rank popup on the hub holds.
         AdHooks.HideLeaderboard = () => UIManager.Live?.ActivateLeaderBoard(false);
-        AdHooks.Analytics = AnalyticsHooks.Shared;
-        LevelAnalytics.Instance = AnalyticsHooks.Shared;
 
         RewardReceivers.Register(MyRewards.HINT, () => Engine.Current.FindObjectOfType<HintNode>() is { } node && node.GiveHint());
         RewardReceivers.Register(MyRewards.SkipLevel, RewardReceivers.BySceneSearch<GameManager>(g => g.SkipLevel()));

@@ -34,9 +34,7 @@ public sealed class AdNetworkSettings
     public static AdNetworkSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
     {
         var settings = new AdNetworkSettings();
-        if (StandInSettings.ReadFile(dataDirectory, FileName, What) is { } root) settings.Apply(root, Path.Combine(dataDirectory!, FileName));
-        var variable = EnvironmentVariable(appName);
-        if (StandInSettings.EnvironmentWords(variable, environmentValue) is { } words) settings.ApplyWords(words, variable);
+        StandInSettings.Load(dataDirectory, FileName, What, settings.Apply, EnvironmentVariable(appName), environmentValue, settings.ApplyWords);
         return settings;
     }
 
@@ -72,23 +70,20 @@ public sealed class AdNetworkSettings
     }
 
     /// <summary>Sets the faults from words; "none" clears them, "autoclose" sets <see cref="AutoClose"/>.</summary>
-    public void ApplyWords(string words, string source)
-    {
-        var faults = AdNetworkFaults.None;
-        foreach (var word in StandInSettings.Words(words))
+    public void ApplyWords(string words, string source) =>
+        Faults = StandInSettings.Faults(words, source, What, FaultWords, word =>
         {
-            switch (word)
-            {
-                case "none" or "normal": break;
-                case "nofill": faults |= AdNetworkFaults.NoFill; break;
-                case "loaderror": faults |= AdNetworkFaults.LoadError; break;
-                case "showerror": faults |= AdNetworkFaults.ShowError; break;
-                case "earlyclose": faults |= AdNetworkFaults.EarlyClose; break;
-                case "rewardafterclose": faults |= AdNetworkFaults.RewardAfterClose; break;
-                case "autoclose": AutoClose = true; break;
-                default: StandInSettings.UnknownWord(word, source, What); break;
-            }
-        }
-        Faults = faults;
-    }
+            if (word != "autoclose") return false;
+            AutoClose = true;
+            return true;
+        });
+
+    static readonly Dictionary<string, AdNetworkFaults> FaultWords = new()
+    {
+        ["nofill"] = AdNetworkFaults.NoFill,
+        ["loaderror"] = AdNetworkFaults.LoadError,
+        ["showerror"] = AdNetworkFaults.ShowError,
+        ["earlyclose"] = AdNetworkFaults.EarlyClose,
+        ["rewardafterclose"] = AdNetworkFaults.RewardAfterClose,
+    };
 }

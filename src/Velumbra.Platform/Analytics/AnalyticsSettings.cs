@@ -35,9 +35,7 @@ public sealed class AnalyticsSettings
     public static AnalyticsSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
     {
         var settings = new AnalyticsSettings();
-        if (StandInSettings.ReadFile(dataDirectory, FileName, What) is { } root) settings.Apply(root, Path.Combine(dataDirectory!, FileName));
-        var variable = EnvironmentVariable(appName);
-        if (StandInSettings.EnvironmentWords(variable, environmentValue) is { } words) settings.ApplyWords(words, variable);
+        StandInSettings.Load(dataDirectory, FileName, What, settings.Apply, EnvironmentVariable(appName), environmentValue, settings.ApplyWords);
         return settings;
     }
 
@@ -57,20 +55,12 @@ public sealed class AnalyticsSettings
         }
     }
 
-    public void ApplyWords(string words, string source)
+    public void ApplyWords(string words, string source) => Faults = StandInSettings.Faults(words, source, What, FaultWords);
+
+    static readonly Dictionary<string, AnalyticsFaults> FaultWords = new()
     {
-        var faults = AnalyticsFaults.None;
-        foreach (var word in StandInSettings.Words(words))
-        {
-            switch (word)
-            {
-                case "none" or "normal": break;
-                case "unavailable": faults |= AnalyticsFaults.Unavailable; break;
-                case "late": faults |= AnalyticsFaults.Late; break;
-                case "error": faults |= AnalyticsFaults.CheckError; break;
-                default: StandInSettings.UnknownWord(word, source, What); break;
-            }
-        }
-        Faults = faults;
-    }
+        ["unavailable"] = AnalyticsFaults.Unavailable,
+        ["late"] = AnalyticsFaults.Late,
+        ["error"] = AnalyticsFaults.CheckError,
+    };
 }

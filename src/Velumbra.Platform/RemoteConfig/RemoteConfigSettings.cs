@@ -40,9 +40,7 @@ public sealed class RemoteConfigSettings
     public static RemoteConfigSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
     {
         var settings = new RemoteConfigSettings();
-        if (StandInSettings.ReadFile(dataDirectory, FileName, What) is { } root) settings.Apply(root, Path.Combine(dataDirectory!, FileName));
-        var variable = EnvironmentVariable(appName);
-        if (StandInSettings.EnvironmentWords(variable, environmentValue) is { } words) settings.ApplyWords(words, variable);
+        StandInSettings.Load(dataDirectory, FileName, What, settings.Apply, EnvironmentVariable(appName), environmentValue, settings.ApplyWords);
         return settings;
     }
 
@@ -86,20 +84,12 @@ public sealed class RemoteConfigSettings
         }
     }
 
-    public void ApplyWords(string words, string source)
+    public void ApplyWords(string words, string source) => Faults = StandInSettings.Faults(words, source, What, FaultWords);
+
+    static readonly Dictionary<string, RemoteConfigFaults> FaultWords = new()
     {
-        var faults = RemoteConfigFaults.None;
-        foreach (var word in StandInSettings.Words(words))
-        {
-            switch (word)
-            {
-                case "none" or "normal": break;
-                case "error": faults |= RemoteConfigFaults.Error; break;
-                case "throttle": faults |= RemoteConfigFaults.Throttle; break;
-                case "pending": faults |= RemoteConfigFaults.Pending; break;
-                default: StandInSettings.UnknownWord(word, source, What); break;
-            }
-        }
-        Faults = faults;
-    }
+        ["error"] = RemoteConfigFaults.Error,
+        ["throttle"] = RemoteConfigFaults.Throttle,
+        ["pending"] = RemoteConfigFaults.Pending,
+    };
 }

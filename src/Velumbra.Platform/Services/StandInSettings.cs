@@ -10,6 +10,30 @@ namespace Velumbra.Platform;
 /// </summary>
 public static class StandInSettings
 {
+    /// <summary>Applies the data folder's file (when there is one), then the environment's fault words, which win.</summary>
+    public static void Load(string? dataDirectory, string fileName, string what, Action<JsonObject, string> applyFile,
+        string variable, string? environmentValue, Action<string, string> applyWords)
+    {
+        if (ReadFile(dataDirectory, fileName, what) is { } root) applyFile(root, Path.Combine(dataDirectory!, fileName));
+        if (EnvironmentWords(variable, environmentValue) is { } words) applyWords(words, variable);
+    }
+
+    /// <summary>
+    /// The faults a text of words names, by <paramref name="table"/>; "none" and "normal" name none, a word that
+    /// <paramref name="other"/> takes is its own, and any other word is logged and ignored.
+    /// </summary>
+    public static TFaults Faults<TFaults>(string words, string source, string what, IReadOnlyDictionary<string, TFaults> table,
+        Func<string, bool>? other = null) where TFaults : struct, Enum
+    {
+        var faults = 0;
+        foreach (var word in Words(words))
+        {
+            if (table.TryGetValue(word, out var fault)) faults |= Convert.ToInt32(fault, System.Globalization.CultureInfo.InvariantCulture);
+            else if (word is not ("none" or "normal") && other?.Invoke(word) != true) UnknownWord(word, source, what);
+        }
+        return (TFaults)Enum.ToObject(typeof(TFaults), faults);
+    }
+
     /// <summary>The settings object of <paramref name="fileName"/> in the folder; null when there is none or it is unreadable (logged).</summary>
     public static JsonObject? ReadFile(string? dataDirectory, string fileName, string what)
     {
