@@ -30,11 +30,14 @@ public static class GameStatics
         ApsFlyerDDOL.instance = null;
         LocalizationDDOL.instance = null;
         appTrackingDDOL.instance = null;
+        TrelkAnalysisManager.instance = null;
+        FirebaseAnalyticsManager.instance = null;
 
         // Managers of one scene.
         GameManager.instance = null;
         CoinManager.instance = null;
         ScoreMultiplierKnobMovement.instance = null;
+        TrelkByteBrewAnalyticsManager.instance = null;
         LevelManager.instance = null;
         HardLevelManager.instance = null;
         CoupleLevelManager.instance = null;
@@ -67,6 +70,15 @@ public static class GameStatics
         SkinVideo.Pending = null;
         SkinPanelManager.instance = null;
         BlockingPanels.Clear();
+
+        // Analytics and remote configuration events.
+        FirebaseAnalyticsManager.ClearEvents();
+        TrelkByteBrewAnalyticsManager.ClearEvents();
+
+        // Start-up and consent.
+        GoogleAppTracking.startMarker = GoogleAppTracking.StartMarker.None;
+        AdsBoot.adsRequestable = true;
+        AdHooks.AdmobStart = null;
 
         // Ad state.
         AdController.ClearEvents();

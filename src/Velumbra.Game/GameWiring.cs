@@ -16,9 +16,43 @@ public static class GameWiring
     /// <summary>Everything the game connects on a fresh engine; <see cref="VelumbraGame.Configure"/> calls it.</summary>
     public static void Wire(Engine engine)
     {
-        UIManager.RegisterWithBoot();
+        StartupScenes.Install(engine);
         AdsBoot.Install(engine);
+        AnalyticsBoot.Install(engine);
+        SetBootOrder();
         WireHooksAndReceivers();
+        WireAnalytics();
+    }
+
+    /// <summary>
+    /// The ad layer and the level managers report to whichever analytics manager is live. Apart from the other
+    /// hooks, so that a run which builds its scenes itself keeps analytics of its own.
+    /// </summary>
+    public static void WireAnalytics()
+    {
+        AdHooks.Analytics = AnalyticsHooks.Shared;
+        LevelAnalytics.Instance = AnalyticsHooks.Shared;
+    }
+
+    /// <summary>
+    /// The persistent managers the loading scene's boot spawner creates, in creation order. A manager that
+    /// listens for another's event comes before it: the key manager hears the values the analytics manager's
+    /// fetch reads. The analytics managers start analytics themselves once the consent scene has stored the answer.
+    /// </summary>
+    public static readonly Template[] BootOrder =
+    [
+        FoundationTemplates.SoundManager,
+        FoundationTemplates.Curtain,
+        UIManager.Template,
+        AdsBoot.AdsManager,
+        AnalyticsBoot.KeysManager,
+        AnalyticsBoot.AnalyticsManager,
+    ];
+
+    static void SetBootOrder()
+    {
+        FoundationTemplates.Boot.Clear();
+        FoundationTemplates.Boot.AddRange(BootOrder);
     }
 
     /// <summary>

@@ -112,11 +112,10 @@ public sealed class AdController : PersistentManager<AdController>
         if (network is null) Log.Error("No ad network is installed: no mediation ad can show.");
         else
         {
-            var consent = Constant_s.isConcentReceived && Constant_s.ConcentReponse;
             network.PauseGameWhileShowing = true;
-            network.SetMetaData("do_not_sell", consent ? "false" : "true");
+            network.SetMetaData("do_not_sell", ConsentState.DoNotSell);
             network.SetMetaData("is_child_directed", "false");
-            network.SetConsent(consent);
+            network.SetConsent(ConsentState.Granted);
             foreach (var (key, value) in WakeMetaData) network.SetMetaData(key, value);
         }
 

@@ -21,6 +21,15 @@ public interface IAdmobAdController
     void loadAd(AdController.AdType ad);
 }
 
+/// <summary>The start of the AdMob side, which the consent scene's start step begins once per process.</summary>
+public interface IAdmobStart
+{
+    /// <summary>Background pause, main-thread events and the test devices, before any start.</summary>
+    void Configure(IReadOnlyList<string> testDeviceIds);
+    /// <summary>Starts the SDK; <paramref name="onComplete"/> gets each adapter's name and state, or null when the start failed.</summary>
+    void Initialize(Action<IReadOnlyList<(string Adapter, string State)>?> onComplete);
+}
+
 /// <summary>
 /// What the ad layer reaches in subsystems that are built after it. The start-up wiring
 /// (<see cref="GameWiring"/>) sets the entries; while an entry is unset the ad layer skips that step, as it
@@ -42,6 +51,9 @@ public static class AdHooks
 
     /// <summary>The AdMob controller.</summary>
     public static IAdmobAdController? Admob { get; set; }
+
+    /// <summary>The AdMob start; while unset there is no AdMob side to start and the start step ends at once.</summary>
+    public static IAdmobStart? AdmobStart { get; set; }
 
     internal static bool AdmobLive => Admob is { IsLive: true };
 }

@@ -9,8 +9,8 @@ namespace Velumbra.Game;
 public static class AdsBoot
 {
     /// <summary>
-    /// Adds the ad network and the reminder service to a fresh engine, reads the ad account settings and
-    /// gives the boot spawner the persistent ad object.
+    /// Adds the ad network and the reminder service to a fresh engine and reads the ad account settings; the
+    /// start-up wiring gives the boot spawner the persistent ad object.
     /// </summary>
     public static void Install(Engine engine)
     {
@@ -18,12 +18,11 @@ public static class AdsBoot
         AdsIds.Configure(dataDirectory);
         AdNetwork.Install(engine, AdNetworkSettings.Load(dataDirectory, appName: engine.Device.ProductName));
         engine.AddSystem(new LocalNotificationService(dataDirectory));
-        if (!FoundationTemplates.Boot.Contains(AdsManager)) FoundationTemplates.Boot.Add(AdsManager);
         StartOnSceneLoad(engine);
     }
 
-    // Until the consent scene starts the network once consent is gathered, the first scene that loads
-    // after the boot spawner made the controller does it.
+    // The controller is made by the boot spawner after the consent scene has gathered consent: the first
+    // scene that loads once it exists starts the network, unless the consent scene refused ads.
     static void StartOnSceneLoad(Engine engine)
     {
         void OnLoaded(Scene scene)
@@ -69,10 +68,21 @@ public static class AdsBoot
         return panel.GameObject;
     }
 
+    /// <summary>False once the consent scene found that ads may not be requested in this session.</summary>
+    public static bool adsRequestable = true;
+
+    /// <summary>The consent scene's binding when gathering ends without ads: the network is not started this session.</summary>
+    public static void RefuseStart()
+    {
+        adsRequestable = false;
+        Log.Warning("Ads may not be requested in this session: the ad network will not be started.");
+    }
+
     /// <summary>The start-up binding: starts the ad network once, after consent.</summary>
     public static void StartAds()
     {
-        if (AdController.Live is { } controller) controller.StartAdController();
+        if (!adsRequestable) Log.Info("The ad network is not started: ads may not be requested in this session.");
+        else if (AdController.Live is { } controller) controller.StartAdController();
         else Log.Error("No ad controller to start.");
     }
 }

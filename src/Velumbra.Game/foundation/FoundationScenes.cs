@@ -20,8 +20,6 @@ public static class FoundationScenes
 
     public static void Register(Engine engine)
     {
-        // Until the consent scene exists, scene 0 only hands over to the loading scene.
-        VelumbraGame.Builders[ConsentSceneIndex] = _ => new GameObject("Boot").AddComponent<LoadNextScene>();
         VelumbraGame.Builders[LoadingSceneIndex] = BuildLoadingScene;
         VelumbraGame.Builders[Const_Var.mainMenu_SceneIndex] = MenuScene.Build;
 
@@ -75,10 +73,4 @@ public static class FoundationScenes
         if (SceneLoader.instance.Exists()) SceneLoader.instance.Load(engine.Scenes.NameOf(buildIndex));
         else engine.Scenes.LoadScene(buildIndex);
     }
-}
-
-/// <summary>Loads the loading scene at its first frame.</summary>
-public sealed class LoadNextScene : Component
-{
-    protected override void Start() => Engine.Scenes.LoadScene(FoundationScenes.LoadingSceneIndex);
 }

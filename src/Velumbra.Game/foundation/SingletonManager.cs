@@ -14,7 +14,19 @@ public sealed class SingletonManager : Component
 
     public List<Template>? values;
 
-    public void onAwake() => StartCoroutine(Spawn());
+    bool spawning;
+
+    /// <summary>Starts the boot spawn, once: a second start (a consent panel beside the loading scene's manager) is ignored.</summary>
+    public void onAwake()
+    {
+        if (spawning)
+        {
+            Log.Warning("The boot spawn has already started; the second start is ignored.");
+            return;
+        }
+        spawning = true;
+        StartCoroutine(Spawn());
+    }
 
     IEnumerator Spawn()
     {

@@ -1,10 +1,13 @@
 namespace Velumbra.Game;
 
-/// <summary>The level state sent with the level-start and level-end events.</summary>
+/// <summary>The level state sent with the level-start and level-end events; only the first two send anything.</summary>
 public enum levelState
 {
     LEVEL_STARTED = 0,
     LEVEL_ENDED = 1,
+    HIGH_LEVEL_STARTED = 2,
+    HIGH_LEVEL_ENDED = 3,
+    OTHER_MODES = 4,
 }
 
 /// <summary>The per-mode level events of the analytics managers, with the shown level number.</summary>
@@ -18,8 +21,8 @@ public interface ILevelAnalytics
 }
 
 /// <summary>
-/// Where the level managers find the analytics managers. The analytics managers set <see cref="Instance"/>
-/// when they start; while it is unset no level event is sent.
+/// Where the level managers find the analytics managers. The start-up wiring (<see cref="GameWiring"/>) sets
+/// <see cref="Instance"/>; while it is unset no level event is sent.
 /// </summary>
 public static class LevelAnalytics
 {

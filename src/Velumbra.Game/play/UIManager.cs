@@ -84,12 +84,6 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
         if (!LevelModes.All.Any(m => m.SceneIndex == scene.BuildIndex)) CleanMainMenu();
     }
 
-    /// <summary>Puts the hub's template on the boot spawner's list, so the loading scene creates the hub with the other persistent managers.</summary>
-    public static void RegisterWithBoot()
-    {
-        if (!FoundationTemplates.Boot.Contains(Template)) FoundationTemplates.Boot.Add(Template);
-    }
-
     // ---- operations of the level loop, the level managers, the coin manager and the menus ----
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Velumbra.Platform;
@@ -35,95 +34,56 @@ public sealed class AdNetworkSettings
     public static AdNetworkSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
     {
         var settings = new AdNetworkSettings();
-        if (dataDirectory is not null)
-        {
-            var path = Path.Combine(dataDirectory, FileName);
-            try
-            {
-                if (File.Exists(path)) settings.Apply(File.ReadAllText(path), path);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Could not read the ad network settings {path}: {ex.Message}");
-            }
-        }
-        var variable = EnvironmentVariable(appName);
-        environmentValue ??= Environment.GetEnvironmentVariable(variable);
-        if (!string.IsNullOrWhiteSpace(environmentValue)) settings.ApplyWords(environmentValue, variable);
+        StandInSettings.Load(dataDirectory, FileName, What, settings.Apply, EnvironmentVariable(appName), environmentValue, settings.ApplyWords);
         return settings;
     }
+
+    const string What = "ad network settings";
 
     /// <summary>Applies a settings text; bad values are logged and keep their defaults.</summary>
     public void Apply(string json, string source)
     {
-        JsonObject? root;
-        try
-        {
-            root = JsonNode.Parse(json) as JsonObject;
-            _ = root?.Count; // reads the properties now: a key that stands twice throws here, not in the loop below
-        }
-        catch (Exception ex) when (ex is JsonException or ArgumentException)
-        {
-            Log.Error($"Ad network settings {source} are not valid JSON ({ex.Message}); using the defaults.");
-            return;
-        }
-        if (root is null)
-        {
-            Log.Error($"Ad network settings {source} are not a JSON object; using the defaults.");
-            return;
-        }
+        if (StandInSettings.Parse(json, source, What) is { } root) Apply(root, source);
+    }
+
+    void Apply(JsonObject root, string source)
+    {
         foreach (var (key, value) in root)
         {
             switch (key)
             {
                 case "faults":
-                    if (value is JsonValue v && v.TryGetValue<string>(out var words)) ApplyWords(words, source);
-                    else Log.Error($"Ad network settings {source}: \"faults\" must be a text of words.");
+                    if (StandInSettings.Text(value, key, source, What) is { } words) ApplyWords(words, source);
                     break;
-                case "autoClose":
-                    if (value is JsonValue b && b.TryGetValue<bool>(out var auto)) AutoClose = auto;
-                    else Log.Error($"Ad network settings {source}: \"autoClose\" must be true or false.");
-                    break;
-                case "loadLatencySeconds": LoadLatencySeconds = Seconds(value, key, source, LoadLatencySeconds); break;
-                case "rewardedRetrySeconds": RewardedRetrySeconds = Seconds(value, key, source, RewardedRetrySeconds); break;
-                case "interstitialSeconds": InterstitialSeconds = Seconds(value, key, source, InterstitialSeconds); break;
-                case "rewardedSeconds": RewardedSeconds = Seconds(value, key, source, RewardedSeconds); break;
+                case "autoClose": AutoClose = StandInSettings.Flag(value, key, source, What, AutoClose); break;
+                case "loadLatencySeconds": LoadLatencySeconds = StandInSettings.Seconds(value, key, source, What, LoadLatencySeconds); break;
+                case "rewardedRetrySeconds": RewardedRetrySeconds = StandInSettings.Seconds(value, key, source, What, RewardedRetrySeconds); break;
+                case "interstitialSeconds": InterstitialSeconds = StandInSettings.Seconds(value, key, source, What, InterstitialSeconds); break;
+                case "rewardedSeconds": RewardedSeconds = StandInSettings.Seconds(value, key, source, What, RewardedSeconds); break;
                 case "revenuePerImpression":
                     if (value is JsonValue r && r.TryGetValue<double>(out var usd) && usd >= 0 && double.IsFinite(usd)) RevenuePerImpression = usd;
                     else Log.Error($"Ad network settings {source}: \"revenuePerImpression\" must be a number of dollars, 0 or more.");
                     break;
-                default:
-                    Log.Warning($"Ad network settings {source}: unknown setting \"{key}\" ignored.");
-                    break;
+                default: StandInSettings.UnknownSetting(key, source, What); break;
             }
         }
-    }
-
-    static float Seconds(JsonNode? value, string key, string source, float fallback)
-    {
-        if (value is JsonValue v && v.TryGetValue<double>(out var s) && s >= 0 && s <= 600) return (float)s;
-        Log.Error($"Ad network settings {source}: \"{key}\" must be a number of seconds from 0 to 600.");
-        return fallback;
     }
 
     /// <summary>Sets the faults from words; "none" clears them, "autoclose" sets <see cref="AutoClose"/>.</summary>
-    public void ApplyWords(string words, string source)
-    {
-        var faults = AdNetworkFaults.None;
-        foreach (var raw in words.Split([',', ' ', '+', '|'], StringSplitOptions.RemoveEmptyEntries))
+    public void ApplyWords(string words, string source) =>
+        Faults = StandInSettings.Faults(words, source, What, FaultWords, word =>
         {
-            switch (raw.ToLowerInvariant())
-            {
-                case "none" or "normal": break;
-                case "nofill": faults |= AdNetworkFaults.NoFill; break;
-                case "loaderror": faults |= AdNetworkFaults.LoadError; break;
-                case "showerror": faults |= AdNetworkFaults.ShowError; break;
-                case "earlyclose": faults |= AdNetworkFaults.EarlyClose; break;
-                case "rewardafterclose": faults |= AdNetworkFaults.RewardAfterClose; break;
-                case "autoclose": AutoClose = true; break;
-                default: Log.Error($"Ad network settings {source}: unknown word \"{raw}\" ignored."); break;
-            }
-        }
-        Faults = faults;
-    }
+            if (word != "autoclose") return false;
+            AutoClose = true;
+            return true;
+        });
+
+    static readonly Dictionary<string, AdNetworkFaults> FaultWords = new()
+    {
+        ["nofill"] = AdNetworkFaults.NoFill,
+        ["loaderror"] = AdNetworkFaults.LoadError,
+        ["showerror"] = AdNetworkFaults.ShowError,
+        ["earlyclose"] = AdNetworkFaults.EarlyClose,
+        ["rewardafterclose"] = AdNetworkFaults.RewardAfterClose,
+    };
 }

@@ -85,14 +85,15 @@ public class SingletonTests
     public void Two_games_made_one_after_another_in_one_process_each_get_their_own_managers()
     {
         GameStatics.Reset();
-        string[] persistent = ["AudioSources", "SceneLoader", "UIManager", "AdsManager"];
+        string[] persistent = ["AudioSources", "SceneLoader", "UIManager", "AdsManager", "FirebaseAnalyticsManager", "TrelkAnalysisManager"];
         var first = new HeadlessHost(new VelumbraGame());
         Assert.True(first.RunUntil(() => first.Engine.Scenes.Active.BuildIndex == Const_Var.mainMenu_SceneIndex, 8 * 60));
         var second = new HeadlessHost(new VelumbraGame());
         var network = second.Engine.GetSystem<AdNetwork>()!;
         Assert.True(second.RunUntil(() => second.Engine.Scenes.Active.BuildIndex == Const_Var.mainMenu_SceneIndex && network.IsRewardedVideoAvailable(), 15 * 60));
 
-        Component[] managers = [AudioSources.instance!, SceneLoader.instance!, UIManager.instance!, AdController.instance!, Instance!, RewardResponser.instance!];
+        Component[] managers = [AudioSources.instance!, SceneLoader.instance!, UIManager.instance!, AdController.instance!, Instance!, RewardResponser.instance!,
+            TrelkAnalysisManager.instance!, FirebaseAnalyticsManager.instance!];
         Assert.All(managers, m => Assert.Same(second.Engine, m.Engine));
         foreach (var host in new[] { first, second })
         {

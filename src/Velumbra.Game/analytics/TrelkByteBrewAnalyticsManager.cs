@@ -1,0 +1,51 @@
+using Velumbra.Platform;
+
+namespace Velumbra.Game;
+
+/// <summary>
+/// The stand-by manager of a second analytics service that the game does not use: its remote values always
+/// equal the defaults asked with, and its paid-impression reports do nothing. Nothing raises
+/// <see cref="remoteConfigByteBrewFetchedComplete"/>; were it raised, the interstitial pause of the controller
+/// would become 10 s when <see cref="shouldUpdateTimeDelay"/> is on and a key is named.
+/// </summary>
+public sealed class TrelkByteBrewAnalyticsManager : Component
+{
+    /// <summary>The last one created.</summary>
+    public static TrelkByteBrewAnalyticsManager? instance;
+#pragma warning disable CS0414 // Listened to when the switch is on; nothing raises it.
+    public static event Action? remoteConfigByteBrewFetchedComplete;
+#pragma warning restore CS0414
+
+    public bool shouldUpdateTimeDelay;
+    public string timeDelayKey = "";
+    bool listening;
+
+    protected override void Awake()
+    {
+        instance = this;
+        if (!shouldUpdateTimeDelay) return;
+        listening = true;
+        remoteConfigByteBrewFetchedComplete += OnFetched;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listening) remoteConfigByteBrewFetchedComplete -= OnFetched;
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    void OnFetched()
+    {
+        if (shouldUpdateTimeDelay && timeDelayKey.Length > 0) AdConstants.adDelay = 10f;
+    }
+
+    public string getRemoteConfigValue(string key, string defaultValue) => defaultValue;
+    public int getRemoteConfigValue(string key, int defaultValue) => defaultValue;
+    public float getRemoteConfigValue(string key, float defaultValue) => defaultValue;
+    public bool getRemoteConfigValue(string key, bool defaultValue) => defaultValue;
+
+    public void InterstitialPaidAdImpression(string provider, string adapterName, double revenue) { }
+    public void RewardPaidAdImpression(string provider, string adapterName, double revenue) { }
+
+    internal static void ClearEvents() => remoteConfigByteBrewFetchedComplete = null;
+}

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Velumbra.Platform;
+
+/// <summary>
+/// What the service stand-ins (the ad network, analytics, remote configuration) share in reading their
+/// settings: a JSON object from a file in the data folder, numbers of seconds, and fault words, which an
+/// environment variable gives in place of the file's. Every bad value is logged and keeps its default.
+/// </summary>
+public static class StandInSettings
+{
+    /// <summary>Applies the data folder's file (when there is one), then the environment's fault words, which win.</summary>
+    public static void Load(string? dataDirectory, string fileName, string what, Action<JsonObject, string> applyFile,
+        string variable, string? environmentValue, Action<string, string> applyWords)
+    {
+        if (ReadFile(dataDirectory, fileName, what) is { } root) applyFile(root, Path.Combine(dataDirectory!, fileName));
+        if (EnvironmentWords(variable, environmentValue) is { } words) applyWords(words, variable);
+    }
+
+    /// <summary>
+    /// The faults a text of words names, by <paramref name="table"/>; "none" and "normal" name none, a word that
+    /// <paramref name="other"/> takes is its own, and any other word is logged and ignored.
+    /// </summary>
+    public static TFaults Faults<TFaults>(string words, string source, string what, IReadOnlyDictionary<string, TFaults> table,
+        Func<string, bool>? other = null) where TFaults : struct, Enum
+    {
+        var faults = 0;
+        foreach (var word in Words(words))
+        {
+            if (table.TryGetValue(word, out var fault)) faults |= Convert.ToInt32(fault, System.Globalization.CultureInfo.InvariantCulture);
+            else if (word is not ("none" or "normal") && other?.Invoke(word) != true) UnknownWord(word, source, what);
+        }
+        return (TFaults)Enum.ToObject(typeof(TFaults), faults);
+    }
+
+    /// <summary>The settings object of <paramref name="fileName"/> in the folder; null when there is none or it is unreadable (logged).</summary>
+    public static JsonObject? ReadFile(string? dataDirectory, string fileName, string what)
+    {
+        if (dataDirectory is null) return null;
+        var path = Path.Combine(dataDirectory, fileName);
+        try
+        {
+            return File.Exists(path) ? Parse(File.ReadAllText(path), path, what) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not read the {what} {path}: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The text as a JSON object; null (logged) when it is not valid JSON, holds a key twice or is no object.</summary>
+    public static JsonObject? Parse(string json, string source, string what)
+    {
+        JsonObject? root;
+        try
+        {
+            root = JsonNode.Parse(json) as JsonObject;
+            _ = root?.Count; // reads the properties now: a key that stands twice throws here, not in the caller's loop
+        }
+        catch (Exception ex) when (ex is JsonException or ArgumentException)
+        {
+            Log.Error($"{Capital(what)} {source} are not valid JSON ({ex.Message}); using the defaults.");
+            return null;
+        }
+        if (root is null) Log.Error($"{Capital(what)} {source} are not a JSON object; using the defaults.");
+        return root;
+    }
+
+    /// <summary>A number of seconds from 0 to <paramref name="max"/>; anything else is logged and gives <paramref name="fallback"/>.</summary>
+    public static float Seconds(JsonNode? value, string key, string source, string what, float fallback, double max = 600)
+    {
+        if (value is JsonValue v && v.TryGetValue<double>(out var s) && s >= 0 && s <= max) return (float)s;
+        Log.Error($"{Capital(what)} {source}: \"{key}\" must be a number of seconds from 0 to {max}.");
+        return fallback;
+    }
+
+    /// <summary>A true or false; anything else is logged and gives <paramref name="fallback"/>.</summary>
+    public static bool Flag(JsonNode? value, string key, string source, string what, bool fallback)
+    {
+        if (value is JsonValue v && v.TryGetValue<bool>(out var b)) return b;
+        Log.Error($"{Capital(what)} {source}: \"{key}\" must be true or false.");
+        return fallback;
+    }
+
+    /// <summary>The text of a "faults" setting; null (logged) when it is no text.</summary>
+    public static string? Text(JsonNode? value, string key, string source, string what)
+    {
+        if (value is JsonValue v && v.TryGetValue<string>(out var text)) return text;
+        Log.Error($"{Capital(what)} {source}: \"{key}\" must be a text of words.");
+        return null;
+    }
+
+    /// <summary>The lower-case words of a fault text (commas, spaces, '+' or '|' between them).</summary>
+    public static IEnumerable<string> Words(string words) =>
+        words.Split([',', ' ', '+', '|'], StringSplitOptions.RemoveEmptyEntries).Select(w => w.ToLowerInvariant());
+
+    /// <summary>The fault words the environment gives: <paramref name="given"/>, else the variable; null when neither holds any.</summary>
+    public static string? EnvironmentWords(string variable, string? given)
+    {
+        var words = given ?? Environment.GetEnvironmentVariable(variable);
+        return string.IsNullOrWhiteSpace(words) ? null : words;
+    }
+
+    public static void UnknownWord(string word, string source, string what) =>
+        Log.Error($"{Capital(what)} {source}: unknown word \"{word}\" ignored.");
+
+    public static void UnknownSetting(string key, string source, string what) =>
+        Log.Warning($"{Capital(what)} {source}: unknown setting \"{key}\" ignored.");
+
+    static string Capital(string what) => what.Length == 0 ? what : char.ToUpperInvariant(what[0]) + what[1..];
+}
