@@ -52,7 +52,11 @@ public static class MenuScene
         coins._coinsText = Counter(root, "Coins", Coin, 175f, 260f, "0");
         // The coin offer lives on the hub, which the menu shares.
         var pill = coins._coinsText.Transform.Parent!;
-        Popups.CaptionButton(pill, "More Coins", Face.Green, "+", new(150f, 0f), new(96f, 96f), () => RewardAcknowledgement.Live?.ShowRewardAdPanel());
+        var more = WideButton(pill, "More Coins", Face.Green, new(72f, 2f), new(70f, 70f), () => RewardAcknowledgement.Live?.ShowRewardAdPanel());
+        var plus = Text(more.Transform, "Plus", "+", 64f, Color.White);
+        plus.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, 5f), Vector2.Zero);
+        Outline(plus, 3f);
+        coins._coinsText.RectTransform.Place(Vector2.Zero, Vector2.One, new(-8f, 2f), new(-170f, 0f));
         coins.coinSprite = SpriteLibrary.Get(Coin);
         coins.canvas = canvas;
         coins.coinRectTransformLocalScale = new Vector3(0.8f);

@@ -6,6 +6,7 @@ using Pellucor.Levels;
 using Velumbra.Game;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
+using Velumbra.Tests.Ads;
 using Velumbra.Tests.Levels;
 using Velumbra.Tests.Play;
 
@@ -102,6 +103,38 @@ public class RewardOfferTests
         Assert.Equal(before + 50, level.Balance);
         Assert.False(ack.claimRewardPanel!.ActiveSelf);
         Assert.Equal(0, BlockingPanels.OpenCount);
+    }
+
+    [Fact]
+    public void A_watched_coin_video_opens_the_claim_panel_and_its_coins_fly_to_the_counter()
+    {
+        using var ads = new AdsWorld();
+        using var f = new HubFixture(host: ads.Host);
+        var level = f.AddLevel();
+        ads.Jump(60);
+        var ack = RewardAcknowledgement.Live!;
+        var before = level.Balance;
+        ack.ShowRewardAdPanel();
+        Assert.True(ack.rewardAdPanel!.ActiveSelf);
+
+        ack.OnClick_AddMoreCoins();
+        f.Host.Step();
+        Assert.True(ads.Network.IsShowing);
+        f.Host.StepSeconds(ads.Settings.RewardedSeconds + 0.1f);
+        Assert.True(ads.Network.PressClose());
+        f.Host.Step(3);
+
+        Assert.False(ack.rewardAdPanel.ActiveSelf);
+        Assert.True(ack.claimRewardPanel!.ActiveSelf);
+        Assert.Equal(before, level.Balance);
+        ack.OnClick_ClaimBtn();
+        Assert.Equal(before + 50, level.Balance);
+        f.Host.StepSeconds(0.4f);
+        Assert.NotEmpty(ack.rewardSpawner!.GameObject.GetComponentsInChildren<RewardMovement>());
+        f.Host.StepSeconds(2f);
+        Assert.Empty(ack.rewardSpawner.GameObject.GetComponentsInChildren<RewardMovement>());
+        Assert.False(ack.claimRewardPanel.ActiveSelf);
+        Assert.Equal(before + 50, level.Balance);
     }
 
     [Fact]
