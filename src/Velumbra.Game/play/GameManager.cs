@@ -82,6 +82,8 @@ public sealed partial class GameManager : Component, ILevelLoop
             hub.ActivateLevelWinPanel(false);
             hub.UpdateHintButtonUIs();
         }
+        // A hub panel still open across the load (a claim panel after a reload) keeps drawing off.
+        if (BlockingPanels.AnyOpen) setEnable(false);
     }
 
     protected override void Update()

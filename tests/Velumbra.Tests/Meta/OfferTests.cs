@@ -153,6 +153,19 @@ public class RewardOfferTests
     }
 
     [Fact]
+    public void A_claim_panel_open_across_a_level_reload_keeps_the_new_levels_drawing_off_until_it_closes()
+    {
+        using var f = LevelSceneFixture.Playing(CurrentLevel.Normal);
+        var ack = RewardAcknowledgement.Live!;
+        ack.ShowPaidClaim(30);
+        f.Load(CurrentLevel.Normal);
+        Assert.True(ack.claimRewardPanel!.ActiveSelf);
+        Assert.False(f.Loop.enable);
+        ack.onClick_CloseRewardAcknowledgement();
+        Assert.True(f.Loop.enable);
+    }
+
+    [Fact]
     public void A_claim_after_the_scene_went_pays_into_the_store()
     {
         using var f = new HubFixture();
