@@ -166,6 +166,26 @@ public class RewardOfferTests
     }
 
     [Fact]
+    public void In_the_menu_the_coin_counters_plus_opens_the_offer_and_the_claimed_coins_fly_to_the_menus_counter()
+    {
+        using var rig = new MenuRig();
+        var ack = RewardAcknowledgement.Live!;
+        var counter = rig.Menu.coinManager!._coinsText!;
+        var plus = counter.Transform.Parent!.Find("More Coins")!.GameObject.GetComponent<Button>()!;
+        plus.OnClick.Invoke();
+        Assert.True(ack.rewardAdPanel!.ActiveSelf);
+
+        var before = rig.Menu.coinManager.GetCurrentCoinsAmount();
+        ack.GiveCoinsVR();
+        ack.OnClick_ClaimBtn();
+        Assert.Equal(before + 50, rig.Menu.coinManager.GetCurrentCoinsAmount());
+        rig.Fixture.Host.StepSeconds(0.4f);
+        var flights = ack.rewardSpawner!.GameObject.GetComponentsInChildren<RewardMovement>();
+        Assert.NotEmpty(flights);
+        Assert.All(flights, m => Assert.Same(counter.Transform, m.target));
+    }
+
+    [Fact]
     public void A_claim_after_the_scene_went_pays_into_the_store()
     {
         using var f = new HubFixture();
