@@ -32,8 +32,7 @@ public static class ArtPreload
                     // A stored index outside the list plays the first level.
                     _ = SceneryArt.ShapedSpritesOf(levels[index >= 0 && index < levels.Count ? index : 0]).Count();
                 }
-                foreach (var name in SpriteLibrary.Names)
-                    if (!later.Contains(name)) SpriteLibrary.TryGet(name, out _);
+                SpriteLibrary.PaintAhead(SpriteLibrary.Names.Where(n => !later.Contains(n)));
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
             catch (Exception ex)
