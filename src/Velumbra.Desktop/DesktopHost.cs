@@ -101,6 +101,8 @@ internal sealed class DesktopHost
     /// </summary>
     static void ReturnLoadMemory()
     {
+        // The scene has shown what it shows first; pictures it built for later (hidden panels) are painted again when shown.
+        SpriteLibrary.ReleaseUnshown();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }

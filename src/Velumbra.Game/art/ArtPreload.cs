@@ -1,4 +1,5 @@
 using Pellucor;
+using Pellucor.Customize;
 using Velumbra.Platform;
 
 namespace Velumbra.Game.Art;
@@ -6,6 +7,8 @@ namespace Velumbra.Game.Art;
 /// <summary>
 /// Paints the pictures every level shares, and those of the level each mode opens next, off the main thread
 /// while the loading scene's display runs, so entering a level paints only what that level alone needs.
+/// Pictures only a later choice shows (the hide-dog mode's, the backdrops of themes not selected, the other pets'
+/// worried and hurt faces) are left to be painted when shown: painted now, they would only hold memory.
 /// Painters never touch the engine; the sprite library keeps what they make for the rest of the run.
 /// </summary>
 public static class ArtPreload
@@ -17,6 +20,7 @@ public static class ArtPreload
         HubArt.Register();
         HazardArt.Register();
         HideDogArt.Register();
+        var later = NotAhead(Selected(SkinKind.Pet, DogArt.Skins.Length), Selected(SkinKind.Theme, BackdropArt.Themes.Length));
         return Task.Run(() =>
         {
             try
@@ -28,7 +32,7 @@ public static class ArtPreload
                     // A stored index outside the list plays the first level.
                     _ = SceneryArt.ShapedSpritesOf(levels[index >= 0 && index < levels.Count ? index : 0]).Count();
                 }
-                SpriteLibrary.BuildPending(parallel: false);
+                SpriteLibrary.PaintAhead(SpriteLibrary.Names.Where(n => !later.Contains(n)));
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
             catch (Exception ex)
@@ -38,6 +42,25 @@ public static class ArtPreload
             }
         });
     }
+
+    /// <summary>The names painted only when first shown, for the selected pet skin and theme.</summary>
+    static HashSet<string> NotAhead(int pet, int theme)
+    {
+        var later = new HashSet<string>(HideDogArt.Names, StringComparer.Ordinal);
+        for (var i = 1; i < BackdropArt.Themes.Length; i++)
+            if (i != theme) later.Add(GameArt.Theme(i));
+        for (var i = 0; i < DogArt.Skins.Length; i++)
+            if (i != pet)
+            {
+                later.Add(GameArt.Pet(i, DogFace.Worried));
+                later.Add(GameArt.Pet(i, DogFace.Hurt));
+            }
+        return later;
+    }
+
+    /// <summary>The stored choice of <paramref name="kind"/>, or the first when none or none valid is stored.</summary>
+    static int Selected(SkinKind kind, int count) =>
+        CustomizePlayerData.Selected(kind) is int i && i >= 0 && i < count ? i : 0;
 
     /// <summary>Starts painting for the level each line-drawing mode's stored index names.</summary>
     public static Task StartForStoredLevels() =>

@@ -16,6 +16,8 @@ public static class SpriteLibrary
     static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Func<Sprite>> builders = new(StringComparer.Ordinal);
     static readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    // Painted before anything shows them; they keep their pixels for the scene that will.
+    static readonly HashSet<string> ahead = new(StringComparer.Ordinal);
     static readonly Lazy<Sprite> placeholder = new(MakePlaceholder);
 
     /// <summary>What <see cref="Get"/> answers for an unknown name: a magenta and white checkerboard.</summary>
@@ -33,6 +35,7 @@ public static class SpriteLibrary
             builders.Remove(name);
             sprites[name] = sprite;
             reportedMissing.Remove(name);
+            ahead.Remove(name);
         }
         return sprite;
     }
@@ -45,6 +48,7 @@ public static class SpriteLibrary
             sprites.Remove(name);
             builders[name] = build;
             reportedMissing.Remove(name);
+            ahead.Remove(name);
         }
     }
 
@@ -73,6 +77,7 @@ public static class SpriteLibrary
         {
             builders.Remove(name);
             sprites.Remove(name, out gone);
+            ahead.Remove(name);
         }
         if (gone?.BackendHandle is IDisposable handle) handle.Dispose();
         if (gone is not null) gone.BackendHandle = null;
@@ -141,6 +146,34 @@ public static class SpriteLibrary
         return names.Length;
     }
 
+    /// <summary>
+    /// Paints <paramref name="names"/> now (on the calling thread) for a scene still to come: they keep their pixels
+    /// through <see cref="ReleaseUnshown"/> until a backend takes them.
+    /// </summary>
+    public static void PaintAhead(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            // Marked first, so a release on another thread meanwhile does not take what is being painted for later.
+            lock (gate) ahead.Add(name);
+            TryGet(name, out _);
+        }
+    }
+
+    /// <summary>
+    /// Lets the pixels go of every picture made that no backend holds and that can be painted again, except those
+    /// painted ahead: what a scene built but never showed. Whatever shows one later paints it again. Returns the bytes let go.
+    /// </summary>
+    public static long ReleaseUnshown()
+    {
+        List<Sprite> idle;
+        lock (gate) idle = sprites.Where(p => !ahead.Contains(p.Key) && p.Value.BackendHandle is null).Select(p => p.Value).ToList();
+        long freed = 0;
+        foreach (var sprite in idle)
+            if (sprite.HoldsPixels && sprite.ReleasePixels()) freed += sprite.ByteCount;
+        return freed;
+    }
+
     /// <summary>Forgets every registration (tests, or a full art reload).</summary>
     public static void Clear()
     {
@@ -149,6 +182,7 @@ public static class SpriteLibrary
             sprites.Clear();
             builders.Clear();
             reportedMissing.Clear();
+            ahead.Clear();
         }
     }
 

@@ -101,4 +101,38 @@ public class SpriteLibraryTests
         Assert.All(pixels, b => Assert.Equal(0, b));
         Assert.False(sprite.ReleasePixels());
     }
+
+    [Fact]
+    public void Releasing_unshown_pictures_keeps_those_painted_ahead_uploaded_or_finished_and_paints_the_rest_again()
+    {
+        static Func<Sprite> Dot(string name) => () =>
+        {
+            var c = new PixelCanvas(5, 5);
+            c.FillCircle(new Vector2(2.5f, 2.5f), 2, Color.White);
+            return c.ToSprite(name);
+        };
+        SpriteLibrary.Register("test.idle", Dot("test.idle"));
+        SpriteLibrary.Register("test.ahead", Dot("test.ahead"));
+        SpriteLibrary.Register("test.shown", Dot("test.shown"));
+        var finished = SpriteLibrary.Register(new PixelCanvas(2, 2).ToSprite("test.finished.idle"));
+        var idle = SpriteLibrary.Get("test.idle");
+        var painted = idle.Pixels.ToArray();
+        SpriteLibrary.PaintAhead(["test.ahead"]);
+        var shown = SpriteLibrary.Get("test.shown");
+        shown.BackendHandle = new object();
+
+        Assert.True(SpriteLibrary.IsBuilt("test.ahead"));
+        Assert.True(SpriteLibrary.ReleaseUnshown() >= idle.ByteCount);
+        Assert.False(idle.HoldsPixels);
+        Assert.True(SpriteLibrary.Get("test.ahead").HoldsPixels);
+        Assert.True(shown.HoldsPixels);
+        Assert.True(finished.HoldsPixels);
+        Assert.Equal(painted, idle.Pixels);
+
+        // Painted ahead no more once registered again.
+        SpriteLibrary.Register("test.ahead", Dot("test.ahead"));
+        var again = SpriteLibrary.Get("test.ahead");
+        SpriteLibrary.ReleaseUnshown();
+        Assert.False(again.HoldsPixels);
+    }
 }
