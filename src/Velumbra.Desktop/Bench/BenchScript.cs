@@ -160,7 +160,10 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
             {
                 var mode = modes[visit % modes.Length];
                 foreach (var s in ToMenu()) yield return s;
-                foreach (var s in ClickNamed(mode.Mode.ToString())) yield return s;
+                // A player past the hide-dog mode with every mode open: the menu's buttons lead straight in.
+                Constant_s.ShowHideDogMode = false;
+                foreach (var open in Modes.All) open.Unlock();
+                foreach (var s in ClickNamed(mode.Mode == CurrentLevel.Normal ? "Play" : mode.Mode.ToString())) yield return s;
                 foreach (var s in Until($"the {mode.Mode} level scene", () => engine.Scenes.Active.BuildIndex == mode.SceneIndex && LevelReady())) yield return s;
                 for (var k = 0; k < SessionLevelsPerVisit && watch.Elapsed < limit; k++)
                 {
@@ -173,13 +176,22 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
                     {
                         var scene = engine.Scenes.Active;
                         var index = mode.Index.Value;
+                        foreach (var s in AnswerStartPrompts()) yield return s;
                         foreach (var s in DrawHint(mode.Mode, index)) yield return s;
-                        foreach (var s in Until("the level won or reloaded", () => Named("Continue") is not null || !ReferenceEquals(engine.Scenes.Active, scene))) yield return s;
-                        if (Named("Continue") is not null && ReferenceEquals(engine.Scenes.Active, scene)) break;
+                        // Won: the loop says so (an offer may cover the panel's Continue).
+                        bool Won() => Loop is { is_GameCompleted: true } || Named("Continue") is not null;
+                        foreach (var s in Until("the level won or reloaded", () => Won() || !ReferenceEquals(engine.Scenes.Active, scene))) yield return s;
+                        if (Won() && ReferenceEquals(engine.Scenes.Active, scene)) break;
                         losses++;
                         foreach (var s in Until("the reloaded level", LevelReady)) yield return s;
                     }
                     levels++;
+                    // Offers may cover the win panel (the pup the dog meter filled, all the stars): a player passes them up.
+                    // An offer's video button ("Watch") may come up over the panel; its decline shows a moment later.
+                    for (var f = 0; f < 90; f++) yield return true;
+                    foreach (var s in Until("the offers passed up", () => Named("Watch") is null || (Named("Lose It") ?? Named("Close")) is not null)) yield return s;
+                    while ((Named("Lose It") ?? Named("Close")) is { } decline)
+                        foreach (var s in Click(decline)) yield return s;
                     foreach (var s in Reload("Continue")) yield return s;
                 }
                 foreach (var s in ClickNamed("Home")) yield return s;
@@ -206,7 +218,23 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
     {
         var scene = engine.Scenes.Active;
         foreach (var s in ClickNamed(button)) yield return s;
-        foreach (var s in Until($"the level after {button}", () => !ReferenceEquals(engine.Scenes.Active, scene) && LevelReady())) yield return s;
+        var declined = false;
+        for (var frames = 0; !(!ReferenceEquals(engine.Scenes.Active, scene) && LevelReady()); frames++)
+        {
+            // Moving on may bring up an offer first (the pup the dog meter filled): a player passes it up.
+            if (ReferenceEquals(engine.Scenes.Active, scene) && (Named("Lose It") ?? Named("Close")) is { } decline)
+            {
+                foreach (var s in Click(decline)) yield return s;
+                declined = true;
+            }
+            else if (declined && ReferenceEquals(engine.Scenes.Active, scene) && Named(button) is { } again)
+            {
+                foreach (var s in Click(again)) yield return s;
+                declined = false;
+            }
+            if (frames > MaxWaitFrames) throw new InvalidOperationException($"no level after {button} within {MaxWaitFrames} frames");
+            yield return true;
+        }
     }
 
     /// <summary>Waits for an active button of that name clear of the curtain and done moving (panels pop in), then clicks it.</summary>
@@ -303,6 +331,25 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
     // ---- the game's state ----
 
     static GameManager? Loop => GameManager.instance.Exists() ? GameManager.instance : null;
+
+    /// <summary>
+    /// What a level may ask in its first second (the rating prompt comes a little after the level shows): the
+    /// special level is played, the rating prompt and any offer closed.
+    /// </summary>
+    IEnumerable<bool> AnswerStartPrompts()
+    {
+        for (var frame = 0; frame < 60; frame++)
+        {
+            if (UIManager.Live is { } hub)
+            {
+                if (hub.speciallevel_panel is { IsOpen: true } special) special.LetMePlay_SpecialLevel();
+                if (hub.rateDialog is { ActiveSelf: true } rate) BlockingPanels.Show(rate, false);
+            }
+            if (Named("Close") is { } close)
+                foreach (var s in Click(close)) yield return s;
+            yield return true;
+        }
+    }
 
     bool LevelReady() => Loop is not null && Camera.Main is not null && CurtainClear();
 
