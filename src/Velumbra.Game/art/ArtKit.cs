@@ -127,3 +127,12 @@ internal static class ArtKit
     /// <summary>A glossy white glint.</summary>
     public static void Glint(PixelCanvas c, float x, float y, float r) => c.FillCircle(new Vector2(x, y), r, Color.White);
 }
+
+/// <summary>A guard for registering a set of pictures once per run, from whichever thread asks first.</summary>
+internal sealed class RegisterOnce
+{
+    int done;
+
+    /// <summary>True for the first caller only.</summary>
+    public bool First() => Interlocked.Exchange(ref done, 1) == 0;
+}

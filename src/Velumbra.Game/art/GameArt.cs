@@ -24,8 +24,7 @@ public static class GameArt
     /// <summary>The pictures a worried pet picks from.</summary>
     public static readonly string[] WorryPictures = ["pic/worry/0", "pic/worry/1", "pic/worry/2"];
 
-    static readonly object gate = new();
-    static bool registered;
+    static readonly RegisterOnce once = new();
 
     public static string Pet(int skin, DogFace face = DogFace.Happy) => Face($"pet/{skin}", face);
     public static string Female(DogFace face = DogFace.Happy) => Face("pet/female", face);
@@ -45,11 +44,7 @@ public static class GameArt
     /// <summary>Registers every builder once; later calls do nothing.</summary>
     public static void Register()
     {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-        }
+        if (!once.First()) return;
         foreach (var face in Enum.GetValues<DogFace>())
         {
             for (var i = 0; i < DogArt.Skins.Length; i++)

@@ -43,17 +43,12 @@ public static class HazardArt
     internal static readonly Color Metal = Color.Hex("#b8bfcc");
     internal static readonly Color MetalDark = Color.Hex("#7b8396");
 
-    static readonly object gate = new();
-    static bool registered;
+    static readonly RegisterOnce once = new();
 
     /// <summary>Registers the fixed-size pictures once; later calls do nothing.</summary>
     public static void Register()
     {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-        }
+        if (!once.First()) return;
         SpriteLibrary.Register(Bomb, () => DrawBomb(Bomb));
         SpriteLibrary.Register(FanFrame, () => DrawFanFrame(FanFrame));
         SpriteLibrary.Register(FanBlades, () => DrawFanBlades(FanBlades));

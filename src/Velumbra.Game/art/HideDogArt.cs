@@ -43,17 +43,12 @@ public static class HideDogArt
     static readonly Color PortalMid = Color.Hex("#7a5cff");
     static readonly Color PortalRim = Color.Hex("#6fe0ff");
 
-    static readonly object gate = new();
-    static bool registered;
+    static readonly RegisterOnce once = new();
 
     /// <summary>Registers every builder once; later calls do nothing.</summary>
     public static void Register()
     {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-        }
+        if (!once.First()) return;
         foreach (var face in Enum.GetValues<PupFace>())
         {
             var name = Ball(face);

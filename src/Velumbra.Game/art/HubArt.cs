@@ -56,8 +56,7 @@ public static class HubArt
     public static readonly Slice BarFillSlice = new(new Vector4(28f), 0.7f);
     public static readonly Slice RibbonSlice = new(new Vector4(190f, 40f, 190f, 40f));
 
-    static readonly object gate = new();
-    static bool registered;
+    static readonly RegisterOnce once = new();
 
     internal static Color FaceColor(Face face) => face switch
     {
@@ -72,11 +71,7 @@ public static class HubArt
     /// <summary>Registers every builder once; later calls do nothing.</summary>
     public static void Register()
     {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-        }
+        if (!once.First()) return;
         SpriteLibrary.Register(Card, () => CardSprite(Card));
         SpriteLibrary.Register(Pill, () => PillSprite(Pill));
         SpriteLibrary.Register(Ribbon, () => RibbonSprite(Ribbon));

@@ -21,17 +21,12 @@ public static class MenuArt
     public const string Lock = "menu/lock";
     public const string Hill = "menu/hill";
 
-    static readonly object gate = new();
-    static bool registered;
+    static readonly RegisterOnce once = new();
 
     /// <summary>Registers every builder once; later calls do nothing.</summary>
     public static void Register()
     {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-        }
+        if (!once.First()) return;
         HubArt.Register();
         SpriteLibrary.Register(IconPlay, () => Icon(IconPlay, c => OutlinedUnion(c, Rounded(new(34, 20), new(100, 60), new(34, 100)), Color.White, 5)));
         SpriteLibrary.Register(IconGear, () => Icon(IconGear, Gear));

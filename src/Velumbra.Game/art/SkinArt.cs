@@ -21,16 +21,11 @@ public static class SkinArt
 
     public static string DullPet(int skin) => $"skin/dull/{skin}";
 
-    static readonly object gate = new();
-    static bool registered;
+    static readonly RegisterOnce once = new();
 
     public static void Register()
     {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-        }
+        if (!once.First()) return;
         HubArt.Register();
         GameArt.Register();
         SpriteLibrary.Register(SelectedFrame, () => HubArt.CardSprite(SelectedFrame, Color.Hex("#fffbe6"), Color.Hex("#fff0b8"), Palette.Gold, Palette.GoldDark, 12));
