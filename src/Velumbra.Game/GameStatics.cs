@@ -100,6 +100,9 @@ public static class GameStatics
         AdConstants.SetResumeFromAds(false);
         PacingClock.Use(null);
 
+        // Dates.
+        WallClock.Reset();
+
         // Level flags.
         LevelManager.isMoveToNormalLevels = false;
         GameManager.showSkiplevelBtn = false;
