@@ -19,6 +19,9 @@ public interface IAdmobAdController
     bool IsLive { get; }
     void showAd(AdController.AdType ad, bool shouldUseAdBreak);
     void loadAd(AdController.AdType ad);
+    void ShowBannerAd(AdController.BannerAdTypes type) { }
+    void HideBannerAd(AdController.BannerAdTypes type) { }
+    void DestroyBannerAd(AdController.BannerAdTypes type) { }
 }
 
 /// <summary>The start of the AdMob side, which the consent scene's start step begins once per process.</summary>
