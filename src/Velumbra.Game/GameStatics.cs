@@ -103,6 +103,15 @@ public static class GameStatics
         // Dates.
         WallClock.Reset();
 
+        // The second ad service: app-open ads, the static tier and the medium rectangle.
+        AdmobInitlizationManager.instance = null;
+        AdmobInitlizationManager.ClearEvents();
+        AppOpenAdLauncher.instance = null;
+        AdmobAdController.Instance = null;
+        AppOpenAdManager.ResetStatics();
+        TierBasedAdManager.Instance = null;
+        ThreeTierManager.Instance = null;
+
         // Level flags.
         LevelManager.isMoveToNormalLevels = false;
         GameManager.showSkiplevelBtn = false;

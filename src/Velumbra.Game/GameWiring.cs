@@ -19,6 +19,7 @@ public static class GameWiring
         StartupScenes.Install(engine);
         AdsBoot.Install(engine);
         AnalyticsBoot.Install(engine);
+        AdmobBoot.Install(engine);
         SetBootOrder();
         WireHooksAndReceivers();
         WireAnalytics();
@@ -47,6 +48,7 @@ public static class GameWiring
         AdsBoot.AdsManager,
         AnalyticsBoot.KeysManager,
         AnalyticsBoot.AnalyticsManager,
+        AdmobBoot.Managers,
     ];
 
     static void SetBootOrder()

@@ -12,7 +12,7 @@ namespace Velumbra.Game;
 /// <see cref="my_RequestFor_InterstitilAd"/>, paced by <see cref="CanShowIntersitialAd"/>.
 /// One persistent copy; later copies destroy themselves and never listen to the controller.
 /// </summary>
-public sealed class MyAddManager : PersistentManager<MyAddManager>
+public sealed partial class MyAddManager : PersistentManager<MyAddManager>
 {
     /// <summary>What a rewarded video pays.</summary>
     public enum MyRewards

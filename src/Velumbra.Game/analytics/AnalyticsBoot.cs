@@ -45,8 +45,7 @@ public sealed class AnalyticsHooks : IAdAnalytics, ILevelAnalytics
     public void ZT_RewardedAdNotAvailable() => Keys?.ZT_RewardedAdNotAvailable();
     public void AdAnalysis(AdController.AdType type) => TrelkAnalysisManager.Instance?.AdAnalysis(type);
 
-    // Paid-ad reporting is not built yet: impressions are not reported.
-    public void PaidAdAnalytics(AdImpression impression) { }
+    public void PaidAdAnalytics(AdImpression impression) => TrelkAnalysisManager.Instance?.PaidAdAnalytics(impression);
 
     public void LevelStatus(levelState state, int level) => Keys?.LevelStatus(state, level);
     public void HardLevelStatus(levelState state, int level) => Keys?.HardLevelStatus(state, level);

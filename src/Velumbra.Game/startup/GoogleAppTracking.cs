@@ -173,7 +173,11 @@ public sealed class GoogleAppTracking : Component
         if (hasCalledSceneShift) return;
         hasCalledSceneShift = true;
         infoDeadline = startDeadline = null;
-        if (shouldShowAOAOnCMP) Log.Warning("No app-open ad side is built; none is shown at the hand-over.");
+        if (shouldShowAOAOnCMP)
+        {
+            AppOpenAdManager.Instance.showShowOpenAdOnOpen = true;
+            AppOpenAdManager.Instance.LoadAOA();
+        }
         if (Engine.GetSystem<AdNetwork>() is { } network)
         {
             network.SetConsent(ConsentState.Granted);

@@ -49,7 +49,7 @@ public sealed class AdOverlay(AdNetwork network) : IEngineSystem
         DrawClose(r, layout, network.CanClose);
     }
 
-    static void DrawClose(IRenderer r, AdOverlayLayout layout, bool active)
+    internal static void DrawClose(IRenderer r, AdOverlayLayout layout, bool active)
     {
         var c = layout.CloseCenter;
         var radius = layout.CloseRadius;
@@ -61,7 +61,7 @@ public sealed class AdOverlay(AdNetwork network) : IEngineSystem
         r.DrawLine(c + new Vector2(-arm, arm), c + new Vector2(arm, -arm), width, ink);
     }
 
-    static void Centred(IRenderer r, string text, float centreX, float centreY, float size, Color color)
+    internal static void Centred(IRenderer r, string text, float centreX, float centreY, float size, Color color)
     {
         var extent = r.MeasureText(text, size);
         r.DrawText(text, new Vector2(centreX - extent.X / 2f, centreY - extent.Y / 2f), size, color);

@@ -1,0 +1,98 @@
+using System.Text.Json.Nodes;
+
+namespace Velumbra.Platform;
+
+/// <summary>
+/// How the simulated second ad service behaves: its latencies, how long its full-screen ads show, what each
+/// impression pays, the ad units that fail and the faults it is told to show. Read from <see cref="FileName"/>
+/// in the data folder; the environment variable NAME_ADMOB (words "startfail", "startthrow", "starthang",
+/// "nofill", "loaderror", "showerror", "autoclose", "none") overrides the faults.
+/// </summary>
+public sealed class AdmobSettings
+{
+    public const string FileName = "admob.json";
+    public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_ADMOB";
+
+    public AdmobFaults Faults { get; set; }
+    /// <summary>Real seconds from the start to its answer.</summary>
+    public float StartLatencySeconds { get; set; } = 0.3f;
+    /// <summary>Real seconds from a load to its answer.</summary>
+    public float LoadLatencySeconds { get; set; } = 0.5f;
+    /// <summary>Real seconds a full-screen ad shows before it can be closed.</summary>
+    public float AdSeconds { get; set; } = 3f;
+    /// <summary>What each impression pays, in micro-units of <see cref="Currency"/>.</summary>
+    public long PaidMicros { get; set; } = 12_000;
+    public string Currency { get; set; } = "USD";
+    public AdmobPrecision Precision { get; set; } = AdmobPrecision.Estimated;
+    /// <summary>Ad units whose every load fails, so tiers fall back.</summary>
+    public HashSet<string> FailingAdUnits { get; } = new(StringComparer.Ordinal);
+    /// <summary>Full-screen ads close themselves once they can be closed (headless runs and tests).</summary>
+    public bool AutoClose { get; set; }
+
+    public static AdmobSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
+    {
+        var settings = new AdmobSettings();
+        StandInSettings.Load(dataDirectory, FileName, What, settings.Apply, EnvironmentVariable(appName), environmentValue, settings.ApplyWords);
+        return settings;
+    }
+
+    const string What = "second ad service settings";
+
+    public void Apply(string json, string source)
+    {
+        if (StandInSettings.Parse(json, source, What) is { } root) Apply(root, source);
+    }
+
+    void Apply(JsonObject root, string source)
+    {
+        foreach (var (key, value) in root)
+        {
+            switch (key)
+            {
+                case "faults":
+                    if (StandInSettings.Text(value, key, source, What) is { } words) ApplyWords(words, source);
+                    break;
+                case "autoClose": AutoClose = StandInSettings.Flag(value, key, source, What, AutoClose); break;
+                case "startLatencySeconds": StartLatencySeconds = StandInSettings.Seconds(value, key, source, What, StartLatencySeconds); break;
+                case "loadLatencySeconds": LoadLatencySeconds = StandInSettings.Seconds(value, key, source, What, LoadLatencySeconds); break;
+                case "adSeconds": AdSeconds = StandInSettings.Seconds(value, key, source, What, AdSeconds); break;
+                case "paidMicros":
+                    if (value is JsonValue m && m.TryGetValue<long>(out var micros) && micros >= 0) PaidMicros = micros;
+                    else Log.Error($"Second ad service settings {source}: \"paidMicros\" must be a whole number of micro-units, 0 or more.");
+                    break;
+                case "currency":
+                    if (value is JsonValue c && c.TryGetValue<string>(out var code) && code.Length == 3 && code.All(char.IsAsciiLetterUpper)) Currency = code;
+                    else Log.Error($"Second ad service settings {source}: \"currency\" must be a three-letter currency code such as \"USD\".");
+                    break;
+                case "precision":
+                    if (value is JsonValue p && p.TryGetValue<string>(out var name) && Enum.TryParse<AdmobPrecision>(name, ignoreCase: true, out var precision) && Enum.IsDefined(precision)) Precision = precision;
+                    else Log.Error($"Second ad service settings {source}: \"precision\" must be one of {string.Join(", ", Enum.GetNames<AdmobPrecision>())}.");
+                    break;
+                case "failingAdUnits":
+                    if (value is JsonArray units && units.All(u => u is JsonValue v && v.TryGetValue<string>(out _)))
+                        foreach (var unit in units) FailingAdUnits.Add(unit!.GetValue<string>());
+                    else Log.Error($"Second ad service settings {source}: \"failingAdUnits\" must be a list of ad-unit ids.");
+                    break;
+                default: StandInSettings.UnknownSetting(key, source, What); break;
+            }
+        }
+    }
+
+    public void ApplyWords(string words, string source) =>
+        Faults = StandInSettings.Faults(words, source, What, FaultWords, word =>
+        {
+            if (word != "autoclose") return false;
+            AutoClose = true;
+            return true;
+        });
+
+    static readonly Dictionary<string, AdmobFaults> FaultWords = new()
+    {
+        ["startfail"] = AdmobFaults.StartFails,
+        ["startthrow"] = AdmobFaults.StartThrows,
+        ["starthang"] = AdmobFaults.StartHangs,
+        ["nofill"] = AdmobFaults.NoFill,
+        ["loaderror"] = AdmobFaults.LoadError,
+        ["showerror"] = AdmobFaults.ShowError,
+    };
+}
