@@ -15,9 +15,13 @@ public sealed class AppOpenAdManager
     public const double FreshHours = 4;
 
     static AppOpenAdManager? instance;
+    readonly Engine engine;
 
-    /// <summary>The one instance, made when first asked for.</summary>
-    public static AppOpenAdManager Instance => instance ??= new AppOpenAdManager();
+    AppOpenAdManager(Engine engine) => this.engine = engine;
+
+    /// <summary>The one instance of the running game, made when first asked for (a later game in the process gets its own).</summary>
+    public static AppOpenAdManager Instance =>
+        instance is { } live && live.engine == Engine.Current ? live : instance = new AppOpenAdManager(Engine.Current);
 
     /// <summary>Allow the show after the first load, and at a return to the foreground.</summary>
     public static bool ConfigOpenApp = true;

@@ -50,8 +50,9 @@ public sealed class AdmobService : IEngineSystem
 
     public AdmobSettings Settings { get; }
 
-    // Early in the frame, like the other network: the ad takes the pointer before the interface reads it.
-    public int Order => -1000;
+    // Early in the frame: the ad takes the pointer before the interface reads it, and a start that began with
+    // a stored answer ends before a consent update of the same frame can open a form over the hand-over.
+    public int Order => -1200;
 
     double Now => engine.Clock.UnscaledTimeD;
 
@@ -357,5 +358,4 @@ public sealed class AdmobOverlay(AdmobService service) : IEngineSystem
         AdOverlay.Centred(r, service.CanClose ? "You can close the ad" : $"Close in {seconds} s", centreX, top + layout.PanelSize.Y * 0.75f, unit * 0.55f, Color.White);
         AdOverlay.DrawClose(r, layout, service.CanClose);
     }
-
 }

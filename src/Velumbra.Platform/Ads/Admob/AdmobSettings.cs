@@ -14,8 +14,8 @@ public sealed class AdmobSettings
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_ADMOB";
 
     public AdmobFaults Faults { get; set; }
-    /// <summary>Real seconds from the start to its answer.</summary>
-    public float StartLatencySeconds { get; set; } = 0.3f;
+    /// <summary>Real seconds from the start to its answer (0: the next frame).</summary>
+    public float StartLatencySeconds { get; set; }
     /// <summary>Real seconds from a load to its answer.</summary>
     public float LoadLatencySeconds { get; set; } = 0.5f;
     /// <summary>Real seconds a full-screen ad shows before it can be closed.</summary>
