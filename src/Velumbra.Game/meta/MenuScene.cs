@@ -42,6 +42,9 @@ public static class MenuScene
             settings.SetActive(true);
         });
         menu.completeLevelsPanel = BuildNotice(menu, root);
+
+        // ---- the level list ----
+        LevelListPanel.Build(menu, root);
     }
 
     // ---- the top row ----
