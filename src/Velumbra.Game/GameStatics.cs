@@ -45,6 +45,9 @@ public static class GameStatics
         SpiderLevelManager.instance = null;
         MenuManager.ClearInstance();
 
+        // The leaderboard of the hub.
+        Dravonel.Tallomir.Src.Leaderboard.Instance = null;
+
         // The hide-dog mode.
         ZT_Bolvane.GameManager.ResetStatics();
         ZT_Bolvane.UIManager.ResetStatics();

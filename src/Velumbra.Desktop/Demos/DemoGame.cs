@@ -20,16 +20,17 @@ internal sealed class DemoGame(string demo, IReadOnlyDictionary<string, string>?
         ("hub-survival", (_, o) => HubDemo.Build(HubDemo.Stage.Survival, o)),
         ("hub-win", (_, o) => HubDemo.Build(HubDemo.Stage.Win, o)),
         ("skins", (_, o) => SkinsDemo.Build(o)),
+        ("levels", LevelListDemo.Build),
     ];
 
     public static string[] Names => Demos.Select(d => d.name).ToArray();
 
     /// <summary>The command-line options the demos read, "demo" included.</summary>
-    public static readonly string[] Options = ["demo", "level", "skin", "hint", "gravity", "survival", "ad", "tab", "offer"];
+    public static readonly string[] Options = ["demo", "level", "skin", "hint", "gravity", "survival", "ad", "tab", "offer", "completed"];
 
     public static string Usage =>
         $"Demos:   --demo <{string.Join("|", Names)}>  with --demo level: --level <path>  --skin <n>  --hint  --gravity on  --survival\n" +
-        "         with --demo hub…: --ad <rewarded|interstitial>  with --demo skins: --tab <dog|hive|theme>";
+        "         with --demo hub…: --ad <rewarded|interstitial>  with --demo skins: --tab <dog|hive|theme>  with --demo levels: --completed <n>";
 
     public void Configure(Engine engine)
     {

@@ -136,6 +136,7 @@ internal static class HubDemo
             hub.ActivateLevelWinPanel(true);
             lc.setCoinsEarnedText(lc.GetPrizeCoins(2));
             lc.setActiveForStars(2);
+            hub.ActivateLeaderBoard(true);
             StartCoroutine(lc.FillDogImage(20));
             hub.PlayWinConfitties();
         }

@@ -42,6 +42,9 @@ public static class MenuScene
             settings.SetActive(true);
         });
         menu.completeLevelsPanel = BuildNotice(menu, root);
+
+        // ---- the level list ----
+        LevelListPanel.Build(menu, root);
     }
 
     // ---- the top row ----
@@ -290,9 +293,11 @@ internal sealed class SelectedPetPicture : Component
     protected override void OnEnable()
     {
         if (GameObject.GetComponent<Image>() is not { } image) return;
-        var skin = CustomizePlayerData.Selected(SkinKind.Pet) is int i && i >= 0 && i < DogArt.Skins.Length ? i : 0;
-        image.Sprite = SpriteLibrary.Get(GameArt.Pet(skin));
+        image.Sprite = SpriteLibrary.Get(GameArt.Pet(SelectedSkin()));
     }
+
+    /// <summary>The selected pet skin; the free one when none is stored or it is damaged.</summary>
+    public static int SelectedSkin() => CustomizePlayerData.Selected(SkinKind.Pet) is int i && i >= 0 && i < DogArt.Skins.Length ? i : 0;
 }
 
 /// <summary>Runs its callback whenever its object is hidden.</summary>

@@ -212,8 +212,18 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     /// <summary>The scene's camera hands itself over; the hub's canvas draws over whatever it shows.</summary>
     public void AssigCamera(Camera targetCamera) => this.targetCamera = targetCamera;
 
-    /// <summary>Shows or hides the leaderboard's rank popup; the hub holds no leaderboard yet, so nothing shows.</summary>
-    public void ActivateLeaderBoard(bool active) { }
+    /// <summary>Shows the leaderboard's rank popup, the player's entry wearing the selected pet, or hides it.</summary>
+    public void ActivateLeaderBoard(bool active)
+    {
+        if (Dravonel.Tallomir.Src.Leaderboard.Instance is not { } board || !board.Exists()) return;
+        if (!active)
+        {
+            board.Hide(null);
+            return;
+        }
+        board.data.itemSpriteZT = SpriteLibrary.Get(Velumbra.Game.Art.GameArt.Pet(SelectedPetPicture.SelectedSkin()));
+        board.Show(null);
+    }
 
     /// <summary>The coin counter's place on the hub's canvas; none in the main menu.</summary>
     public Vector2? GetcoinsPos()

@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Numerics;
+using Dravonel.Tallomir.Src.UI;
+using Velumbra.Game;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
+
+namespace Dravonel.Tallomir.Src;
+
+/// <summary>
+/// The simulated rank: it starts at a random place and improves by a random step each time the rank popup
+/// shows after a won level; no server is involved. The first leaderboard made is <see cref="Instance"/>; a
+/// later one destroys its own object. The popup is found or made on the first show and made again when it
+/// was destroyed since.
+/// </summary>
+public sealed class Leaderboard : Component
+{
+    public const string PlayerRankKey = "dravonel.player.rank";
+    /// <summary>How far the popup sits lower while the hide-dog mode comes first.</summary>
+    public const float HideDogOffset = -150f;
+
+    public static Leaderboard? Instance { get; internal set; }
+
+    public LeaderBoardData data = new();
+    public Template? leaderBoardPopup;
+    public Transform? parent;
+    Popup? _popup;
+
+    public Popup? CurrentPopup => _popup.Exists() ? _popup : null;
+
+    protected override void Awake()
+    {
+        if (Instance.Exists() && !ReferenceEquals(Instance, this))
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>The stored rank (at least 1, whatever an edited save holds), or a fresh draw from the initial range while none is stored.</summary>
+    public int GetRank()
+    {
+        var prefs = Engine.Prefs;
+        if (prefs.HasKey(PlayerRankKey))
+        {
+            var stored = prefs.GetInt(PlayerRankKey, 0);
+            if (stored >= 1) return stored;
+            Log.Error($"Leaderboard: stored rank {stored} is below 1; counting it as 1.");
+            return 1;
+        }
+        return Math.Max(1, Engine.Random.Range(data.minInitialRankPosition, data.maxInitialRankPosition));
+    }
+
+    /// <summary>A climb by a drawn step (never below rank 1, never a fall from a negative step).</summary>
+    public void Show(Action? completed)
+    {
+        var old = GetRank();
+        var step = Math.Max(0, Engine.Random.Range(data.minRankDecrement, data.maxRankDecrement));
+        Show(old, Math.Max(1, old - step), completed);
+    }
+
+    public void Show(int oldRank, int newRank, Action? completed)
+    {
+        newRank = Math.Max(1, newRank);
+        Engine.Prefs.SetInt(PlayerRankKey, newRank);
+        Engine.Prefs.Save();
+        StartCoroutine(ShowSequence(Math.Max(1, oldRank), newRank, completed));
+    }
+
+    IEnumerator ShowSequence(int oldRank, int newRank, Action? completed)
+    {
+        if (FindPopup() is not { } popup)
+        {
+            Log.Error("Leaderboard: no rank popup and no template to make one.");
+            yield break;
+        }
+        popup.Reset();
+        yield return null;
+        if (!popup.Exists()) yield break;
+        popup.Show(oldRank, newRank, completed);
+        if (popup.GetComponent<RectTransform>() is { } rect)
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, MenuManager.IsHideDog() ? HideDogOffset : 0f);
+    }
+
+    Popup? FindPopup()
+    {
+        if (_popup.Exists()) return _popup;
+        _popup = Engine.FindObjectOfType<Popup>(includeInactive: true);
+        if (_popup.Exists()) return _popup;
+        if (leaderBoardPopup is null) return null;
+        _popup = leaderBoardPopup.Instantiate(parent is { } holder && holder.GameObject.Exists() ? holder : null).GetComponent<Popup>();
+        return _popup;
+    }
+
+    public void Hide(Action? completed)
+    {
+        if (_popup.Exists()) _popup.Hide(completed);
+    }
+
+    public void SetActiveZT(bool active)
+    {
+        if (_popup.Exists()) _popup.GameObject.SetActive(active);
+    }
+
+    public PlayerInfo CreatePlayerInfo() => data.CreatePlayerInfo(Engine.Random);
+}

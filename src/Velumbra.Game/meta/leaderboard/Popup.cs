@@ -1,0 +1,253 @@
+using System.Globalization;
+using System.Numerics;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
+
+namespace Dravonel.Tallomir.Src.UI;
+
+/// <summary>A number label that counts to a new value over a duration, showing whole numbers on the way.</summary>
+public sealed class Counter : Component
+{
+    public string format = "{0}";
+    public Label? label;
+    int _value;
+    int _animatedValue;
+    float _duration = 1f;
+
+    public int AnimatedValue => _animatedValue;
+
+    public void SetCountQuiet(int value)
+    {
+        Tweens.Stop(this, this);
+        _value = _animatedValue = value;
+        UpdateLabel();
+    }
+
+    public void SetCount(int value)
+    {
+        _value = value;
+        Tweens.Value(this, _animatedValue, value, _duration, v =>
+        {
+            _animatedValue = (int)MathF.Floor(v);
+            UpdateLabel();
+        }, exclusiveKey: this);
+    }
+
+    public void SetDuration(float seconds) => _duration = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+
+    public int GetCount() => _value;
+
+    void UpdateLabel()
+    {
+        if (!label.Exists()) return;
+        var number = _animatedValue.ToString(CultureInfo.InvariantCulture);
+        try { label.Text = string.Format(CultureInfo.InvariantCulture, format, number); }
+        catch (FormatException)
+        {
+            label.Text = number;
+        }
+    }
+}
+
+/// <summary>One entry of the rank list: flag, optional item picture, name and place.</summary>
+public sealed class Item : Component
+{
+    public GameObject? content;
+    public Image? icon;
+    public Image? itemSpriteImgZT;
+    public Label? username;
+    public Counter? placeCounter;
+
+    public PlayerInfo Info { get; private set; }
+
+    public void SetPlayerInfo(PlayerInfo info)
+    {
+        Info = info;
+        if (icon.Exists()) icon.Sprite = info.Country;
+        // A reused entry must not keep the player's picture when the new one has none.
+        if (itemSpriteImgZT.Exists())
+        {
+            itemSpriteImgZT.GameObject.SetActive(info._itemSpriteZT is not null);
+            if (info._itemSpriteZT is not null) itemSpriteImgZT.Sprite = info._itemSpriteZT;
+        }
+        if (username.Exists()) username.Text = info.Username;
+    }
+
+    public void SetRank(int rank)
+    {
+        if (placeCounter.Exists()) placeCounter.SetCountQuiet(rank);
+    }
+
+    public int Rank => placeCounter.Exists() ? placeCounter.GetCount() : 0;
+
+    public void SetIconColor(Color color)
+    {
+        if (icon.Exists()) icon.Color = color;
+    }
+
+    public void ShowContent() => content?.SetActive(true);
+    public void HideContent() => content?.SetActive(false);
+
+    /// <summary>A made-up entry: its info and rank, and the flag in its own colours.</summary>
+    public void Initialize(PlayerInfo info, int rank)
+    {
+        SetPlayerInfo(info);
+        SetRank(rank);
+        SetIconColor(Color.White);
+        ShowContent();
+    }
+}
+
+/// <summary>
+/// The rank popup: a short list of made-up players scrolling behind the player's floating entry, which
+/// counts from its old rank to the new one. It scales in, scrolls towards the top on a rise (the bottom on
+/// a fall), then the floating entry gives way to the list's own entry carrying the new rank.
+/// </summary>
+public sealed class Popup : Component
+{
+    public LeaderBoardData? data;
+    public Label? title;
+    public Counter? playerRankCounter;
+    public Item? playerItem;
+    public GameObject? playerItemContainer;
+    public Item[] allLeaders = [];
+    public RectTransform? popup;
+    public ScrollView? scrollView;
+    public RectTransform? contentRect;
+    /// <summary>Height of one list row, where the floating entry is placed over its target row.</summary>
+    public float rowHeight = 80f;
+
+    /// <summary>The row that carries the new rank in the last show.</summary>
+    public int TargetIndex { get; private set; } = -1;
+
+    public void Reset()
+    {
+        GameObject.SetActive(true);
+        if (popup.Exists()) popup.LocalScale = Vector2.Zero;
+        if (scrollView.Exists())
+        {
+            scrollView.HorizontalNormalizedPosition = 0.5f;
+            scrollView.Enabled = false;
+        }
+        if (contentRect.Exists()) contentRect.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The row of the new rank: the third from the top on a rise (the one of the rank itself near the top),
+    /// the third from the bottom on a fall; always a row that exists, and never one that would put a rank
+    /// below 1 on the rows above it.
+    /// </summary>
+    public static int TargetRow(bool isUp, int newRank, int rows)
+    {
+        if (rows <= 0) return -1;
+        var index = Math.Min(isUp ? 2 : rows - 3, newRank - 1);
+        return Math.Clamp(index, 0, rows - 1);
+    }
+
+    public void Show(int oldRank, int newRank, Action? completed)
+    {
+        var d = data ?? new LeaderBoardData();
+        var isUp = newRank <= oldRank;
+        var (sprite, colour) = isUp ? (d.rankUpSprite, d.rankUpColor) : (d.rankDownSprite, d.rankDownColor);
+        var player = new PlayerInfo(sprite, d.itemSpriteZT, d.playerName);
+        var index = TargetIndex = TargetRow(isUp, newRank, allLeaders.Length);
+        var random = Engine.Random;
+        for (var i = 0; i < allLeaders.Length; i++)
+            if (allLeaders[i].Exists()) allLeaders[i].Initialize(d.CreatePlayerInfo(random), newRank - index + i);
+
+        playerItemContainer?.SetActive(true);
+        if (playerItem.Exists())
+        {
+            playerItem.SetPlayerInfo(player);
+            playerItem.SetRank(oldRank);
+            playerItem.SetIconColor(colour);
+        }
+        PlaceFloatingEntry(isUp, index);
+        if (index >= 0 && allLeaders[index].Exists())
+        {
+            var row = allLeaders[index];
+            row.SetPlayerInfo(player);
+            row.SetRank(newRank);
+            row.SetIconColor(colour);
+            row.HideContent();
+        }
+        playerRankCounter?.SetDuration(d.rankCounterAnimationDuration);
+
+        void Finish()
+        {
+            playerItemContainer?.SetActive(false);
+            if (index >= 0 && allLeaders[index].Exists()) allLeaders[index].ShowContent();
+            completed?.Invoke();
+        }
+
+        void Climb()
+        {
+            if (scrollView.Exists()) scrollView.Enabled = true;
+            playerRankCounter?.SetCount(newRank);
+            ScrollRank(isUp, Finish);
+        }
+
+        if (d.popupAppearDuration <= 0f)
+        {
+            if (popup.Exists()) popup.LocalScale = Vector2.One;
+            Climb();
+        }
+        else
+        {
+            if (popup.Exists()) popup.LocalScale = Vector2.Zero;
+            if (scrollView.Exists()) scrollView.Enabled = false;
+            ResizePopup(Vector2.Zero, Vector2.One, d.popupAppearDuration, Climb);
+        }
+    }
+
+    /// <summary>The floating entry stands where the target row comes to rest once the list has scrolled.</summary>
+    void PlaceFloatingEntry(bool isUp, int index)
+    {
+        if (!playerItemContainer.Exists() || !scrollView.Exists() || index < 0) return;
+        var view = scrollView.Viewport.Rect.Height;
+        var hidden = Math.Max(0f, allLeaders.Length * rowHeight - view);
+        var top = index * rowHeight - (isUp ? 0f : hidden);
+        RectTransform.Of(playerItemContainer).AnchoredPosition = new Vector2(0f, -top);
+    }
+
+    public void Hide(Action? completed)
+    {
+        if (!GameObject.ActiveSelf) return;
+        var d = data ?? new LeaderBoardData();
+        if (d.popupDisappearDuration <= 0f || !popup.Exists())
+        {
+            GameObject.SetActive(false);
+            completed?.Invoke();
+            return;
+        }
+        ResizePopup(popup.LocalScale, Vector2.Zero, d.popupDisappearDuration, () =>
+        {
+            GameObject.SetActive(false);
+            completed?.Invoke();
+        });
+    }
+
+    public void ScrollRank(bool isUp, Action? completed)
+    {
+        var duration = data?.rankCounterAnimationDuration ?? 1f;
+        if (!scrollView.Exists())
+        {
+            completed?.Invoke();
+            return;
+        }
+        var view = scrollView;
+        // One tween at a time on the popup: a hide during the climb ends it, and the climb's end never comes.
+        Tweens.Value(this, 0.5f, isUp ? 1f : 0f, duration, v => view.VerticalNormalizedPosition = v, completed, exclusiveKey: this);
+    }
+
+    public void ResizePopup(Vector2 from, Vector2 to, float duration, Action? completed)
+    {
+        if (!popup.Exists())
+        {
+            completed?.Invoke();
+            return;
+        }
+        var target = popup;
+        Tweens.Value(this, 0f, 1f, duration, t => target.LocalScale = from + Math.Clamp(t, 0f, 1f) * (to - from), completed, exclusiveKey: this);
+    }
+}
