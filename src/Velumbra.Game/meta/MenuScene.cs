@@ -42,6 +42,9 @@ public static class MenuScene
             settings.SetActive(true);
         });
         menu.completeLevelsPanel = BuildNotice(menu, root);
+
+        // The store (on the hub, shared with the levels).
+        StoreLayout.MenuButton(root);
     }
 
     // ---- the top row ----

@@ -37,6 +37,7 @@ internal static class HubLayout
         BuildWinPanel(hub, canvas.Transform);
         hub.modes = Popups.BuildModes(root, canvas.Transform);
         OfferPanels.Build(hub, root, canvas.Transform);
+        hub.store = StoreLayout.Build(root, canvas.Transform);
         BuildWorldMarks(hub, root.Transform);
         // The hub may be made in a scene that is no level (the loading scene): the level interface starts
         // hidden, and each level's loop shows it.
@@ -77,6 +78,8 @@ internal static class HubLayout
         hub.hintCountTxt.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, 2f), Vector2.Zero);
         hub.hintCountTxt.OutlineWidth = 2.5f;
         hub.hintCountTxt.OutlineColor = Ink;
+
+        StoreLayout.HeaderButton(header.Transform);
 
         BuildInkBar(hub, header.Transform);
         BuildStrokeCount(hub, header.Transform);

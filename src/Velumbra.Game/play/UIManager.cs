@@ -46,6 +46,8 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     public SpecialLevel? speciallevel_panel;
     /// <summary>The free-pet offer; only authored content opens it.</summary>
     public GetSkin? getSkin;
+    /// <summary>The store, shared by the menu and the levels.</summary>
+    public StoreManager? store;
     /// <summary>The rate dialog the rating prompt opens.</summary>
     public GameObject? rateDialog;
     /// <summary>The mode of the active scene, written before the win panel's retry is dispatched.</summary>
