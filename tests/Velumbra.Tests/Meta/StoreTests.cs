@@ -230,4 +230,16 @@ public class StoreTests
         button.OnClick_ActivateStore();
         Assert.Equal(opens, Store.IsOpen);
     }
+
+    [Fact]
+    public void The_menu_store_button_opens_the_store_without_a_level()
+    {
+        using var f = new HubFixture(scene: Const_Var.mainMenu_SceneIndex);
+        var root = new GameObject("Menu Root").AddComponent<Canvas>();
+        var button = StoreLayout.MenuButton(root.Transform);
+        Assert.False(button.GetComponent<StoreEnabler>()!.IsGameplay);
+
+        button.OnClick.Invoke();
+        Assert.True(Store.IsOpen);
+    }
 }
