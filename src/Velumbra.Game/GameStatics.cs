@@ -74,6 +74,11 @@ public static class GameStatics
         SkinPanelManager.instance = null;
         BlockingPanels.Clear();
 
+        // The store.
+        StoreManager.instance = null;
+        StoreManager.RankPopupShown = null;
+        StoreManager.ShowRankPopup = null;
+
         // Analytics and remote configuration events.
         FirebaseAnalyticsManager.ClearEvents();
         TrelkByteBrewAnalyticsManager.ClearEvents();

@@ -96,6 +96,13 @@ public static class GameWiring
             offer.LetMePlay_SpecialLevel();
             return true;
         });
+        // The store on the hub: a video pack pays the amount taken when its video was asked for. Closing the
+        // store shows the rank popup again only when it showed as the store opened.
+        RewardReceivers.Register(MyRewards.StoreHint, () => StoreManager.Live is { } store && store.GiveHints());
+        RewardReceivers.Register(MyRewards.StoreCoins, () => StoreManager.Live is { } store && store.GiveCoinsVR());
+        StoreManager.RankPopupShown = () => UIManager.LeaderBoardShown;
+        StoreManager.ShowRankPopup = () => UIManager.Live?.ReshowLeaderBoard();
+
         // Until the store's review flow is there, the rating prompt opens the hub's own rate dialog.
         AdHooks.StartReviewFlow ??= () => UIManager.Live?.ShowRateDialog();
     }

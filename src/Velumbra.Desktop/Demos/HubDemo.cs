@@ -53,7 +53,8 @@ internal static class HubDemo
 
     /// <summary>
     /// Opens one reward offer over the hub: coins, claim (after random coins), flight (the coin offer's claim
-    /// pressed, coins flying to the counter), stars, pup, freepup, special or rate.
+    /// pressed, coins flying to the counter), stars, pup, freepup, special, rate, or the store at its hint or coin
+    /// tab (store, store-coins).
     /// </summary>
     sealed class OfferDriver : Component
     {
@@ -79,6 +80,12 @@ internal static class HubDemo
                     break;
                 case "special": hub.speciallevel_panel?.Activate_SpecialLevelPanel(true); break;
                 case "rate": hub.ShowRateDialog(); break;
+                case "store" or "store-coins":
+                    // A balance for the store to show, in the demo's own memory store.
+                    new GameObject("Coins").AddComponent<Pellucor.Coins.CoinManager>().coinsCore.saveCoins(1250);
+                    hub.store?.OnClick_ActivatePanel(true);
+                    if (Offer == "store-coins") hub.store?.OnClick_InAppSection();
+                    break;
                 default: Log.Error($"No offer '{Offer}'."); break;
             }
         }

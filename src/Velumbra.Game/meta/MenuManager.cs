@@ -91,7 +91,8 @@ public sealed class MenuManager : Component
         return store.LastResult > had;
     }
 
-    static CoinManager? LiveCoinManager()
+    /// <summary>The coin manager a payout or a price goes through: the live menu's, the scene's first, or any live one.</summary>
+    internal static CoinManager? LiveCoinManager()
     {
         if (Live?.coinManager is { } own && own.Exists()) return own;
         if (CoinManager.instance.Exists()) return CoinManager.instance;

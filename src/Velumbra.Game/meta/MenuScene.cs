@@ -45,6 +45,8 @@ public static class MenuScene
 
         // ---- the level list ----
         LevelListPanel.Build(menu, root);
+        // The store (on the hub, shared with the levels).
+        StoreLayout.MenuButton(root);
     }
 
     // ---- the top row ----

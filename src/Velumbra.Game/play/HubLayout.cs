@@ -39,6 +39,7 @@ internal static class HubLayout
         OfferPanels.Build(hub, root, canvas.Transform);
         // The rank popup of the win panel.
         LeaderboardLayout.Build(root, canvas.Transform);
+        hub.store = StoreLayout.Build(root, canvas.Transform);
         BuildWorldMarks(hub, root.Transform);
         // The hub may be made in a scene that is no level (the loading scene): the level interface starts
         // hidden, and each level's loop shows it.
@@ -79,6 +80,8 @@ internal static class HubLayout
         hub.hintCountTxt.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, 2f), Vector2.Zero);
         hub.hintCountTxt.OutlineWidth = 2.5f;
         hub.hintCountTxt.OutlineColor = Ink;
+
+        StoreLayout.HeaderButton(header.Transform);
 
         BuildInkBar(hub, header.Transform);
         BuildStrokeCount(hub, header.Transform);
@@ -182,7 +185,7 @@ internal static class HubLayout
 
         var card = Sliced(panel.Transform, "Card", Card, CardSlice);
         card.RectTransform.Place(new(0.5f), new(0.5f), new(0f, -40f), new(940f, 1210f));
-        card.GameObject.AddComponent<PopIn>();
+        Effects.PopIn(card.GameObject);
 
         var rays = Picture(card.Transform, "Rays", Rays);
         rays.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -190f), new(620f, 620f));
@@ -228,7 +231,7 @@ internal static class HubLayout
             var lit = Picture(card, $"Star {i + 1}", Star);
             lit.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), at, new(size, size));
             lit.RectTransform.Rotation = turn;
-            lit.GameObject.AddComponent<PopIn>().Delay = 0.25f + 0.18f * i;
+            Effects.PopIn(lit.GameObject, 0.25f + 0.18f * i);
             lc.dullstars[i] = dull.GameObject;
             lc.stars[i] = lit.GameObject;
         }
@@ -302,7 +305,7 @@ internal static class HubLayout
             pup.RectTransform.Place(new(0.5f), new(0.5f), new((i - 1) * 230f, middle ? 90f : 60f), new Vector2(middle ? 250f : 200f));
             pup.PreserveAspect = true;
             pup.RaycastTarget = false;
-            pup.GameObject.AddComponent<PopIn>().Delay = 0.35f + 0.12f * i;
+            Effects.PopIn(pup.GameObject, 0.35f + 0.12f * i);
             lc.safePups[i] = pup;
         }
         var line = Text(section.Transform, "Caption", "The pups are safe!", 68f, Palette.PinkDark);
@@ -494,30 +497,6 @@ internal sealed class ConfettiOverlay(Engine engine) : IEngineSystem
         if (!UIManager.instance.Exists() || UIManager.instance.Engine != engine) return;
         foreach (var burst in UIManager.instance.confittiesWin)
             if (burst.Exists() && burst.IsActiveAndEnabled && burst.ParticleCount > 0) burst.DrawParticles(context);
-    }
-}
-
-/// <summary>Pops an element in from a smaller size whenever it is shown, on real time.</summary>
-internal sealed class PopIn : Component
-{
-    public float Delay;
-    public float Seconds = 0.35f;
-
-    protected override void OnEnable()
-    {
-        var rect = RectTransform.Of(GameObject);
-        rect.LocalScale = Vector2.Zero;
-        Tweens.Value(this, 0f, 1f, Seconds, t => rect.LocalScale = new Vector2(BackOut(t)), delay: Delay, realTime: true, exclusiveKey: this);
-    }
-
-    protected override void OnDisable() => RectTransform.Of(GameObject).LocalScale = Vector2.One;
-
-    /// <summary>Overshoots a little before it settles.</summary>
-    static float BackOut(float t)
-    {
-        const float s = 1.7f;
-        var u = t - 1f;
-        return 1f + u * u * ((s + 1f) * u + s);
     }
 }
 

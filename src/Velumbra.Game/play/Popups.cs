@@ -29,7 +29,7 @@ internal static class Popups
 
         var card = Sliced(root.Transform, "Card", Card, CardSlice);
         card.RectTransform.Place(new(0.5f), new(0.5f), new(0f, -20f), cardSize);
-        card.GameObject.AddComponent<PopIn>();
+        Effects.PopIn(card.GameObject);
 
         var ribbon = Sliced(card.Transform, "Ribbon", HubArt.Ribbon, RibbonSlice);
         ribbon.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, 20f), new(Math.Min(880f, cardSize.X + 60f), 190f));

@@ -46,6 +46,8 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     public SpecialLevel? speciallevel_panel;
     /// <summary>The free-pet offer; only authored content opens it.</summary>
     public GetSkin? getSkin;
+    /// <summary>The store, shared by the menu and the levels.</summary>
+    public StoreManager? store;
     /// <summary>The rate dialog the rating prompt opens.</summary>
     public GameObject? rateDialog;
     /// <summary>The mode of the active scene, written before the win panel's retry is dispatched.</summary>
@@ -221,8 +223,22 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
             board.Hide(null);
             return;
         }
-        board.data.itemSpriteZT = SpriteLibrary.Get(Velumbra.Game.Art.GameArt.Pet(SelectedPetPicture.SelectedSkin()));
+        WearSelectedPet(board);
         board.Show(null);
+    }
+
+    static void WearSelectedPet(Dravonel.Tallomir.Src.Leaderboard board) =>
+        board.data.itemSpriteZT = SpriteLibrary.Get(Velumbra.Game.Art.GameArt.Pet(SelectedPetPicture.SelectedSkin()));
+
+    /// <summary>Whether the rank popup shows now.</summary>
+    public static bool LeaderBoardShown => Dravonel.Tallomir.Src.Leaderboard.Instance is { } board && board.Exists() && board.IsShowing;
+
+    /// <summary>Puts the rank popup back as it was (a panel over it closed); the rank does not climb again.</summary>
+    public void ReshowLeaderBoard()
+    {
+        if (Dravonel.Tallomir.Src.Leaderboard.Instance is not { } board || !board.Exists()) return;
+        WearSelectedPet(board);
+        board.Reshow();
     }
 
     /// <summary>The coin counter's place on the hub's canvas; none in the main menu.</summary>

@@ -1,3 +1,4 @@
+using Pellucor;
 using Dravonel.Tallomir.Src;
 using Dravonel.Tallomir.Src.UI;
 using Velumbra.Game;
@@ -92,6 +93,27 @@ public class LeaderboardTests
         MyAddManager.my_RequestFor_HideNativeBanner();
         f.Host.StepSeconds(board.data.popupDisappearDuration + 0.1f);
         Assert.False(popup.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_store_over_the_popup_hides_it_and_gives_it_back_without_another_climb()
+    {
+        using var f = new HubFixture();
+        var board = Leaderboard.Instance!;
+        f.Hub.ActivateLeaderBoard(true);
+        f.Host.StepSeconds(board.data.popupAppearDuration + board.data.rankCounterAnimationDuration + 0.5f);
+        var rank = board.GetRank();
+
+        var store = StoreManager.Live!;
+        store.OnClick_ActivatePanel(true);
+        f.Host.StepSeconds(board.data.popupDisappearDuration + 0.1f);
+        Assert.False(ShownPopup().GameObject.ActiveSelf);
+
+        store.OnClick_ActivatePanel(false);
+        f.Host.StepSeconds(board.data.popupAppearDuration + 0.3f);
+        Assert.True(ShownPopup().GameObject.ActiveSelf);
+        Assert.Equal(rank, board.GetRank());
+        Assert.Equal(rank, ShownPopup().allLeaders[ShownPopup().TargetIndex].Rank);
     }
 
     [Fact]

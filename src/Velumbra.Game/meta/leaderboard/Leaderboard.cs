@@ -103,6 +103,16 @@ public sealed class Leaderboard : Component
         if (_popup.Exists()) _popup.Hide(completed);
     }
 
+    /// <summary>Whether the rank popup is up (or going).</summary>
+    public bool IsShowing => _popup.Exists() && _popup.GameObject.ActiveSelf;
+
+    /// <summary>Brings the popup back at the stored rank, without another climb.</summary>
+    public void Reshow()
+    {
+        var rank = GetRank();
+        Show(rank, rank, null);
+    }
+
     public void SetActiveZT(bool active)
     {
         if (_popup.Exists()) _popup.GameObject.SetActive(active);

@@ -1,0 +1,313 @@
+using System.Globalization;
+using Pellucor.Coins;
+using Velumbra.Game;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
+using static Velumbra.Game.MyAddManager;
+
+namespace Pellucor;
+
+/// <summary>
+/// The store: a panel with a hint tab and a coin tab. Hint packs sell for coins or for a video, coin packs
+/// for a video. While it is open drawing is off and the leaderboard's rank popup is hidden; closing gives the
+/// rank popup back the state it had when the store opened. A video pack's amount is taken when the video is
+/// asked for, so the grant does not depend on the pack's button still being there when the video ends.
+/// </summary>
+public sealed class StoreManager : Component
+{
+    public enum StoreState { Hint = 0, InApp = 1 }
+
+    /// <summary>The first store manager created while none is live.</summary>
+    public static StoreManager? instance;
+
+    /// <summary>Whether the leaderboard's rank popup shows now; unset while the game has no such popup.</summary>
+    public static Func<bool>? RankPopupShown { get; set; }
+
+    /// <summary>Shows the rank popup again; unset while the game has no such popup.</summary>
+    public static Action? ShowRankPopup { get; set; }
+
+    public static StoreManager? Live => instance.Exists() ? instance : null;
+
+    public GameObject? panel;
+    public Template? lowCoinsPrefab;
+    public Transform? lowCoinsParnet;
+    public StoreState storeState = StoreState.Hint;
+    public GameObject? hintsSection, inAppSection;
+    public Image? hintsButtonImg, inAppButtonImg;
+    public Sprite? activeSprite, passiveSprite;
+    public Label? hintsButtonTxt, inAppButtonTxt;
+    public Color activeTxtColor = Color.White, passiveTxtColor = Color.White;
+    public StoreHintButton? currStoreHintButton;
+    public StoreCoinButton? currStoreCoinButton;
+
+    int? pendingHints, pendingCoins;
+    bool rankPopupWasShown;
+
+    public bool IsOpen => panel.Exists() && panel.ActiveSelf;
+
+    /// <summary>The hints and coins the video under way will grant, if a store video was asked for.</summary>
+    public (int? Hints, int? Coins) Pending => (pendingHints, pendingCoins);
+
+    protected override void Awake()
+    {
+        if (!instance.Exists()) instance = this;
+    }
+
+    protected override void OnEnable() => UpdateSectionUIs();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    // ---- the panel and its tabs ----
+
+    public void OnClick_ActivatePanel(bool active)
+    {
+        PlayClick();
+        if (!panel.Exists() || panel.ActiveSelf == active) return;
+        if (active)
+        {
+            rankPopupWasShown = RankPopupShown?.Invoke() ?? false;
+            AdHooks.HideLeaderboard?.Invoke();
+            UpdateSectionUIs();
+        }
+        BlockingPanels.Show(panel, active);
+        if (!active && rankPopupWasShown)
+        {
+            rankPopupWasShown = false;
+            ShowRankPopup?.Invoke();
+        }
+    }
+
+    public void UpdateSectionUIs()
+    {
+        switch (storeState)
+        {
+            case StoreState.Hint: SetUI_HintSection(); break;
+            case StoreState.InApp: SetUI_InAPPSection(); break;
+            default: Log.Warning($"Store: tab {(int)storeState} is no tab. Fix this"); break;
+        }
+    }
+
+    public void SetUI_HintSection() => ShowTab(hint: true);
+
+    public void SetUI_InAPPSection() => ShowTab(hint: false);
+
+    void ShowTab(bool hint)
+    {
+        if (hintsSection.Exists()) hintsSection.SetActive(hint);
+        if (inAppSection.Exists()) inAppSection.SetActive(!hint);
+        if (hintsButtonImg.Exists()) hintsButtonImg.Sprite = hint ? activeSprite : passiveSprite;
+        if (inAppButtonImg.Exists()) inAppButtonImg.Sprite = hint ? passiveSprite : activeSprite;
+        if (hintsButtonTxt.Exists()) hintsButtonTxt.Color = hint ? activeTxtColor : passiveTxtColor;
+        if (inAppButtonTxt.Exists()) inAppButtonTxt.Color = hint ? passiveTxtColor : activeTxtColor;
+    }
+
+    public void OnClick_HintSection() => SelectTab(StoreState.Hint);
+
+    public void OnClick_InAppSection() => SelectTab(StoreState.InApp);
+
+    void SelectTab(StoreState tab)
+    {
+        PlayClick();
+        if (storeState == tab) return;
+        storeState = tab;
+        UpdateSectionUIs();
+    }
+
+    // ---- coins ----
+
+    public int GetCurrCoinsAmount() => MenuManager.LiveCoinManager() is { } coins ? coins.GetCurrentCoinsAmount() : 0;
+
+    /// <summary>Spends the amount through the live coin manager; false, spending nothing, when it cannot.</summary>
+    public bool DeductCoinsAmount(int amount)
+    {
+        if (amount < 0)
+        {
+            Log.Error($"Store: a price of {amount.ToString(CultureInfo.InvariantCulture)} coins is refused.");
+            return false;
+        }
+        return MenuManager.LiveCoinManager() is { } coins && coins.Buy_(amount);
+    }
+
+    /// <summary>Pays coins through the game's coin payout; false when nothing was paid.</summary>
+    public bool AddCoinsAmount(int amount) => MenuManager.GiveCoinsZT(amount);
+
+    // ---- the packs ----
+
+    /// <summary>A coin-priced hint pack: spends the price and grants the hints, or shows the low-coins notice.</summary>
+    public bool BuyHints(int hints, int price)
+    {
+        if (price < 0 || hints <= 0)
+        {
+            Log.Error($"Store: a pack of {hints.ToString(CultureInfo.InvariantCulture)} hints for {price.ToString(CultureInfo.InvariantCulture)} coins is refused.");
+            return false;
+        }
+        if (GetCurrCoinsAmount() < price || !DeductCoinsAmount(price))
+        {
+            Log.Warning("Store: Low Amount of coins");
+            InstantiateLowPrefab();
+            return false;
+        }
+        Grant(hints);
+        return true;
+    }
+
+    /// <summary>Asks for the video of a hint pack; its hints are taken now.</summary>
+    public void RequestHintVideo(int hints)
+    {
+        if (!ValidAmount(hints, "hints")) return;
+        (pendingHints, pendingCoins) = (hints, null);
+        myCurrent_Reward = MyRewards.StoreHint;
+        my_RequestFor_RewardedAdd();
+    }
+
+    /// <summary>Asks for the video of a coin pack; its coins are taken now.</summary>
+    public void RequestCoinVideo(int coins)
+    {
+        if (!ValidAmount(coins, "coins")) return;
+        (pendingHints, pendingCoins) = (null, coins);
+        myCurrent_Reward = MyRewards.StoreCoins;
+        my_RequestFor_RewardedAdd();
+    }
+
+    static bool ValidAmount(int amount, string what)
+    {
+        if (amount > 0) return true;
+        Log.Error($"Store: a pack of {amount.ToString(CultureInfo.InvariantCulture)} {what} is refused.");
+        return false;
+    }
+
+    /// <summary>The hint video's grant: the hints taken when it was asked for, once.</summary>
+    public bool GiveHints()
+    {
+        if (pendingHints is not { } hints)
+        {
+            Log.Warning("Store: a hint grant with no hint video asked for; nothing is granted.");
+            return false;
+        }
+        pendingHints = null;
+        Grant(hints);
+        return true;
+    }
+
+    /// <summary>The coin video's grant: the coins taken when it was asked for, once; false, with no popup, when nothing was paid.</summary>
+    public bool GiveCoinsVR()
+    {
+        if (pendingCoins is not { } coins)
+        {
+            Log.Warning("Store: a coin grant with no coin video asked for; nothing is paid.");
+            return false;
+        }
+        if (!AddCoinsAmount(coins))
+        {
+            Log.Warning($"Store: {coins.ToString(CultureInfo.InvariantCulture)} coins could not be paid.");
+            return false;
+        }
+        pendingCoins = null;
+        if (AudioSources.instance.Exists()) AudioSources.instance.Play_CoinSound();
+        RewardResponser.Live?.ShowRewardGrantedPanel();
+        return true;
+    }
+
+    static void Grant(int hints)
+    {
+        Constant_s.HintCounts = (int)Math.Min((long)Math.Max(0, Constant_s.HintCounts) + hints, int.MaxValue);
+        UIManager.Live?.UpdateHintButtonUIs();
+        RewardResponser.Live?.ShowRewardGrantedPanel();
+    }
+
+    public void InstantiateLowPrefab()
+    {
+        if (lowCoinsPrefab is null || lowCoinsParnet is null || !lowCoinsParnet.GameObject.Exists()) return;
+        lowCoinsPrefab.Instantiate(lowCoinsParnet);
+    }
+
+    public void SetCurrentStoreHintButton(StoreHintButton? button) => currStoreHintButton = button;
+
+    public void SetCurrentStoreCoinButton(StoreCoinButton? button) => currStoreCoinButton = button;
+
+    internal static void PlayClick()
+    {
+        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+    }
+}
+
+/// <summary>A hint pack of the store: its hints for a coin price, or for a video.</summary>
+public sealed class StoreHintButton : Component
+{
+    public bool isVR;
+    public GameObject? vrSection, amountSection;
+    public int hintCounts;
+    public Label? hintCountsTxt;
+    public int hintBuyAmount;
+    public Label? hintBuyAmountTxt;
+
+    protected override void OnEnable() => UpdateUI();
+
+    public void UpdateUI()
+    {
+        if (vrSection.Exists()) vrSection.SetActive(isVR);
+        if (amountSection.Exists()) amountSection.SetActive(!isVR);
+        if (hintCountsTxt.Exists()) hintCountsTxt.Text = "+" + hintCounts.ToString(CultureInfo.InvariantCulture);
+        if (hintBuyAmountTxt.Exists()) hintBuyAmountTxt.Text = hintBuyAmount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnClick_GiveHintCounts()
+    {
+        StoreManager.PlayClick();
+        if (StoreManager.Live is not { } store) return;
+        store.SetCurrentStoreHintButton(this);
+        if (isVR) store.RequestHintVideo(hintCounts);
+        else store.BuyHints(hintCounts, hintBuyAmount);
+    }
+}
+
+/// <summary>A coin pack of the store, paid with a video.</summary>
+public sealed class StoreCoinButton : Component
+{
+    public bool isVR = true;
+    public GameObject? vrSection, amountSection;
+    public int coinsCounts;
+    public Label? coinsCountsTxt;
+
+    protected override void OnEnable() => UpdateUI();
+
+    public void UpdateUI()
+    {
+        if (vrSection.Exists()) vrSection.SetActive(isVR);
+        if (amountSection.Exists()) amountSection.SetActive(!isVR);
+        if (coinsCountsTxt.Exists()) coinsCountsTxt.Text = "+" + coinsCounts.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnClick_GiveCoinsCounts()
+    {
+        StoreManager.PlayClick();
+        if (StoreManager.Live is not { } store) return;
+        store.SetCurrentStoreCoinButton(this);
+        store.RequestCoinVideo(coinsCounts);
+    }
+}
+
+/// <summary>
+/// A store button. In a level (<see cref="IsGameplay"/>) it opens the store only while the player is still
+/// drawing, before the survival phase; in the menu always.
+/// </summary>
+public sealed class StoreEnabler : Component
+{
+    public bool IsGameplay;
+
+    bool MayOpen => !IsGameplay || (GameManager.instance.Exists() && !GameManager.instance.isGamestarted);
+
+    public void OnClick_ActivateStore()
+    {
+        if (MayOpen) StoreManager.Live?.OnClick_ActivatePanel(true);
+    }
+
+    public void OnClick_ActivateRewardAdPanel()
+    {
+        StoreManager.PlayClick();
+        if (MayOpen) RewardAcknowledgement.Live?.ShowRewardAdPanel();
+    }
+}
