@@ -44,6 +44,7 @@ public static class GameStatics
         CrocodileLevelManager.instance = null;
         SpiderLevelManager.instance = null;
         MenuManager.ClearInstance();
+        PerDayRewardManager.ClearInstance();
 
         // The hide-dog mode.
         ZT_Bolvane.GameManager.ResetStatics();

@@ -53,7 +53,8 @@ internal static class HubDemo
 
     /// <summary>
     /// Opens one reward offer over the hub: coins, claim (after random coins), flight (the coin offer's claim
-    /// pressed, coins flying to the counter), stars, pup, freepup, special or rate.
+    /// pressed, coins flying to the counter), stars, pup, freepup, special or rate; or the daily gift boxes
+    /// (gifts; gifts-claim opens one box free once they are up) or the spin wheel (wheel; wheel-spin spins it).
     /// </summary>
     sealed class OfferDriver : Component
     {
@@ -79,11 +80,23 @@ internal static class HubDemo
                     break;
                 case "special": hub.speciallevel_panel?.Activate_SpecialLevelPanel(true); break;
                 case "rate": hub.ShowRateDialog(); break;
+                case "gifts" or "gifts-claim":
+                    GiftBoxLayout.Create().ActivateDailyRewardPanel(true);
+                    if (Offer == "gifts-claim") Invoke(nameof(ClaimGift), 1.4f);
+                    break;
+                case "wheel" or "wheel-spin":
+                    hub.Activate_SpinWheelPanel(true);
+                    if (Offer == "wheel-spin") Invoke(nameof(SpinWheel), 2.6f);
+                    break;
                 default: Log.Error($"No offer '{Offer}'."); break;
             }
         }
 
         public void Claim() => RewardAcknowledgement.Live?.OnClick_ClaimBtn();
+
+        public void ClaimGift() => PerDayRewardManager.Live?.dailyRewardsButtons[4].OnClick_ClaimReward();
+
+        public void SpinWheel() => UIManager.Live?.spinWheelPanel?.GetComponent<SpinWheelPanel>()?.OnClick_SpinWheelVR();
     }
 
     /// <summary>Starts a network of its own (no settings file, no reminders) and shows one ad as soon as it is loaded.</summary>

@@ -37,6 +37,7 @@ internal static class HubLayout
         BuildWinPanel(hub, canvas.Transform);
         hub.modes = Popups.BuildModes(root, canvas.Transform);
         OfferPanels.Build(hub, root, canvas.Transform);
+        hub.spinWheelPanel = SpinWheelLayout.Build(canvas.Transform);
         BuildWorldMarks(hub, root.Transform);
         // The hub may be made in a scene that is no level (the loading scene): the level interface starts
         // hidden, and each level's loop shows it.
