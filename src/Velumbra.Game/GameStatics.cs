@@ -44,6 +44,7 @@ public static class GameStatics
         CrocodileLevelManager.instance = null;
         SpiderLevelManager.instance = null;
         MenuManager.ClearInstance();
+        PerDayRewardManager.ClearInstance();
 
         // The leaderboard of the hub.
         Dravonel.Tallomir.Src.Leaderboard.Instance = null;

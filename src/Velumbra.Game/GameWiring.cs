@@ -102,6 +102,14 @@ public static class GameWiring
         RewardReceivers.Register(MyRewards.StoreCoins, () => StoreManager.Live is { } store && store.GiveCoinsVR());
         StoreManager.RankPopupShown = () => UIManager.LeaderBoardShown;
         StoreManager.ShowRankPopup = () => UIManager.Live?.ReshowLeaderBoard();
+        // The gift boxes pay the box being claimed; the wheel spins only while it shows, and pays when it stops.
+        RewardReceivers.Register(MyRewards.PerDayReward, () => PerDayRewardManager.Live is { } gifts && gifts.GiveReward());
+        RewardReceivers.Register(MyRewards.SpinWheel, () =>
+        {
+            var wheel = spinWheelPanel as SpinWheelPanel;
+            if (!wheel.Exists()) spinWheelPanel = wheel = UIManager.Live?.spinWheelPanel?.GetComponent<SpinWheelPanel>();
+            return wheel.Exists() && wheel.SpinTheWheelVR();
+        });
 
         // Until the store's review flow is there, the rating prompt opens the hub's own rate dialog.
         AdHooks.StartReviewFlow ??= () => UIManager.Live?.ShowRateDialog();

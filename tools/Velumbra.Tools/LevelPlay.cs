@@ -147,10 +147,11 @@ public static class LevelPlay
         PlayResult Result(PlayOutcome o, string note) => new(o, note, clock.Elapsed.TotalSeconds, frames ?? [], errors.Count);
     }
 
-    /// <summary>The player's answer to the special level's question at its start: play it.</summary>
+    /// <summary>The player's answers at a level's start: the special level is played, the gift boxes closed.</summary>
     static void AnswerStartPrompts()
     {
         if (UIManager.Live?.speciallevel_panel is { IsOpen: true } special) special.LetMePlay_SpecialLevel();
+        if (PerDayRewardManager.Live is { isPanelActive: true } gifts) gifts.ActivateDailyRewardPanel(false);
     }
 
     /// <summary>

@@ -54,7 +54,8 @@ internal static class HubDemo
     /// <summary>
     /// Opens one reward offer over the hub: coins, claim (after random coins), flight (the coin offer's claim
     /// pressed, coins flying to the counter), stars, pup, freepup, special, rate, or the store at its hint or coin
-    /// tab (store, store-coins).
+    /// tab (store, store-coins), the daily gift boxes
+    /// (gifts; gifts-claim opens one box free once they are up) or the spin wheel (wheel; wheel-spin spins it).
     /// </summary>
     sealed class OfferDriver : Component
     {
@@ -86,11 +87,23 @@ internal static class HubDemo
                     hub.store?.OnClick_ActivatePanel(true);
                     if (Offer == "store-coins") hub.store?.OnClick_InAppSection();
                     break;
+                case "gifts" or "gifts-claim":
+                    GiftBoxLayout.Create().ActivateDailyRewardPanel(true);
+                    if (Offer == "gifts-claim") Invoke(nameof(ClaimGift), 1.4f);
+                    break;
+                case "wheel" or "wheel-spin":
+                    hub.Activate_SpinWheelPanel(true);
+                    if (Offer == "wheel-spin") Invoke(nameof(SpinWheel), 2.6f);
+                    break;
                 default: Log.Error($"No offer '{Offer}'."); break;
             }
         }
 
         public void Claim() => RewardAcknowledgement.Live?.OnClick_ClaimBtn();
+
+        public void ClaimGift() => PerDayRewardManager.Live?.dailyRewardsButtons[4].OnClick_ClaimReward();
+
+        public void SpinWheel() => UIManager.Live?.spinWheelPanel?.GetComponent<SpinWheelPanel>()?.OnClick_SpinWheelVR();
     }
 
     /// <summary>Starts a network of its own (no settings file, no reminders) and shows one ad as soon as it is loaded.</summary>

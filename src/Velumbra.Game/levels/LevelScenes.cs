@@ -85,6 +85,8 @@ public static class LevelScenes
             if (player is HardLevelManager hard) loop._hardLevelManager = hard;
         }
         player._levelsProperties = BuildLevels(levels, player.Transform);
+        // The third normal level may open the daily gift boxes at its start.
+        if (mode.IsNormal) GiftBoxLayout.Create();
         return new SceneParts(loop, normal, player);
     }
 

@@ -5,8 +5,8 @@ namespace Velumbra.Game;
 
 /// <summary>
 /// The prompts a normal level may open at its first frame: the special level's question, the unlock panel
-/// of a still locked mode, then (after the level-start event) the rating prompt. Several may open together;
-/// drawing stays off until the last of them closes.
+/// of a still locked mode, then (after the level-start event) the rating prompt and the daily gift boxes.
+/// Several may open together; drawing stays off until the last of them closes.
 /// </summary>
 public abstract partial class ModeLevelManager
 {
@@ -27,7 +27,11 @@ public abstract partial class ModeLevelManager
         DisplayUnlockModeLevel();
     }
 
-    partial void OpenRatingAndDailyPrompts() => LevelCallFor_RateUS();
+    partial void OpenRatingAndDailyPrompts()
+    {
+        LevelCallFor_RateUS();
+        LevelCallFor_DailyRewardPanel();
+    }
 
     public void SpecialLevel()
     {
@@ -48,6 +52,13 @@ public abstract partial class ModeLevelManager
         if (Constant_s.isApplicationOpen) Constant_s.isApplicationOpen = false;
         else if (number is not (12 or 27)) return;
         ShowRateUS();
+    }
+
+    /// <summary>The third level opens the gift boxes once a day has passed since the last claim.</summary>
+    public void LevelCallFor_DailyRewardPanel()
+    {
+        if (Mode.Number.Value != 3 || !PerDayRewardManager.IsRewardAvailable()) return;
+        if (PerDayRewardManager.Live is { } gifts) gifts.ActivateDailyRewardPanel(true);
     }
 
     public void ShowRateUS()

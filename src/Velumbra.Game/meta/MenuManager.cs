@@ -190,6 +190,25 @@ public sealed class MenuManager : Component
         if (UIManager.Live is { } hub) hub.isClickedDogSelectionFromWinPanel = false;
     }
 
+    // ---- the daily gift boxes and the spin wheel ----
+
+    /// <summary>Opens the scene's gift boxes, whether or not a day has passed since the last claim.</summary>
+    public void OnClick_DailyReward()
+    {
+        if (PerDayRewardManager.Live is not { } gifts) return;
+        ActivateAnimationArea(false);
+        gifts.ActivateDailyRewardPanel(true);
+    }
+
+    /// <summary>Shows or hides the hub's spin wheel; the animated area makes room while it shows.</summary>
+    public void OnClick_ActivateSpinWheelPanel(bool active)
+    {
+        if (UIManager.Live is not { } hub) return;
+        Click();
+        hub.Activate_SpinWheelPanel(active);
+        ActivateAnimationArea(!active);
+    }
+
     /// <summary>The interstitial button of the menu; the menu shows no static ads.</summary>
     public void OnClick_ShowStaticAD() { }
 

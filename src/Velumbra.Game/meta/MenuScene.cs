@@ -21,6 +21,7 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         MenuArt.Register();
+        GiftArt.Register();
         GameArt.Register();
         HazardArt.Register();
         new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -47,6 +48,20 @@ public static class MenuScene
         LevelListPanel.Build(menu, root);
         // The store (on the hub, shared with the levels).
         StoreLayout.MenuButton(root);
+        // The daily gift boxes and the spin wheel.
+        GiftBoxLayout.Create();
+        CaptionedButton(root, "Gift Boxes", Face.Pink, GiftArt.IconGift, "GIFTS", new(0f, 1f), new(100f, -480f), menu.OnClick_DailyReward);
+        CaptionedButton(root, "Spin Wheel", Face.Orange, GiftArt.IconWheel, "SPIN", new(1f, 1f), new(-100f, -300f), () => menu.OnClick_ActivateSpinWheelPanel(true));
+    }
+
+    /// <summary>A round side button of the menu, size 140, with its caption under it.</summary>
+    static void CaptionedButton(Transform root, string name, Face face, string icon, string caption, Vector2 anchor, Vector2 at, Action click)
+    {
+        RoundButton(root, name, face, icon, anchor, at, 140f, click);
+        var label = Text(root, name + " Caption", caption, 40f, Color.White);
+        label.RectTransform.Place(anchor, anchor, at + new Vector2(0f, -92f), new(170f, 54f));
+        label.BestFit = true;
+        Outline(label, 4f);
     }
 
     // ---- the top row ----

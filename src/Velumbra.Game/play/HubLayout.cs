@@ -40,6 +40,7 @@ internal static class HubLayout
         // The rank popup of the win panel.
         LeaderboardLayout.Build(root, canvas.Transform);
         hub.store = StoreLayout.Build(root, canvas.Transform);
+        hub.spinWheelPanel = SpinWheelLayout.Build(canvas.Transform);
         BuildWorldMarks(hub, root.Transform);
         // The hub may be made in a scene that is no level (the loading scene): the level interface starts
         // hidden, and each level's loop shows it.

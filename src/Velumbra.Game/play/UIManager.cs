@@ -256,7 +256,8 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
             if (label.Exists()) label.Text = text;
     }
 
-    public void Activate_SpinWheelPanel(bool active) => SetActive(spinWheelPanel, active);
+    /// <summary>The spin wheel shown or hidden; drawing stays off while it shows.</summary>
+    public void Activate_SpinWheelPanel(bool active) => BlockingPanels.Show(spinWheelPanel, active);
 
     /// <summary>The flying coins are parented to the hub's canvas.</summary>
     GameObject ICoinHub.GameObject => canvas.Exists() ? canvas.GameObject : GameObject;

@@ -26,6 +26,8 @@ public sealed class AdsInLevelTests : IDisposable
     {
         ads = new AdsWorld(faults);
         f = new LevelSceneFixture(null, ads.Host, (CurrentLevel.Normal, Enumerable.Repeat(LevelSceneFixture.Level(HintLevel), 4).ToArray()));
+        // Today's gift is claimed, so the third level plays without the gift boxes over it.
+        PerDayRewardManager.StampClaim(f.Host.Engine.Prefs);
         f.Load(CurrentLevel.Normal);
         ads.Popups.onClick_CloseRewardResponser();
         ads.Jump(3.1); // past the tap debounce of the start-up

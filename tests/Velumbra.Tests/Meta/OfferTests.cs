@@ -39,6 +39,8 @@ public class StartOfLevelPromptTests
         Constant_s.TextLevel = number;
         Constant_s.isApplicationOpen = launched;
         Constant_s.isSkinPanelShowed = skinShown;
+        // Today's gift is claimed: the gift boxes' own prompt at level 3 is tested with them.
+        PerDayRewardManager.StampClaim(f.Host.Engine.Prefs);
         f.Load(CurrentLevel.Normal);
         var hub = UIManager.Live!;
 

@@ -1,0 +1,257 @@
+using System.Collections;
+using System.Globalization;
+using Velumbra.Game;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
+using static Velumbra.Game.MyAddManager;
+
+namespace Pellucor;
+
+/// <summary>
+/// The spin wheel panel on the hub: one free spin per install, then a video per spin. Shown, it lays out its
+/// spin button and plays its opening (the wheel drawn round, then the pointer, the spin and close buttons).
+/// </summary>
+public sealed class SpinWheelPanel : Component
+{
+    public SpinWheelController? spinWheelController;
+    public GameObject? vrImg;
+    public Label? spinText;
+    public GameObject? header_GO, knob_GO, bar_GO, Spin_GO, Close_GO;
+    /// <summary>The prize labels on the wheel: they show once the wheel is drawn.</summary>
+    public GameObject? prizes_GO;
+    public Image? wheel_img;
+    public float fillSpeed = 2f;
+
+    public bool IsSpinning => spinWheelController.Exists() && spinWheelController.isSpinning;
+
+    protected override void OnEnable()
+    {
+        UpdateUI();
+        StartCoroutine(Opening());
+    }
+
+    public void UpdateUI()
+    {
+        var video = Constant_s.SpinCounts <= 0;
+        if (vrImg.Exists()) vrImg.SetActive(video);
+        if (spinText.Exists()) spinText.Text = video ? "   SPIN" : "FREE SPIN";
+    }
+
+    public void OnClick_SpinWheelVR()
+    {
+        Click();
+        if (IsSpinning) return;
+        if (Constant_s.SpinCounts <= 0)
+        {
+            spinWheelPanel = this;
+            myCurrent_Reward = MyRewards.SpinWheel;
+            my_RequestFor_RewardedAdd();
+            return;
+        }
+        if (!SpinTheWheelVR()) return;
+        Constant_s.SpinCounts -= 1;
+        UpdateUI();
+    }
+
+    /// <summary>Starts a spin; refused (false) while the panel is hidden or the wheel already turns.</summary>
+    public bool SpinTheWheelVR()
+    {
+        if (!IsActiveAndEnabled || !spinWheelController.Exists())
+        {
+            Log.Warning("The spin wheel is not showing; the spin is refused.");
+            return false;
+        }
+        Log.Warning("Spin the wheel By VR");
+        return spinWheelController.Spin();
+    }
+
+    public void OnClick_CloseSpinWheelPanel()
+    {
+        Click();
+        if (IsSpinning) return;
+        MenuManager.Live?.ActivateAnimationArea(true);
+        UIManager.Live?.Activate_SpinWheelPanel(false);
+    }
+
+    IEnumerator Opening()
+    {
+        foreach (var go in new[] { header_GO, knob_GO, bar_GO, Spin_GO, Close_GO, prizes_GO }) Show(go, false);
+        if (wheel_img.Exists()) wheel_img.FillAmount = 0f;
+        yield return new WaitForSeconds(0.2f);
+        Show(header_GO, true);
+        yield return new WaitForSeconds(0.2f);
+        if (wheel_img.Exists())
+        {
+            var fill = 0f;
+            while (fill < 1f)
+            {
+                fill += fillSpeed * Engine.Clock.DeltaTime;
+                wheel_img.FillAmount = Math.Min(fill, 1f);
+                yield return null;
+            }
+            wheel_img.FillAmount = 1f;
+        }
+        Show(prizes_GO, true);
+        yield return new WaitForSeconds(0.2f);
+        Show(knob_GO, true);
+        Show(bar_GO, true);
+        yield return new WaitForSeconds(0.5f);
+        Show(Spin_GO, true);
+        yield return new WaitForSeconds(1f);
+        Show(Close_GO, true);
+    }
+
+    static void Click()
+    {
+        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+    }
+
+    static void Show(GameObject? go, bool active)
+    {
+        if (go.Exists()) go.SetActive(active);
+    }
+}
+
+/// <summary>
+/// The wheel: a spin starts at <see cref="spinSpeed"/> and slows down linearly to a stop after a whole
+/// number of seconds from <see cref="minDuration"/> to <see cref="maxDuration"/>; a wheel resting in a slot
+/// without a prize creeps on into the next one; then the slot under the pointer pays. The wheel's angle is
+/// kept in [0, 360), and slot k covers 45·(k − 1) to 45·k degrees.
+/// </summary>
+public sealed class SpinWheelController : Component
+{
+    /// <summary>The prize of each slot, slot 1 first; 0 where the wheel never stops.</summary>
+    public static readonly IReadOnlyList<int> SlotPrizes = [10, 0, 5, 30, 15, 0, 25, 20];
+
+    /// <summary>Degrees the wheel creeps each frame out of a slot without a prize.</summary>
+    public const float CreepStep = 0.1f;
+
+    public float spinSpeed = 2000f;
+    public RectTransform? wheel;
+    public Button? closeBtn;
+    public GameObject? dullSpinImg;
+    public Label? rewardTxt;
+    public int minDuration = 4;
+    public int maxDuration = 5;
+
+    public float currSpinSpeed;
+    public bool isSpinning;
+    public float selectedAngle;
+    public float startValue;
+    public float endValue;
+    public float duration;
+    public float currentTime;
+    float waited;
+
+    /// <summary>The wheel's angle in [0, 360).</summary>
+    public float Angle => wheel is null ? 0f : Normalize(wheel.Rotation);
+
+    /// <summary>An angle brought into [0, 360).</summary>
+    public static float Normalize(float angle)
+    {
+        var a = angle % 360f;
+        if (a < 0f) a += 360f;
+        return a >= 360f ? 0f : a;
+    }
+
+    /// <summary>The slot (1 to 8) of an angle; 0, with an error, for an angle that is no number.</summary>
+    public static int SlotOf(float angle)
+    {
+        if (!float.IsFinite(angle))
+        {
+            Log.Error("Undefined Angle");
+            return 0;
+        }
+        return Math.Clamp((int)(Normalize(angle) / 45f), 0, 7) + 1;
+    }
+
+    static bool IsEmptySlot(int slot) => slot is 2 or 6;
+
+    protected override void OnEnable()
+    {
+        if (rewardTxt.Exists()) rewardTxt.Text = "SPIN THE WHEEL";
+    }
+
+    public bool CanSpin() => !isSpinning;
+
+    /// <summary>Starts a spin; false while one runs.</summary>
+    public bool Spin()
+    {
+        if (isSpinning) return false;
+        currentTime = 0f;
+        waited = 0f;
+        isSpinning = true;
+        startValue = currSpinSpeed = spinSpeed;
+        endValue = 0f;
+        duration = Engine.Random.Range(minDuration, maxDuration + 1);
+        if (closeBtn.Exists()) closeBtn.Interactable = false;
+        if (dullSpinImg.Exists()) dullSpinImg.SetActive(true);
+        if (AudioSources.instance.Exists()) AudioSources.instance.Play_WheelSound();
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (!isSpinning) return;
+        var dt = Engine.Clock.DeltaTime;
+        Turn(-currSpinSpeed * dt);
+        if (currentTime < duration)
+        {
+            currentTime += dt;
+            currSpinSpeed = startValue + (endValue - startValue) * Math.Clamp(currentTime / duration, 0f, 1f);
+        }
+        waited += dt;
+        if (waited < duration) return;
+        if (IsEmptySlot(SlotOf(Angle))) Turn(-CreepStep);
+        else Stop();
+    }
+
+    /// <summary>Hidden mid-spin (the panel closed by other means): the spin runs out at once and pays, so nothing stays locked.</summary>
+    protected override void OnDisable()
+    {
+        if (!isSpinning) return;
+        var remaining = Math.Max(0f, duration - currentTime);
+        Turn(-currSpinSpeed * remaining / 2f);
+        for (var i = 0; i < 360f / CreepStep && IsEmptySlot(SlotOf(Angle)); i++) Turn(-CreepStep);
+        Stop();
+    }
+
+    void Turn(float degrees)
+    {
+        if (wheel is not null) wheel.Rotation = Normalize(wheel.Rotation + degrees);
+    }
+
+    void Stop()
+    {
+        isSpinning = false;
+        currSpinSpeed = 0f;
+        if (closeBtn.Exists()) closeBtn.Interactable = true;
+        if (dullSpinImg.Exists()) dullSpinImg.SetActive(false);
+        selectedAngle = Angle;
+        GiveReward(SlotOf(selectedAngle));
+    }
+
+    /// <summary>Pays the slot's prize; a slot without one pays nothing.</summary>
+    public void GiveReward(int slot)
+    {
+        var prize = slot is >= 1 and <= 8 ? SlotPrizes[slot - 1] : 0;
+        if (prize <= 0)
+        {
+            if (rewardTxt.Exists()) rewardTxt.Text = "No Reward: ";
+            return;
+        }
+        GiveCoins(prize);
+    }
+
+    /// <summary>Pays through the coin payout; the result says "Rewarded" only when the coins arrived.</summary>
+    public bool GiveCoins(int amount)
+    {
+        var message = "+" + amount.ToString(CultureInfo.InvariantCulture) + " Coins";
+        Log.Warning(message);
+        var paid = MenuManager.GiveCoinsZT(amount);
+        if (paid && AudioSources.instance.Exists()) AudioSources.instance.Play_CoinSound();
+        if (!paid) Log.Error($"Spin wheel: {message} could not be paid.");
+        if (rewardTxt.Exists()) rewardTxt.Text = paid ? "Rewarded: " + message : "No coins could be added";
+        return paid;
+    }
+}
