@@ -32,8 +32,9 @@ internal static class HubLayout
         var canvas = new GameObject(root.Engine, "Canvas", root.Transform).AddComponent<Canvas>();
         canvas.SortOrder = CanvasSortOrder;
         hub.canvas = canvas;
-        BuildHeader(hub, canvas.Transform);
-        BuildCoins(hub, canvas.Transform);
+        var column = PlayColumn(canvas.Transform);
+        BuildHeader(hub, column);
+        BuildCoins(hub, column);
         BuildWinPanel(hub, canvas.Transform);
         hub.modes = Popups.BuildModes(root, canvas.Transform);
         OfferPanels.Build(hub, root, canvas.Transform);
@@ -185,7 +186,7 @@ internal static class HubLayout
         var rays = Picture(card.Transform, "Rays", Rays);
         rays.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -190f), new(620f, 620f));
         rays.RaycastTarget = false;
-        rays.GameObject.AddComponent<Spin>();
+        rays.GameObject.AddComponent<RectRotationZ>().rotationSpeed = 18;
 
         var ribbon = Sliced(card.Transform, "Ribbon", HubArt.Ribbon, RibbonSlice);
         ribbon.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, 20f), new(880f, 190f));
@@ -405,6 +406,18 @@ internal static class HubLayout
 
     // ---- building blocks ----
 
+    /// <summary>
+    /// A column over the play area: the canvas's full height and at most its reference width, centred. The
+    /// level's camera keeps the same width of world in view, so what sits at the column's edges sits at the
+    /// level's edges in a wide window, and at the window's edges in a narrow one. Refit with every layout.
+    /// </summary>
+    internal static Transform PlayColumn(Transform canvas)
+    {
+        var column = Group(canvas, "Play Column").Stretch();
+        column.MaxSize = new Vector2(Canvas.DefaultReferenceResolution.X, 0f);
+        return column.Transform;
+    }
+
     internal static RectTransform Group(Transform parent, string name) => RectTransform.Create(name, parent);
 
     internal static Image Picture(Transform parent, string name, string? sprite)
@@ -516,17 +529,5 @@ internal sealed class PopIn : Component
         const float s = 1.7f;
         var u = t - 1f;
         return 1f + u * u * ((s + 1f) * u + s);
-    }
-}
-
-/// <summary>Turns an element slowly, on real time.</summary>
-internal sealed class Spin : Component
-{
-    public float DegreesPerSecond = 18f;
-
-    protected override void Update()
-    {
-        var rect = RectTransform.Of(GameObject);
-        rect.Rotation = (rect.Rotation + DegreesPerSecond * Engine.Clock.UnscaledDeltaTime) % 360f;
     }
 }
