@@ -103,6 +103,9 @@ public static class GameStatics
         // Dates.
         WallClock.Reset();
 
+        // The reward calendar.
+        DailyRewardManager.instance = null;
+
         // Level flags.
         LevelManager.isMoveToNormalLevels = false;
         GameManager.showSkiplevelBtn = false;

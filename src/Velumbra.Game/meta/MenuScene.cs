@@ -25,8 +25,10 @@ public static class MenuScene
         HazardArt.Register();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = FoundationArt.MakeCanvas("MenuCanvas");
-        var root = canvas.Transform;
-        FoundationArt.Background(root);
+        FoundationArt.Background(canvas.Transform);
+        // Buttons and counters stand in the play column; popups cover the whole window from the canvas.
+        var root = PlayColumn(canvas.Transform);
+        var popups = canvas.Transform;
 
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
         menu.coinManager = BuildCoins(root, canvas.GameObject);
@@ -35,13 +37,16 @@ public static class MenuScene
         menu.animationArea_GO = BuildAnimationArea(root);
         menu.menu_GO = BuildButtons(menu, root);
         BuildSkinPanel(menu);
-        var settings = BuildSettings(root);
+        var settings = BuildSettings(popups);
         RoundButton(root, "Settings", Face.Purple, MenuArt.IconGear, new(1f, 1f), new(-100f, -105f), 140f, () =>
         {
             menu.OnBtn_PlayClickSound();
             settings.SetActive(true);
         });
-        menu.completeLevelsPanel = BuildNotice(menu, root);
+        menu.completeLevelsPanel = BuildNotice(menu, popups);
+
+        // ---- the reward calendar ----
+        DailyRewardPanel.MenuButton(root, DailyRewardPanel.Build(popups));
     }
 
     // ---- the top row ----
