@@ -35,7 +35,8 @@ internal static class DailyRewardPanel
         manager.deactiveframe = SpriteLibrary.Get(Wide(Face.Blue));
         manager.claimedframe = SpriteLibrary.Get(Wide(Face.Green));
         manager.drButton = new Template("DailyRewardBtn", BuildBox);
-        manager.useSpawning = true;
+        // Spawned here rather than at the manager's wake-up, which a scene being built holds back, so the boxes can be placed.
+        manager.SpawnButtons();
         holder.SetActive(true);
 
         for (var i = 0; i < manager.dailyRewardsButtons.Count; i++)
@@ -67,7 +68,7 @@ internal static class DailyRewardPanel
         box.activeState = Coins(box, go.Transform, "Collectable", Color.White);
         box.deactiveState = Coins(box, go.Transform, "Pending", new Color(1f, 1f, 1f, 0.55f));
         var lockBadge = Picture(box.deactiveState.Transform, "Lock", MenuArt.Lock);
-        lockBadge.RectTransform.Place(new(1f, 1f), new(1f, 1f), new(-4f, 46f), new(54f, 58f));
+        lockBadge.RectTransform.Place(new(1f, 0f), new(1f, 0f), new(-30f, 36f), new(46f, 50f));
         lockBadge.RaycastTarget = false;
 
         var claimed = Group(go.Transform, "Collected").Stretch();

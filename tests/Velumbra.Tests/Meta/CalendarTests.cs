@@ -73,6 +73,11 @@ public class CalendarTests
         Assert.Equal(Enumerable.Range(0, 21).Select(i => i < due ? Look.Collectable : Look.Pending), rig.Looks());
         Assert.Equal(Enumerable.Range(1, 21).Select(d => "Day " + d), rig.Boxes.Select(b => b.day_Txt!.Text));
         Assert.Equal(Enumerable.Range(1, 21).Select(d => 5 * d), rig.Boxes.Select(b => b.GetCoinsAmount()));
+        // Three to a row, none over another.
+        rig.Menu.Fixture.Host.StepSeconds(4.5f);
+        var spots = rig.Boxes.Select(b => b.GetComponent<Velumbra.Platform.UI.RectTransform>()!.GetScreenRect().Center).ToArray();
+        Assert.Equal(21, spots.Select(p => (MathF.Round(p.X), MathF.Round(p.Y))).Distinct().Count());
+        Assert.Equal(3, spots.Select(p => MathF.Round(p.X)).Distinct().Count());
     }
 
     [Theory]
