@@ -121,6 +121,9 @@ public static class GameStatics
         TierBasedAdManager.Instance = null;
         ThreeTierManager.Instance = null;
 
+        // The reward calendar.
+        DailyRewardManager.instance = null;
+
         // Level flags.
         LevelManager.isMoveToNormalLevels = false;
         GameManager.showSkiplevelBtn = false;

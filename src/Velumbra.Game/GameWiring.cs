@@ -23,6 +23,9 @@ public static class GameWiring
         SetBootOrder();
         WireHooksAndReceivers();
         WireAnalytics();
+
+        // The reward calendar counts its days from the first start.
+        DailyRewardManager.SaveInstallDate(engine.Prefs);
     }
 
     /// <summary>

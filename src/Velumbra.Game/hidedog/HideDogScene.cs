@@ -230,7 +230,7 @@ public static class HideDogScene
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = LevelScenes.ViewHalfHeight;
         camera.MinVisibleWidth = BackdropArt.Size.X;
-        hub.AssigCamera(camera);
+        camera.GameObject.AddComponent<AssignCameraToUI>().thisCamera = camera;
 
         var background = new GameObject("Background");
         var sky = background.AddComponent<SpriteRenderer>();

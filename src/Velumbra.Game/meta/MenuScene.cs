@@ -26,8 +26,10 @@ public static class MenuScene
         HazardArt.Register();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = FoundationArt.MakeCanvas("MenuCanvas");
-        var root = canvas.Transform;
-        FoundationArt.Background(root);
+        FoundationArt.Background(canvas.Transform);
+        // Buttons and counters stand in the play column; popups cover the whole window from the canvas.
+        var root = PlayColumn(canvas.Transform);
+        var popups = canvas.Transform;
 
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
         menu.coinManager = BuildCoins(root, canvas.GameObject);
@@ -36,33 +38,27 @@ public static class MenuScene
         menu.animationArea_GO = BuildAnimationArea(root);
         menu.menu_GO = BuildButtons(menu, root);
         BuildSkinPanel(menu);
-        var settings = BuildSettings(root);
+        var settings = BuildSettings(popups);
         RoundButton(root, "Settings", Face.Purple, MenuArt.IconGear, new(1f, 1f), new(-100f, -105f), 140f, () =>
         {
             menu.OnBtn_PlayClickSound();
             settings.SetActive(true);
         });
-        menu.completeLevelsPanel = BuildNotice(menu, root);
+        menu.completeLevelsPanel = BuildNotice(menu, popups);
 
         // ---- the level list ----
-        LevelListPanel.Build(menu, root);
+        LevelListPanel.Build(menu, root, popups);
         // The store (on the hub, shared with the levels).
         StoreLayout.MenuButton(root);
         // The daily gift boxes and the spin wheel.
         GiftBoxLayout.Create();
         CaptionedButton(root, "Gift Boxes", Face.Pink, GiftArt.IconGift, "GIFTS", new(0f, 1f), new(100f, -480f), menu.OnClick_DailyReward);
         CaptionedButton(root, "Spin Wheel", Face.Orange, GiftArt.IconWheel, "SPIN", new(1f, 1f), new(-100f, -300f), () => menu.OnClick_ActivateSpinWheelPanel(true));
+
+        // ---- the reward calendar ----
+        DailyRewardPanel.MenuButton(root, DailyRewardPanel.Build(popups));
     }
 
-    /// <summary>A round side button of the menu, size 140, with its caption under it.</summary>
-    static void CaptionedButton(Transform root, string name, Face face, string icon, string caption, Vector2 anchor, Vector2 at, Action click)
-    {
-        RoundButton(root, name, face, icon, anchor, at, 140f, click);
-        var label = Text(root, name + " Caption", caption, 40f, Color.White);
-        label.RectTransform.Place(anchor, anchor, at + new Vector2(0f, -92f), new(170f, 54f));
-        label.BestFit = true;
-        Outline(label, 4f);
-    }
 
     // ---- the top row ----
 

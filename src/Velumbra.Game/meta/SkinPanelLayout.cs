@@ -39,29 +39,30 @@ internal static class SkinPanelLayout
         var backdrop = FoundationArt.Background(root.Transform);
         backdrop.RaycastTarget = true;
 
-        BuildHeader(panel, root.Transform);
+        var column = PlayColumn(root.Transform);
+        BuildHeader(panel, column);
         panel.activeSprite = SpriteLibrary.Get(Wide(Face.Orange));
         panel.passiveSprite = SpriteLibrary.Get(Wide(Face.Blue));
         panel.activeColor = Color.Hex("#a34d00");
         panel.passiveColor = Color.Hex("#1f5c96");
-        (panel.dogButtonImg, panel.dogTextOutline) = Tab(root.Transform, "DOGS", -345f, panel.OnClick_DogSection);
-        (panel.hieveButtonImg, panel.hieveTextOutline) = Tab(root.Transform, "HIVES", 0f, panel.OnClick_HieveSection);
-        (panel.themeButtonImg, panel.themeTextOutline) = Tab(root.Transform, "THEMES", 345f, panel.OnClick_ThemeSection);
+        (panel.dogButtonImg, panel.dogTextOutline) = Tab(column, "DOGS", -345f, panel.OnClick_DogSection);
+        (panel.hieveButtonImg, panel.hieveTextOutline) = Tab(column, "HIVES", 0f, panel.OnClick_HieveSection);
+        (panel.themeButtonImg, panel.themeTextOutline) = Tab(column, "THEMES", 345f, panel.OnClick_ThemeSection);
 
-        var pets = Section(root.Transform, "Dog Section", out panel.dogSection).GameObject.AddComponent<SetPetIndex>();
+        var pets = Section(column, "Dog Section", out panel.dogSection).GameObject.AddComponent<SetPetIndex>();
         pets.Ball_nodes = Tiles<CustomizeNode_UI_Ball>(pets.Transform, SkinKind.Pet, "Pet");
         pets.blinkingSprite = SpriteLibrary.Get(SkinArt.Shine);
         pets.nonblinkingSprite = SpriteLibrary.Get(Coin);
         RandomButton(panel.dogSection.Transform, "RANDOM DOG", pets.OnClick_GetRandomDog);
         panel.dogIndexes = pets;
 
-        var hives = Section(root.Transform, "Hieve Section", out panel.hieveSection).GameObject.AddComponent<SetHieveIndex>();
+        var hives = Section(column, "Hieve Section", out panel.hieveSection).GameObject.AddComponent<SetHieveIndex>();
         hives.hieves_nodes = Tiles<CustomizeNode_UI_Brusher>(hives.Transform, SkinKind.Hive, "Hieve");
         hives.hieveSprites = hives.hieves_nodes.Select(t => t.petImg?.Sprite).ToList();
         RandomButton(panel.hieveSection.Transform, "RANDOM HIVE", hives.OnClick_GetRandomHieve);
         panel.hieveIndexes = hives;
 
-        var themes = Section(root.Transform, "Theme Section", out panel.themeSection).GameObject.AddComponent<SetThemeIndex>();
+        var themes = Section(column, "Theme Section", out panel.themeSection).GameObject.AddComponent<SetThemeIndex>();
         themes.theme_nodes = Tiles<CustomizeNode_UI_Material>(themes.Transform, SkinKind.Theme, "Theme");
         themes.theme_Sprites = themes.theme_nodes.Select(t => t.petImg?.Sprite).ToList();
         RandomButton(panel.themeSection.Transform, "RANDOM THEME", themes.OnClick_GetRandomHieve);

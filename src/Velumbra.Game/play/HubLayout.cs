@@ -32,8 +32,9 @@ internal static class HubLayout
         var canvas = new GameObject(root.Engine, "Canvas", root.Transform).AddComponent<Canvas>();
         canvas.SortOrder = CanvasSortOrder;
         hub.canvas = canvas;
-        BuildHeader(hub, canvas.Transform);
-        BuildCoins(hub, canvas.Transform);
+        var column = PlayColumn(canvas.Transform);
+        BuildHeader(hub, column);
+        BuildCoins(hub, column);
         BuildWinPanel(hub, canvas.Transform);
         hub.modes = Popups.BuildModes(root, canvas.Transform);
         OfferPanels.Build(hub, root, canvas.Transform);
@@ -191,7 +192,7 @@ internal static class HubLayout
         var rays = Picture(card.Transform, "Rays", Rays);
         rays.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -190f), new(620f, 620f));
         rays.RaycastTarget = false;
-        rays.GameObject.AddComponent<Spin>();
+        rays.GameObject.AddComponent<RectRotationZ>().rotationSpeed = 18;
 
         var ribbon = Sliced(card.Transform, "Ribbon", HubArt.Ribbon, RibbonSlice);
         ribbon.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, 20f), new(880f, 190f));
@@ -411,6 +412,18 @@ internal static class HubLayout
 
     // ---- building blocks ----
 
+    /// <summary>
+    /// A column over the play area: the canvas's full height and at most its reference width, centred. The
+    /// level's camera keeps the same width of world in view, so what sits at the column's edges sits at the
+    /// level's edges in a wide window, and at the window's edges in a narrow one. Refit with every layout.
+    /// </summary>
+    internal static Transform PlayColumn(Transform canvas)
+    {
+        var column = Group(canvas, "Play Column").Stretch();
+        column.MaxSize = new Vector2(Canvas.DefaultReferenceResolution.X, 0f);
+        return column.Transform;
+    }
+
     internal static RectTransform Group(Transform parent, string name) => RectTransform.Create(name, parent);
 
     internal static Image Picture(Transform parent, string name, string? sprite)
@@ -463,6 +476,18 @@ internal static class HubLayout
         return MakeButton(body, click);
     }
 
+    /// <summary>A round side button of the menu (size 140) with its caption under it.</summary>
+    internal static Button CaptionedButton(Transform parent, string name, Face face, string icon, string caption, Vector2 anchor, Vector2 at, Action? click)
+    {
+        var button = RoundButton(parent, name, face, icon, anchor, at, 140f, click);
+        var label = Text(parent, name + " Caption", caption, 40f, Color.White);
+        label.RectTransform.Place(anchor, anchor, at + new Vector2(0f, -92f), new(180f, 52f));
+        label.BestFit = true;
+        label.RaycastTarget = false;
+        Outline(label, 4f);
+        return button;
+    }
+
     internal static Button WideButton(Transform parent, string name, Face face, Vector2 at, Vector2 size, Action click)
     {
         var body = Sliced(parent, name, Wide(face), WideSlice);
@@ -501,14 +526,3 @@ internal sealed class ConfettiOverlay(Engine engine) : IEngineSystem
     }
 }
 
-/// <summary>Turns an element slowly, on real time.</summary>
-internal sealed class Spin : Component
-{
-    public float DegreesPerSecond = 18f;
-
-    protected override void Update()
-    {
-        var rect = RectTransform.Of(GameObject);
-        rect.Rotation = (rect.Rotation + DegreesPerSecond * Engine.Clock.UnscaledDeltaTime) % 360f;
-    }
-}

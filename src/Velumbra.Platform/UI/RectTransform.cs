@@ -23,7 +23,7 @@ namespace Velumbra.Platform.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    Vector2 anchorMin = new(0.5f), anchorMax = new(0.5f), pivot = new(0.5f), anchoredPosition, sizeDelta = new(100f, 100f);
+    Vector2 anchorMin = new(0.5f), anchorMax = new(0.5f), pivot = new(0.5f), anchoredPosition, sizeDelta = new(100f, 100f), maxSize;
     bool attached, applying, hasLaidOut;
     Vector2 lastWritten;
     Transform? lastParent;
@@ -45,6 +45,20 @@ public sealed class RectTransform : Component
     public Vector2 Pivot { get { Attach(); return pivot; } set => Set(ref pivot, value); }
     public Vector2 AnchoredPosition { get { Attach(); return anchoredPosition; } set => Set(ref anchoredPosition, value); }
     public Vector2 SizeDelta { get { Attach(); return sizeDelta; } set => Set(ref sizeDelta, value); }
+
+    /// <summary>
+    /// The largest size the rectangle takes, per axis (0: no limit). A stretched element grows with its parent
+    /// up to this size and then stays put on its pivot, so it is laid out again whenever the parent changes.
+    /// </summary>
+    public Vector2 MaxSize
+    {
+        get { Attach(); return maxSize; }
+        set
+        {
+            if (value.X < 0f || value.Y < 0f) Log.Error($"{this}: a largest size of {value} is no size; kept {maxSize}.");
+            else Set(ref maxSize, value);
+        }
+    }
 
     /// <summary>Degrees counter-clockwise: the transform's local rotation.</summary>
     public float Rotation { get => Transform.LocalRotation; set => Transform.LocalRotation = value; }
@@ -164,6 +178,8 @@ public sealed class RectTransform : Component
         var aMin = parent.Min + parent.Size * anchorMin;
         var aMax = parent.Min + parent.Size * anchorMax;
         var size = aMax - aMin + sizeDelta;
+        if (maxSize.X > 0f) size.X = Math.Min(size.X, maxSize.X);
+        if (maxSize.Y > 0f) size.Y = Math.Min(size.Y, maxSize.Y);
         var pivotPosition = aMin + (aMax - aMin) * pivot + anchoredPosition;
         return (new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y), pivotPosition);
     }

@@ -11,9 +11,9 @@ namespace Velumbra.Tests.Meta;
 /// <summary>The menu built from its scene builder on the hub fixture: no curtain, so every scene load is immediate.</summary>
 sealed class MenuRig : IDisposable
 {
-    public MenuRig(bool fromWinPanelPetButton = false)
+    public MenuRig(bool fromWinPanelPetButton = false, HeadlessHost? host = null)
     {
-        Fixture = new HubFixture(Const_Var.mainMenu_SceneIndex);
+        Fixture = new HubFixture(Const_Var.mainMenu_SceneIndex, host);
         Constant_s.ShowHideDogMode = false;
         Fixture.Hub.isClickedDogSelectionFromWinPanel = fromWinPanelPetButton;
         MenuScene.Build(Fixture.Engine.Scenes.Active);

@@ -22,11 +22,11 @@ public static class LevelListPanel
     static readonly Vector2 TileSize = new(270f, 200f);
 
     /// <summary>Adds the Levels button and the hidden list panel to the menu's canvas; answers the panel.</summary>
-    public static GameObject Build(MenuManager menu, Transform root)
+    public static GameObject Build(MenuManager menu, Transform column, Transform popups)
     {
         LevelListArt.Register();
         var panel = (GameObject?)null;
-        var button = RoundButton(root, "Levels", Face.Green, LevelListArt.IconLevels, new(0f, 1f), new(100f, -660f), 140f, () =>
+        CaptionedButton(column, "Levels", Face.Green, LevelListArt.IconLevels, "LEVELS", new(0f, 1f), new(100f, -660f), () =>
         {
             Click();
             if (MenuManager.IsHideDog())
@@ -36,11 +36,7 @@ public static class LevelListPanel
             }
             BlockingPanels.Show(panel, true);
         });
-        var caption = Text(root, "Levels Caption", "LEVELS", 40f, Color.White);
-        caption.RectTransform.Place(new(0f, 1f), new(0f, 1f), new(100f, -752f), new(180f, 56f));
-        caption.BestFit = true;
-        Outline(caption, 4f);
-        var (popup, card) = Popups.Build(root, "Level List Panel", "LEVELS", CardSize, () =>
+        var (popup, card) = Popups.Build(popups, "Level List Panel", "LEVELS", CardSize, () =>
         {
             Click();
             BlockingPanels.Show(panel, false);

@@ -256,13 +256,8 @@ internal static class StoreLayout
     public static Button MenuButton(Transform root)
     {
         StoreArt.Register();
-        var anchor = new Vector2(0f, 1f);
-        var button = RoundButton(root, "Store", Face.Purple, StoreArt.IconStore, anchor, new(100f, -300f), 140f, null);
+        var button = CaptionedButton(root, "Store", Face.Purple, StoreArt.IconStore, "STORE", new(0f, 1f), new(100f, -300f), null);
         button.OnClick.AddListener(button.GameObject.AddComponent<StoreEnabler>().OnClick_ActivateStore);
-        var caption = Text(root, "Store Caption", "STORE", 38f, Color.White);
-        caption.RectTransform.Place(anchor, anchor, new(100f, -395f), new(180f, 50f));
-        Outline(caption, 4f);
-        caption.RaycastTarget = false;
         return button;
     }
 }
