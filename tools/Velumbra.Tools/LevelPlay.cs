@@ -44,8 +44,11 @@ public sealed class LoggedErrors : IDisposable
     public void Dispose() => Log.MessageReceived -= OnMessage;
 }
 
-/// <summary>One play: its outcome, a note on why, and the frame times of the survival phase when asked for.</summary>
-public sealed record PlayResult(PlayOutcome Outcome, string Note, double Seconds, IReadOnlyList<double> FrameMilliseconds, int Errors)
+/// <summary>
+/// One play: its outcome, a note on why, the frame times of the survival phase when asked for, and the stars the
+/// ink bar gave at the end (0 unless saved).
+/// </summary>
+public sealed record PlayResult(PlayOutcome Outcome, string Note, double Seconds, IReadOnlyList<double> FrameMilliseconds, int Errors, int Stars = 0)
 {
     public bool Lost => Outcome is PlayOutcome.Stung or PlayOutcome.Died or PlayOutcome.Unmet;
 }
@@ -139,7 +142,7 @@ public static class LevelPlay
         {
             var away = level.pets.FirstOrDefault(p => p.Exists() && OutOfView(p.Transform.Position));
             return away is null
-                ? Result(PlayOutcome.Saved, "")
+                ? Result(PlayOutcome.Saved, "") with { Stars = loop.percentageScrollbar?.getStarCount() ?? 0 }
                 : Result(PlayOutcome.OutOfView, $"a pet ended at {Format(away.Transform.Position)}");
         }
         return reloaded ? Result(PlayOutcome.Unmet, "a goal was not met") : Result(PlayOutcome.Stuck, "no decision in time");
