@@ -285,6 +285,7 @@ public static class LevelCheck
         {
             var r = LevelPlay.Play(mode, index, seed, strokes);
             errors += r.Errors;
+            if (r.Trespass.Length > 0) notes.Add($"{(strokes is null ? "bare" : "hint")} seed {seed}: {r.Trespass}");
             if (strokes is not null) stars.Add(r.Stars);
             if (r.Note.Length > 0 && (strokes is null ? !r.Lost : r.Outcome != PlayOutcome.Saved))
                 notes.Add($"{(strokes is null ? "bare" : "hint")} seed {seed}: {r.Note}");
