@@ -193,12 +193,15 @@ public sealed class Stage
     /// A dog under a rock slab with an opening on either side; a hooked door hangs from each end of the slab down
     /// to a low sill, two short strokes against swarms from both sides.
     /// </summary>
-    public Stage Shelter(float x, float width = 3.2f, float under = G + 2.1f, string look = "stone")
+    public Stage Shelter(float x, float width = 3.2f, float under = G + 2.1f, string look = "stone", bool couple = false)
     {
+        if (couple) (width, under) = (MathF.Max(width, 4.0f), MathF.Max(under, G + 2.5f));
         var (l, r) = (x - width / 2f, x + width / 2f);
         var top = under + 0.8f;
         d.Block(V(l, under), V(r, top), look).Block(V(l + 0.3f, G), V(l + 0.6f, G + 0.3f), look).Block(V(r - 0.6f, G), V(r - 0.3f, G + 0.3f), look);
-        Kind(Kinds.Strokes).PetOnGround(x);
+        Kind(Kinds.Strokes);
+        if (couple) PartnerOnWedge(x - 0.8f, x + 0.2f, look);
+        else PetOnGround(x);
         Stroke(V(l + 0.7f, top + 0.15f), V(l - 0.1f, top + 0.15f), V(l - 0.15f, top - 0.2f), V(l - 0.1f, G + 0.15f), V(l + 0.15f, G + 0.15f));
         return Stroke(V(r - 0.7f, top + 0.15f), V(r + 0.1f, top + 0.15f), V(r + 0.15f, top - 0.2f), V(r + 0.1f, G + 0.15f), V(r - 0.15f, G + 0.15f));
     }
@@ -220,12 +223,24 @@ public sealed class Stage
     /// A dog under a rock shelf that reaches out from the right-hand wall; the opening faces left, a low sill
     /// stands on the floor under the shelf's lip, and the stroke hangs from the lip down to the sill.
     /// </summary>
-    public Stage Doorway(float lip = 0.4f, float shelf = -3.8f, string look = "stone")
+    public Stage Doorway(float lip = 0.4f, float shelf = -3.8f, string look = "stone", bool couple = false)
     {
         d.Block(V(lip, shelf - 0.8f), V(5.2f, shelf), look).Block(V(lip + 3.4f, G), V(5.2f, shelf - 0.8f), look)
             .Block(V(lip + 0.3f, G), V(lip + 0.6f, G + 0.3f), look);
-        return Kind(Kinds.Wall).PetOnGround(lip + 1.9f).Stroke(V(lip + 0.7f, shelf + 0.15f), V(lip - 0.1f, shelf + 0.15f), V(lip - 0.15f, shelf - 0.2f),
+        Kind(Kinds.Wall);
+        if (couple) PartnerOnWedge(lip + 1.3f, lip + 2.2f, look);
+        else PetOnGround(lip + 1.9f);
+        return Stroke(V(lip + 0.7f, shelf + 0.15f), V(lip - 0.1f, shelf + 0.15f), V(lip - 0.15f, shelf - 0.2f),
             V(lip - 0.1f, G + 0.15f), V(lip + 0.15f, G + 0.15f));
+    }
+
+    /// <summary>A dog on the ground at <paramref name="dog"/> and his partner on a small wedge rising from <paramref name="wedge"/>, who slides down to him.</summary>
+    Stage PartnerOnWedge(float dog, float wedge, string look)
+    {
+        d.Flag("iscouple");
+        d.Polygon(look, V(wedge, G), V(wedge + 1.0f, G), V(wedge + 1.0f, G + 1.0f));
+        PetOnGround(dog);
+        return Pet(V(wedge + 0.55f, G + 0.55f + LevelDraft.PetStand + 0.2f));
     }
 
     /// <summary>A dog on the ground with its bone on a wedge to its right; one dome covers both and the bone slides to the dog.</summary>
