@@ -3,10 +3,11 @@ using static Velumbra.Tools.Levels.Shapes;
 namespace Velumbra.Tools.Levels;
 
 /// <summary>
-/// The normal mode's 114 levels. The first ten teach one idea each (a roof, a shelf, a wall, a lid, a cup, a
-/// notch, the stroke limit, the bone, the toilet, a couple); the next ones vary them, then each hazard comes in
-/// on its own (thorns, lava, a spider, a bomb, a rolling stone, a no-drawing area, a fan, a laser, a walking
-/// crocodile), and the last third combines them under bigger swarms. Every twelfth level is a special level.
+/// The normal mode's 114 levels. The first ten teach one idea each (a roof, a shelf, a wall, a lid, a bridge
+/// that catches a falling dog, a notch, the stroke limit, the bone, a ramp to the toilet, a ramp to the
+/// partner); the next ones vary them and bring in the two-door shelter, then each hazard comes in on its own
+/// (thorns, lava, a spider, a bomb, a rolling stone, a no-drawing area, a fan, a laser, a walking crocodile),
+/// and the last third combines them under bigger swarms. Every twelfth level is a special level.
 /// </summary>
 public static class NormalLevels
 {
