@@ -59,17 +59,19 @@ public static class HideDogCheck
         var clock = Stopwatch.StartNew();
         var notes = new List<string>();
         var errors = 0;
+        var stars = new List<int>();
         PlayOutcome[] PlayAllSeeds(HideDogPlay.Taps taps) => Enumerable.Range(1, seeds).Select(seed =>
         {
             var r = HideDogPlay.Play(level, seed, taps);
             errors += r.Errors;
             var bare = taps == HideDogPlay.Taps.BallsWithoutProps;
+            if (!bare) stars.Add(r.Stars);
             if (r.Note.Length > 0 && (bare ? !r.Lost : r.Outcome != PlayOutcome.Saved))
                 notes.Add($"{(bare ? "no props" : "hint")} seed {seed}: {r.Note}");
             return r.Outcome;
         }).ToArray();
         var bare = PlayAllSeeds(HideDogPlay.Taps.BallsWithoutProps);
         var hinted = PlayAllSeeds(HideDogPlay.Taps.HintOrder);
-        return new LevelCheck.LevelReport(job, bare, hinted, clock.Elapsed.TotalSeconds, string.Join("; ", notes.Distinct()), errors);
+        return new LevelCheck.LevelReport(job, bare, hinted, clock.Elapsed.TotalSeconds, string.Join("; ", notes.Distinct()), errors, [.. stars]);
     }
 }

@@ -108,7 +108,8 @@ public static class HideDogPlay
                 if (MathF.Abs(at.X) > ViewLimit.X || MathF.Abs(at.Y) > ViewLimit.Y)
                     return Result(PlayOutcome.OutOfView, FormattableString.Invariant($"a pup ended at ({at.X:F1}, {at.Y:F1})"));
             }
-            return Result(PlayOutcome.Saved, "");
+            // The mode's win panel always shows three stars: it has no ink to save.
+            return Result(PlayOutcome.Saved, "") with { Stars = 3 };
         }
 
         PlayResult Result(PlayOutcome o, string note) => new(o, note, clock.Elapsed.TotalSeconds, [], errors.Count);

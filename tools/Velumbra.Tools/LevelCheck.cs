@@ -28,11 +28,17 @@ public static class LevelCheck
     /// <summary>One level to play: its mode, its 0-based index among the mode's loadable files and its file.</summary>
     public sealed record Job(CurrentLevel Mode, int Index, string File, string Name = "", bool HideDog = false);
 
-    /// <summary>What the check found for one level.</summary>
-    public sealed record LevelReport(Job Job, PlayOutcome[] Bare, PlayOutcome[] Hinted, double Seconds, string Note, int Errors)
+    /// <summary>The fewest stars a level's hint must earn: the stars must leave room for a sloppier solution to earn fewer.</summary>
+    public const int HintStars = 2;
+
+    /// <summary>What the check found for one level; <see cref="Stars"/> holds the stars of each hint run.</summary>
+    public sealed record LevelReport(Job Job, PlayOutcome[] Bare, PlayOutcome[] Hinted, double Seconds, string Note, int Errors, int[]? Stars = null)
     {
+        public int[] Stars { get; init; } = Stars ?? [];
+
         public bool Passed => Bare.All(o => o is PlayOutcome.Stung or PlayOutcome.Died or PlayOutcome.Unmet)
-                              && Hinted.All(o => o == PlayOutcome.Saved) && Errors == 0 && Note.Length == 0;
+                              && Hinted.All(o => o == PlayOutcome.Saved) && Stars.Length == Hinted.Length && Stars.All(s => s >= HintStars)
+                              && Errors == 0 && Note.Length == 0;
     }
 
     public static int Run(string[] args)
@@ -67,7 +73,7 @@ public static class LevelCheck
     public static string Folder(CurrentLevel mode) => LevelLoader.ModeFolders[(int)mode];
 
     public static string Line(LevelReport r) => string.Create(CultureInfo.InvariantCulture,
-        $"{(r.Job.HideDog ? HideDogLevelLoader.Folder : Folder(r.Job.Mode)),-9} {r.Job.Index + 1,3}  {(r.Job.HideDog ? "no props:  " : "no strokes:")} {Words(r.Bare),-20}  hint: {Words(r.Hinted),-26} {r.Seconds,5:F1} s" +
+        $"{(r.Job.HideDog ? HideDogLevelLoader.Folder : Folder(r.Job.Mode)),-9} {r.Job.Index + 1,3}  {(r.Job.HideDog ? "no props:  " : "no strokes:")} {Words(r.Bare),-20}  hint: {Words(r.Hinted),-26} stars {string.Join(' ', r.Stars),-6} {r.Seconds,5:F1} s" +
         $"  {r.Job.Name}{(r.Errors > 0 ? $"  {r.Errors} errors logged" : "")}{(r.Note.Length > 0 ? "  " + r.Note : "")}{(r.Passed ? "" : "  FAILED")}");
 
     static string Words(PlayOutcome[] outcomes) => string.Join(' ', outcomes.Select(o => o.ToString().ToLowerInvariant()));
@@ -118,6 +124,10 @@ public static class LevelCheck
         if (level.Hint.Count > Math.Max(1, level.PencilCount)) yield return $"hint: {level.Hint.Count} strokes, the level allows {level.PencilCount}";
         var ink = level.Hint.Sum(LevelPlay.Length);
         if (ink > level.PencilLength + 0.2f) yield return $"hint: {ink:F1} units of ink, the level gives {level.PencilLength}";
+        // The stars must tell a neat solution from a sloppy one: strokes of twice the hint's length earn fewer than three.
+        var threeStars = new PercentageScrollbar().star3Percentage;
+        if (level.PencilLength > 0 && 1f - 2f * ink / level.PencilLength >= threeStars)
+            yield return $"hint: {level.PencilLength} units of ink give three stars even to strokes of twice the hint's {ink:F1}";
         foreach (var p in level.Hint.SelectMany(s => s))
             if (MathF.Abs(p.X) > 4.9f || MathF.Abs(p.Y) > 8.8f)
             {
@@ -249,7 +259,7 @@ public static class LevelCheck
             var r = hideDog ? HideDogCheck.CheckLevel(index, seeds) : CheckLevel((CurrentLevel)mode, index, seeds);
             Console.WriteLine(ResultMark + string.Join('\t',
                 string.Join(',', r.Bare), string.Join(',', r.Hinted), r.Seconds.ToString("F2", CultureInfo.InvariantCulture),
-                r.Errors.ToString(CultureInfo.InvariantCulture), r.Note.Replace('\t', ' ')));
+                r.Errors.ToString(CultureInfo.InvariantCulture), r.Note.Replace('\t', ' '), string.Join(',', r.Stars)));
             Console.Out.Flush();
         }
         return 0;
@@ -260,7 +270,8 @@ public static class LevelCheck
         var f = answer.Split('\t');
         PlayOutcome[] Outcomes(string s) => s.Length == 0 ? [] : s.Split(',').Select(Enum.Parse<PlayOutcome>).ToArray();
         return new LevelReport(job, Outcomes(f[0]), Outcomes(f[1]), double.Parse(f[2], CultureInfo.InvariantCulture),
-            f.Length > 4 ? f[4] : "", int.Parse(f[3], CultureInfo.InvariantCulture));
+            f.Length > 4 ? f[4] : "", int.Parse(f[3], CultureInfo.InvariantCulture),
+            f.Length > 5 && f[5].Length > 0 ? f[5].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() : []);
     }
 
     /// <summary>Plays one level of this process's game: every seed without strokes, then every seed with the hint.</summary>
@@ -273,17 +284,20 @@ public static class LevelCheck
         var hint = files[index].Hint;
         var notes = new List<string>();
         var errors = 0;
+        var stars = new List<int>();
         PlayOutcome[] PlayAllSeeds(IReadOnlyList<IReadOnlyList<Vector2>>? strokes) => Enumerable.Range(1, seeds).Select(seed =>
         {
             var r = LevelPlay.Play(mode, index, seed, strokes);
             errors += r.Errors;
+            if (r.Trespass.Length > 0) notes.Add($"{(strokes is null ? "bare" : "hint")} seed {seed}: {r.Trespass}");
+            if (strokes is not null) stars.Add(r.Stars);
             if (r.Note.Length > 0 && (strokes is null ? !r.Lost : r.Outcome != PlayOutcome.Saved))
                 notes.Add($"{(strokes is null ? "bare" : "hint")} seed {seed}: {r.Note}");
             return r.Outcome;
         }).ToArray();
         var bare = PlayAllSeeds(null);
         var hinted = PlayAllSeeds(hint);
-        return new LevelReport(job, bare, hinted, clock.Elapsed.TotalSeconds, string.Join("; ", notes.Distinct()), errors);
+        return new LevelReport(job, bare, hinted, clock.Elapsed.TotalSeconds, string.Join("; ", notes.Distinct()), errors, [.. stars]);
     }
 
     static int Seeds(string[] args)

@@ -44,9 +44,15 @@ public sealed class LoggedErrors : IDisposable
     public void Dispose() => Log.MessageReceived -= OnMessage;
 }
 
-/// <summary>One play: its outcome, a note on why, and the frame times of the survival phase when asked for.</summary>
-public sealed record PlayResult(PlayOutcome Outcome, string Note, double Seconds, IReadOnlyList<double> FrameMilliseconds, int Errors)
+/// <summary>
+/// One play: its outcome, a note on why, the frame times of the survival phase when asked for, and the stars the
+/// ink bar gave at the end (0 unless saved).
+/// </summary>
+public sealed record PlayResult(PlayOutcome Outcome, string Note, double Seconds, IReadOnlyList<double> FrameMilliseconds, int Errors, int Stars = 0)
 {
+    /// <summary>Where a walking crocodile was first seen inside the level's scenery, if ever: a fault of the layout.</summary>
+    public string Trespass { get; init; } = "";
+
     public bool Lost => Outcome is PlayOutcome.Stung or PlayOutcome.Died or PlayOutcome.Unmet;
 }
 
@@ -102,6 +108,7 @@ public static class LevelPlay
         var host = Open(mode, index, seed);
         var frames = timeFrames ? new List<double>(1500) : null;
         var reloaded = false;
+        var trespass = "";
         host.Engine.Scenes.SceneLoaded += _ => reloaded = true;
         host.Step();
         AnswerStartPrompts();
@@ -110,11 +117,13 @@ public static class LevelPlay
         if (level is null) return Result(PlayOutcome.Stuck, "the scene shows no level");
 
         var startFrame = -1;
+        var walkers = host.Engine.FindObjectsOfType<AnimCrocodile>(includeInactive: true).ToList();
         void Step()
         {
             var t = Stopwatch.GetTimestamp();
             host.Step();
             frames?.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            if (trespass.Length == 0 && walkers.FirstOrDefault(InScenery) is { } w) trespass = $"a walking crocodile entered the scenery at {Format(w.Transform.Position)}";
             if (startFrame < 0 && loop.isGamestarted) startFrame = host.Frames;
             watch?.Invoke(host, startFrame < 0 ? -1f : (host.Frames - startFrame) * host.FrameDelta);
         }
@@ -139,12 +148,27 @@ public static class LevelPlay
         {
             var away = level.pets.FirstOrDefault(p => p.Exists() && OutOfView(p.Transform.Position));
             return away is null
-                ? Result(PlayOutcome.Saved, "")
+                ? Result(PlayOutcome.Saved, "") with { Stars = loop.percentageScrollbar?.getStarCount() ?? 0 }
                 : Result(PlayOutcome.OutOfView, $"a pet ended at {Format(away.Transform.Position)}");
         }
         return reloaded ? Result(PlayOutcome.Unmet, "a goal was not met") : Result(PlayOutcome.Stuck, "no decision in time");
 
-        PlayResult Result(PlayOutcome o, string note) => new(o, note, clock.Elapsed.TotalSeconds, frames ?? [], errors.Count);
+        PlayResult Result(PlayOutcome o, string note) => new(o, note, clock.Elapsed.TotalSeconds, frames ?? [], errors.Count) { Trespass = trespass };
+    }
+
+    /// <summary>Whether a solid scenery piece lies inside the crocodile's picture, a little inset from its edges.</summary>
+    static bool InScenery(AnimCrocodile walker)
+    {
+        if (!walker.Exists() || !walker.GameObject.ActiveInHierarchy) return false;
+        var half = Velumbra.Game.Art.HazardArt.CrocodileSize / 2f - new Vector2(0.1f, 0.1f);
+        var at = walker.Transform.Position;
+        for (var i = 0; i <= 6; i++)
+            for (var j = 0; j <= 2; j++)
+            {
+                var p = at + new Vector2(-half.X + i * half.X / 3f, -half.Y + j * half.Y);
+                if (Physics2D.OverlapPointAll(p, hitTriggers: false).Any(c => ReferenceEquals(c.SharedMaterial, LevelBuilder.SceneryMaterial))) return true;
+            }
+        return false;
     }
 
     /// <summary>The player's answers at a level's start: the special level is played, the gift boxes closed.</summary>

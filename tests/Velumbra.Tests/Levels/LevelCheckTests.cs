@@ -38,6 +38,20 @@ public class LevelCheckTests
         Assert.True(LevelPlay.Play(CurrentLevel.Normal, 0, seed: 1, hint: null).Lost);
     }
 
+    [Theory]
+    [InlineData(1f, 3)] // the hint as drawn
+    [InlineData(2f, 2)] // a dome twice its size, twice the ink: still a shelter, fewer stars
+    public void The_stars_of_a_saved_level_tell_a_neat_shelter_from_a_sloppy_one(float scale, int stars)
+    {
+        // Level 1's dome stands on the ground under the dog: grow it about its middle at the ground.
+        var hint = LevelFiles.Of(CurrentLevel.Normal)[0].Hint;
+        var foot = new Vector2(hint[0].Average(p => p.X), hint[0].Min(p => p.Y));
+        var drawn = hint.Select(s => (IReadOnlyList<Vector2>)s.Select(p => foot + (p - foot) * scale).ToList()).ToList();
+        var r = LevelPlay.Play(CurrentLevel.Normal, 0, seed: 1, drawn);
+        Assert.Equal(PlayOutcome.Saved, r.Outcome);
+        Assert.Equal(stars, r.Stars);
+    }
+
     [Fact]
     public void The_modes_ship_their_level_counts_and_the_normal_mode_has_special_levels()
     {
@@ -50,6 +64,21 @@ public class LevelCheckTests
         Assert.All(levels[CurrentLevel.Couple], l => Assert.True(l.Flags.IsCouple, l.Source));
         Assert.All(levels[CurrentLevel.Crocodile], l => Assert.Contains(l.Hazards, h => h.Kind is "crocodile" or "walkingCrocodile"));
         Assert.All(levels[CurrentLevel.Spider], l => Assert.Contains(l.Hazards, h => h.Kind == "spider"));
+    }
+
+    [Fact]
+    public void Every_mode_asks_for_many_kinds_of_solution_and_none_fills_more_than_a_quarter_of_it()
+    {
+        foreach (var (mode, drafts) in Velumbra.Tools.Levels.LevelGenerator.Sets())
+        {
+            var kinds = drafts.Select(d => d.Kind).ToList();
+            Assert.DoesNotContain("", kinds);
+            Assert.Empty(Velumbra.Tools.Levels.Kinds.Overused(kinds));
+            Assert.True(kinds.Distinct().Count() >= 5, $"{mode}: {Velumbra.Tools.Levels.Kinds.Census(kinds)}");
+        }
+        // The first levels teach one idea each: no kind twice among the first five.
+        var first = Velumbra.Tools.Levels.NormalLevels.All().Take(5).Select(d => d.Kind).ToList();
+        Assert.Equal(first.Count, first.Distinct().Count());
     }
 
     [Fact]

@@ -130,6 +130,36 @@ public class HazardTests
         Assert.True(level.Level.pets[1].GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0f, true)] // a crate between it and the pet: it turns there and paces, the pet is safe
+    [InlineData(-4.2f, false)] // a crate behind it changes nothing
+    public void The_walking_crocodile_turns_at_scenery_in_its_way_and_never_walks_into_it(float crateX, bool turns)
+    {
+        const float crateHalf = 0.4f;
+        using var level = new HazardLevel("walking-crocodile.json", json => json.Replace("\"scenery\": [",
+            $"\"scenery\": [{{ \"shape\": \"box\", \"look\": \"wood\", \"at\": [{crateX.ToString(System.Globalization.CultureInfo.InvariantCulture)}, -6.5], \"size\": [0.8, 0.8] }}, "));
+        var croc = level.Find<AnimCrocodile>();
+        var half = HazardArt.CrocodileSize.X / 2f;
+        level.Survive();
+        var nearest = float.NegativeInfinity;
+        var farthestBack = croc.Transform.Position.X;
+        for (var frame = 0; frame < 8 * 60 && !level.Loop.is_GameFailed; frame++)
+        {
+            level.Host.Step();
+            var x = croc.Transform.Position.X;
+            nearest = MathF.Max(nearest, x + half);
+            farthestBack = MathF.Min(farthestBack, x);
+            if (crateX > x) Assert.True(x + half <= crateX - crateHalf + 0.02f, $"the crocodile's front at {x + half} is inside the crate");
+        }
+        if (turns)
+        {
+            Assert.Equal(-1f, croc.pacing);
+            Assert.True(farthestBack < -3.5f, "it walks back the way it came");
+            Assert.True(level.Pet.GameObject.ActiveSelf && !level.Loop.is_GameFailed);
+        }
+        else Assert.True(level.Killed(level.Pet));
+    }
+
     [Fact]
     public void Road_thorns_slide_at_the_pet_and_sting_it_then_turn_solid_and_stop()
     {

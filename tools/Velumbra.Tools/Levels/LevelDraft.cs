@@ -17,6 +17,8 @@ public sealed class LevelDraft
     public const float GroundTop = -6.9f;
 
     public string Name = "";
+    /// <summary>The kind of solution (one of <see cref="Kinds"/>); not written to the file.</summary>
+    public string Kind = "";
     public int Strokes = 1;
     public int Ink = 15;
     public readonly SortedSet<string> Flags = new(StringComparer.Ordinal);

@@ -57,6 +57,13 @@ public static class LevelGenerator
                 }
                 texts.Add(json);
             }
+            var kinds = levels.Select(l => l.Kind).ToList();
+            Console.WriteLine($"{folder} solutions: {Kinds.Census(kinds)}");
+            foreach (var (kind, count) in Kinds.Overused(kinds))
+            {
+                problems++;
+                Console.Error.WriteLine($"{folder}: {count} of {kinds.Count} levels ask for a {kind}, more than {Kinds.MaxShare:P0}");
+            }
             WriteFolder(roots, folder, texts);
         }
         problems += WriteHideDog(roots);

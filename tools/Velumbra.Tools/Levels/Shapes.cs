@@ -43,7 +43,18 @@ public static class Shapes
         return sum;
     }
 
-    /// <summary>Ink for a hint: its length rounded up, plus a margin so the player need not trace it exactly.</summary>
-    public static int InkFor(IEnumerable<IReadOnlyList<Vector2>> strokes, float margin) =>
-        (int)MathF.Ceiling(strokes.Sum(Length) + margin);
+    /// <summary>The usual slack: three stars for strokes up to a tenth longer than the solution.</summary>
+    public const float EasySlack = 1.1f;
+    /// <summary>The hard mode's slack: three stars only for strokes close to the solution.</summary>
+    public const float TightSlack = 1.03f;
+
+    /// <summary>
+    /// Ink for a hint: enough that strokes up to <paramref name="slack"/> times its length leave the ink bar at its
+    /// three-star mark, so the hint earns three stars and strokes of twice its length earn fewer.
+    /// </summary>
+    public static int InkFor(IEnumerable<IReadOnlyList<Vector2>> strokes, float slack) =>
+        (int)MathF.Ceiling(strokes.Sum(Length) * slack / (1f - ThreeStarMark));
+
+    /// <summary>The share of the ink that must be left for three stars, as the game's ink bar counts them.</summary>
+    public static float ThreeStarMark { get; } = new Pellucor.PercentageScrollbar().star3Percentage;
 }

@@ -18,8 +18,9 @@ public sealed class Stage
     readonly List<(float Left, float Right)> gaps = new();
     string groundLook = "ground";
     bool ground = true;
-    float margin = 3f;
+    float slack = Shapes.EasySlack;
     bool mirror;
+    string? kind;
 
     public Stage(string name) => d = new LevelDraft(name);
 
@@ -42,10 +43,20 @@ public sealed class Stage
         return this;
     }
 
-    /// <summary>Ink beyond the solution's length.</summary>
-    public Stage Spare(float units)
+    /// <summary>
+    /// How much longer than the solution a player's strokes may be and still earn three stars: a tight level
+    /// gives three stars only to a stroke drawn close to the solution.
+    /// </summary>
+    public Stage Slack(float factor)
     {
-        margin = units;
+        slack = factor;
+        return this;
+    }
+
+    /// <summary>The kind of solution the level asks for; the first module that names one decides it.</summary>
+    Stage Kind(string name)
+    {
+        kind ??= name;
         return this;
     }
 
@@ -88,19 +99,19 @@ public sealed class Stage
 
     /// <summary>A dog on the open ground at <paramref name="x"/>, under a dome.</summary>
     public Stage Open(float x, float halfWidth = 1.05f, float height = 1.9f) =>
-        PetOnGround(x).Stroke(Dome(x, G, halfWidth, height));
+        Kind(Kinds.Roof).PetOnGround(x).Stroke(Dome(x, G, halfWidth, height));
 
     Stage PetOnGround(float x) => Pet(V(x, G + LevelDraft.PetStand));
 
     /// <summary>A dog on the open ground under a flat roof with straight legs, lower than a dome.</summary>
     public Stage OpenArch(float x, float halfWidth = 0.9f, float top = G + 1.55f) =>
-        PetOnGround(x).Stroke(Arch(x - halfWidth, x + halfWidth, G, top, 0.25f));
+        Kind(Kinds.Roof).PetOnGround(x).Stroke(Arch(x - halfWidth, x + halfWidth, G, top, 0.25f));
 
     /// <summary>A dog between two blocks; the dome's feet stand inside them, so nothing shoves it aside.</summary>
     public Stage Notch(float x, string look = "stone", float height = 0.7f, float gap = 1.2f, float domeHeight = 1.9f)
     {
         d.Block(V(x - gap - 0.9f, G), V(x - gap, G + height), look).Block(V(x + gap, G), V(x + gap + 0.9f, G + height), look);
-        return PetOnGround(x).Stroke(Dome(x, G, gap - 0.15f, domeHeight));
+        return Kind(Kinds.Roof).PetOnGround(x).Stroke(Dome(x, G, gap - 0.15f, domeHeight));
     }
 
     /// <summary>A dog on a shelf; the stroke wraps round both ends of the shelf, under and over it.</summary>
@@ -111,7 +122,7 @@ public sealed class Stage
         var h = width / 2f;
         var s = h + 0.25f;
         var under = top - thickness - 0.15f;
-        return Pet(V(x, top + LevelDraft.PetStand)).Stroke(
+        return Kind(Kinds.Wrap).Pet(V(x, top + LevelDraft.PetStand)).Stroke(
             V(x - h + 0.4f, under), V(x - s, under), V(x - s, top + 0.3f), V(x - s + 0.35f, top + 1.2f), V(x, top + 1.6f),
             V(x + s - 0.35f, top + 1.2f), V(x + s, top + 0.3f), V(x + s, under), V(x + h - 0.4f, under));
     }
@@ -128,13 +139,71 @@ public sealed class Stage
         {
             d.Block(V(l - rimWidth, G), V(l, rim), look).Block(V(r, G), V(r + rimWidth, rim), look);
             var o = MathF.Min(0.8f, rimWidth - 0.4f);
-            return PetOnGround(x).Stroke(V(l - o, rim + 0.15f), V(l, rim + 0.4f), V(r, rim + 0.4f), V(r + o, rim + 0.15f));
+            return Kind(Kinds.Lid).PetOnGround(x).Stroke(V(l - o, rim + 0.15f), V(l, rim + 0.4f), V(r, rim + 0.4f), V(r + o, rim + 0.15f));
         }
         const float step = 0.35f, ledge = 0.3f;
         d.Polygon(look, V(l - rimWidth, G), V(l, G), V(l, rim - step), V(l - ledge, rim - step), V(l - ledge, rim), V(l - rimWidth, rim));
         d.Polygon(look, V(r, G), V(r + rimWidth, G), V(r + rimWidth, rim), V(r + ledge, rim), V(r + ledge, rim - step), V(r, rim - step));
         var y = rim - step + 0.12f;
-        return PetOnGround(x).Stroke(V(l - ledge + 0.08f, y), V(x, y + 0.12f), V(r + ledge - 0.08f, y));
+        return Kind(Kinds.Lid).PetOnGround(x).Stroke(V(l - ledge + 0.08f, y), V(x, y + 0.12f), V(r + ledge - 0.08f, y));
+    }
+
+    /// <summary>
+    /// Two rock ledges with a gap between them and spikes at its bottom (or the deadly floor); the dog hangs over
+    /// the gap. A bridge laid across the ledges catches it when it falls; <paramref name="roof"/> adds an arch
+    /// over it from ledge to ledge as a second stroke.
+    /// </summary>
+    public Stage Bridge(float x, float top = G + 1.8f, float gap = 2.2f, string look = "stone", bool roof = false)
+    {
+        var (l, r) = (x - gap / 2f, x + gap / 2f);
+        var foot = ground ? G : -8.9f;
+        d.Block(V(l - 1.4f, foot), V(l, top), look).Block(V(r, foot), V(r + 1.4f, top), look);
+        if (ground) d.Hazard("deadlyArea", ("shape", "box"), ("at", V(x, G + 0.2f)), ("size", V(gap, 0.4f)), ("look", "spikes"));
+        var deck = top + Lift;
+        // The dog falls half a unit onto the deck.
+        Kind(Kinds.Catch).Pet(V(x, deck + 0.07f + LevelDraft.PetStand + 0.5f)).Stroke(V(l - 0.7f, deck), V(r + 0.7f, deck));
+        return roof ? Stroke(Arch(l - 0.9f, r + 0.9f, top, deck + 2.7f)) : this;
+    }
+
+    /// <summary>
+    /// A rock step with the dog hanging in the air beside it and a toilet on the ground further on (with
+    /// <paramref name="couple"/>, his partner hangs there and he waits on the ground); the ramp laid from the step
+    /// down to the ground catches the falling dog and slides it to the goal.
+    /// </summary>
+    public Stage Ramp(float x, float height = 2.4f, string look = "stone", bool couple = false)
+    {
+        var top = G + height;
+        d.Block(V(x - 1.4f, G), V(x, top), look);
+        // Steep enough that the dog slides on a drawn line: 60 degrees.
+        var run = height * 0.58f;
+        var end = x + run;
+        Kind(Kinds.Ramp);
+        if (couple)
+        {
+            d.Flag("iscouple");
+            PetOnGround(end + 1.1f);
+        }
+        else d.Goal("Toilet", V(end + 1.0f, G + 0.62f));
+        // Over the ramp 0.7 out from the step, half a unit up.
+        Pet(V(x + 0.7f, top - 0.7f / 0.58f + Lift + 0.07f + LevelDraft.PetStand + 0.5f));
+        return Stroke(V(x - 0.9f, top + Lift), V(x, top + Lift), V(end, G + Lift), V(end + 0.25f, G + Lift));
+    }
+
+    /// <summary>
+    /// A dog under a rock slab with an opening on either side; a hooked door hangs from each end of the slab down
+    /// to a low sill, two short strokes against swarms from both sides.
+    /// </summary>
+    public Stage Shelter(float x, float width = 3.2f, float under = G + 2.1f, string look = "stone", bool couple = false)
+    {
+        if (couple) (width, under) = (MathF.Max(width, 4.0f), MathF.Max(under, G + 2.5f));
+        var (l, r) = (x - width / 2f, x + width / 2f);
+        var top = under + 0.8f;
+        d.Block(V(l, under), V(r, top), look).Block(V(l + 0.3f, G), V(l + 0.6f, G + 0.3f), look).Block(V(r - 0.6f, G), V(r - 0.3f, G + 0.3f), look);
+        Kind(Kinds.Strokes);
+        if (couple) PartnerOnWedge(x - 0.8f, x + 0.2f, look);
+        else PetOnGround(x);
+        Stroke(V(l + 0.7f, top + 0.15f), V(l - 0.1f, top + 0.15f), V(l - 0.15f, top - 0.2f), V(l - 0.1f, G + 0.15f), V(l + 0.15f, G + 0.15f));
+        return Stroke(V(r - 0.7f, top + 0.15f), V(r + 0.1f, top + 0.15f), V(r + 0.15f, top - 0.2f), V(r + 0.1f, G + 0.15f), V(r - 0.15f, G + 0.15f));
     }
 
     /// <summary>A dog on top of a pillar; the cap's legs reach down its sides.</summary>
@@ -145,7 +214,7 @@ public sealed class Stage
         // Over a deadly floor the pillar rises from the bottom of the view.
         d.Block(V(x - h, ground ? G : -8.9f), V(x + h, top), look);
         var leg = MathF.Max(G + 0.15f, top - 0.6f);
-        return Pet(V(x, top + LevelDraft.PetStand)).Stroke(
+        return Kind(Kinds.Roof).Pet(V(x, top + LevelDraft.PetStand)).Stroke(
             V(x - h - 0.15f, leg), V(x - h - 0.2f, top + 1.0f), V(x - 0.7f, top + 1.85f), V(x, top + 2.05f),
             V(x + 0.7f, top + 1.85f), V(x + h + 0.2f, top + 1.0f), V(x + h + 0.15f, leg));
     }
@@ -154,12 +223,24 @@ public sealed class Stage
     /// A dog under a rock shelf that reaches out from the right-hand wall; the opening faces left, a low sill
     /// stands on the floor under the shelf's lip, and the stroke hangs from the lip down to the sill.
     /// </summary>
-    public Stage Doorway(float lip = 0.4f, float shelf = -3.8f, string look = "stone")
+    public Stage Doorway(float lip = 0.4f, float shelf = -3.8f, string look = "stone", bool couple = false)
     {
         d.Block(V(lip, shelf - 0.8f), V(5.2f, shelf), look).Block(V(lip + 3.4f, G), V(5.2f, shelf - 0.8f), look)
             .Block(V(lip + 0.3f, G), V(lip + 0.6f, G + 0.3f), look);
-        return PetOnGround(lip + 1.9f).Stroke(V(lip + 0.7f, shelf + 0.15f), V(lip - 0.1f, shelf + 0.15f), V(lip - 0.15f, shelf - 0.2f),
+        Kind(Kinds.Wall);
+        if (couple) PartnerOnWedge(lip + 1.3f, lip + 2.2f, look);
+        else PetOnGround(lip + 1.9f);
+        return Stroke(V(lip + 0.7f, shelf + 0.15f), V(lip - 0.1f, shelf + 0.15f), V(lip - 0.15f, shelf - 0.2f),
             V(lip - 0.1f, G + 0.15f), V(lip + 0.15f, G + 0.15f));
+    }
+
+    /// <summary>A dog on the ground at <paramref name="dog"/> and his partner on a small wedge rising from <paramref name="wedge"/>, who slides down to him.</summary>
+    Stage PartnerOnWedge(float dog, float wedge, string look)
+    {
+        d.Flag("iscouple");
+        d.Polygon(look, V(wedge, G), V(wedge + 1.0f, G), V(wedge + 1.0f, G + 1.0f));
+        PetOnGround(dog);
+        return Pet(V(wedge + 0.55f, G + 0.55f + LevelDraft.PetStand + 0.2f));
     }
 
     /// <summary>A dog on the ground with its bone on a wedge to its right; one dome covers both and the bone slides to the dog.</summary>
@@ -167,7 +248,7 @@ public sealed class Stage
     {
         d.Polygon(look, V(x + 0.7f, G), V(x + 2.1f, G), V(x + 2.1f, G + 1.0f));
         d.Goal("Bone", V(x + 1.6f, G + 0.75f), dynamic: true);
-        return PetOnGround(x).Stroke(Dome(x + 0.95f, G, 1.75f, 2.2f));
+        return Kind(Kinds.Roof).PetOnGround(x).Stroke(Dome(x + 0.95f, G, 1.75f, 2.2f));
     }
 
     /// <summary>A dog at the top of a ramp that ends at a toilet on its right; the roof covers the whole slide.</summary>
@@ -176,7 +257,7 @@ public sealed class Stage
         var x = toiletX;
         d.Polygon(look, V(x - 3.3f, G), V(x - 1.3f, G), V(x - 3.3f, G + 2.0f));
         d.Goal("Toilet", V(x, G + 0.62f));
-        return Pet(V(x - 2.45f, G + 1.9f)).Stroke(V(x - 3.4f, G + 2.3f), V(x - 2.9f, G + 3.0f), V(x - 1.6f, G + 3.2f),
+        return Kind(Kinds.Roof).Pet(V(x - 2.45f, G + 1.9f)).Stroke(V(x - 3.4f, G + 2.3f), V(x - 2.9f, G + 3.0f), V(x - 1.6f, G + 3.2f),
             V(x - 0.1f, G + 2.7f), V(x + 0.8f, G + 1.7f), V(x + 0.9f, G + 0.12f));
     }
 
@@ -185,7 +266,7 @@ public sealed class Stage
     {
         d.Flag("iscouple");
         d.Polygon(look, V(x + 1.1f, G), V(x + 3.1f, G), V(x + 3.1f, G + 2.0f));
-        PetOnGround(x);
+        Kind(Kinds.Roof).PetOnGround(x);
         return Pet(V(x + 2.25f, G + 1.9f)).Stroke(V(x - 1.2f, G + 0.12f), V(x - 1.1f, G + 1.7f), V(x - 0.2f, G + 2.7f),
             V(x + 1.2f, G + 3.2f), V(x + 2.4f, G + 3.15f), V(x + 3.25f, G + 2.4f));
     }
@@ -198,7 +279,7 @@ public sealed class Stage
         d.Polygon(look, V(x + 0.55f, G), V(x + 2.8f, G), V(x + 2.8f, G + 1.8f));
         Pet(V(x - 1.75f, G + 1.75f));
         Pet(V(x + 1.75f, G + 1.75f));
-        return Stroke(Dome(x, G + 1.78f, 2.62f, 1.7f, 14));
+        return Kind(Kinds.Roof).Stroke(Dome(x, G + 1.78f, 2.62f, 1.7f, 14));
     }
 
     /// <summary>
@@ -213,7 +294,7 @@ public sealed class Stage
         Pet(V(x - 0.2f, top + LevelDraft.PetStand));
         Pet(V(x + 2.15f, top + 1.6f));
         var under = top - 0.65f;
-        return Stroke(V(x - 0.6f, under), V(x - 1.25f, under), V(x - 1.25f, top + 0.3f), V(x - 0.9f, top + 1.3f), V(x + 0.2f, top + 1.8f),
+        return Kind(Kinds.Wrap).Stroke(V(x - 0.6f, under), V(x - 1.25f, under), V(x - 1.25f, top + 0.3f), V(x - 0.9f, top + 1.3f), V(x + 0.2f, top + 1.8f),
             V(x + 1.6f, top + 2.45f), V(x + 2.6f, top + 2.5f), V(x + 3.05f, top + 2.0f), V(x + 3.05f, under), V(x + 2.4f, under));
     }
 
@@ -224,7 +305,7 @@ public sealed class Stage
         d.Goal("Bone", V(x - 1.6f, G + 0.75f), dynamic: true);
         d.Flag("iscouple");
         d.Polygon(look, V(x + 1.1f, G), V(x + 3.1f, G), V(x + 3.1f, G + 2.0f));
-        PetOnGround(x);
+        Kind(Kinds.Roof).PetOnGround(x);
         return Pet(V(x + 2.25f, G + 1.9f)).Stroke(V(x - 2.4f, G + 0.12f), V(x - 2.3f, G + 1.6f), V(x - 1.3f, G + 2.6f),
             V(x + 0.2f, G + 3.0f), V(x + 1.4f, G + 3.25f), V(x + 2.4f, G + 3.2f), V(x + 3.25f, G + 2.4f));
     }
@@ -361,7 +442,9 @@ public sealed class Stage
         // The screen's sides are walls, just out of view: nothing pushed along the floor leaves the picture.
         d.Box(V(-5.6f, 0f), V(1.1f, 17.8f), "wall").Box(V(5.6f, 0f), V(1.1f, 17.8f), "wall");
         d.Strokes = Math.Max(1, d.Hint.Count);
-        d.Ink = InkFor(d.Hint, margin);
+        d.Ink = InkFor(d.Hint, slack);
+        if (kind is null) d.Problems.Add("no module names the kind of solution");
+        d.Kind = kind ?? "";
         if (mirror) d.Mirror();
         KeepHivesOffTheHeading();
         CheckRoom();
