@@ -60,7 +60,6 @@ public static class GameStatics
         // Hooks and receivers, set by the start-up wiring (GameWiring) and by subsystems as they start.
         AdHooks.Analytics = null;
         AdHooks.HideLeaderboard = null;
-        AdHooks.StartReviewFlow = null;
         AdHooks.ShowRateUsDialog = null;
         AdHooks.Admob = null;
         RewardReceivers.Clear();
@@ -111,6 +110,9 @@ public static class GameStatics
         AppOpenAdManager.ResetStatics();
         TierBasedAdManager.Instance = null;
         ThreeTierManager.Instance = null;
+
+        // Rating and messaging.
+        CloudMessagingManager.Instance = null;
 
         // Level flags.
         LevelManager.isMoveToNormalLevels = false;

@@ -53,7 +53,8 @@ internal static class HubDemo
 
     /// <summary>
     /// Opens one reward offer over the hub: coins, claim (after random coins), flight (the coin offer's claim
-    /// pressed, coins flying to the counter), stars, pup, freepup, special or rate.
+    /// pressed, coins flying to the counter), stars, pup, freepup, special, or the store's review sheet: rate
+    /// (no star chosen yet) or rate4 (four stars chosen).
     /// </summary>
     sealed class OfferDriver : Component
     {
@@ -78,12 +79,25 @@ internal static class HubDemo
                     hub.getSkin?.Activate_GetSkin_Panel(true);
                     break;
                 case "special": hub.speciallevel_panel?.Activate_SpecialLevelPanel(true); break;
-                case "rate": hub.ShowRateDialog(); break;
+                case "rate" or "rate4": ShowReviewSheet(Offer == "rate4" ? 4 : 0); break;
                 default: Log.Error($"No offer '{Offer}'."); break;
             }
         }
 
         public void Claim() => RewardAcknowledgement.Live?.OnClick_ClaimBtn();
+
+        // A review service of its own, in memory: the demo never spends the player's quota.
+        void ShowReviewSheet(int stars)
+        {
+            var review = new ReviewService(Engine, new ReviewSettings { RequestLatencySeconds = 0f });
+            Engine.AddSystem(review);
+            Engine.AddSystem(new ReviewSheetOverlay(review));
+            review.RequestReviewFlow((info, _) =>
+            {
+                review.LaunchReviewFlow(info!, () => { });
+                review.PressStar(stars);
+            });
+        }
     }
 
     /// <summary>Starts a network of its own (no settings file, no reminders) and shows one ad as soon as it is loaded.</summary>

@@ -46,8 +46,6 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     public SpecialLevel? speciallevel_panel;
     /// <summary>The free-pet offer; only authored content opens it.</summary>
     public GetSkin? getSkin;
-    /// <summary>The rate dialog the rating prompt opens.</summary>
-    public GameObject? rateDialog;
     /// <summary>The mode of the active scene, written before the win panel's retry is dispatched.</summary>
     public CurrentLevel _currentLevel;
     /// <summary>The win panel's pet button was used; the main menu opens its pet selection and clears it.</summary>
@@ -181,14 +179,6 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     {
         if (speciallevel_panel.Exists()) speciallevel_panel.Activate_SpecialLevelPanel(false);
         if (getSkin.Exists()) getSkin.Activate_GetSkin_Panel(false);
-    }
-
-    /// <summary>Opens the rate dialog; false when the hub has none.</summary>
-    public bool ShowRateDialog()
-    {
-        if (!rateDialog.Exists()) return false;
-        BlockingPanels.Show(rateDialog, true);
-        return true;
     }
 
     public void UpdateHintButtonUIs()
