@@ -64,7 +64,6 @@ public static class GameStatics
         // Hooks and receivers, set by the start-up wiring (GameWiring) and by subsystems as they start.
         AdHooks.Analytics = null;
         AdHooks.HideLeaderboard = null;
-        AdHooks.StartReviewFlow = null;
         AdHooks.ShowRateUsDialog = null;
         AdHooks.Admob = null;
         RewardReceivers.Clear();
@@ -123,6 +122,9 @@ public static class GameStatics
 
         // The reward calendar.
         DailyRewardManager.instance = null;
+
+        // Rating and messaging.
+        CloudMessagingManager.Instance = null;
 
         // Level flags.
         LevelManager.isMoveToNormalLevels = false;

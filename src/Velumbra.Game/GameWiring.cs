@@ -20,6 +20,7 @@ public static class GameWiring
         AdsBoot.Install(engine);
         AnalyticsBoot.Install(engine);
         AdmobBoot.Install(engine);
+        RatingBoot.Install(engine);
         SetBootOrder();
         WireHooksAndReceivers();
         WireAnalytics();
@@ -114,7 +115,7 @@ public static class GameWiring
             return wheel.Exists() && wheel.SpinTheWheelVR();
         });
 
-        // Until the store's review flow is there, the rating prompt opens the hub's own rate dialog.
-        AdHooks.StartReviewFlow ??= () => UIManager.Live?.ShowRateDialog();
+        // Rating: the own rate dialog, which only the facade's review-dialog event (never raised) would open.
+        AdHooks.ShowRateUsDialog = () => RateDialogTemplates.ShowRateDialog();
     }
 }

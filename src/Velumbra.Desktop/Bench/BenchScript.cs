@@ -343,8 +343,8 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
             if (UIManager.Live is { } hub)
             {
                 if (hub.speciallevel_panel is { IsOpen: true } special) special.LetMePlay_SpecialLevel();
-                if (hub.rateDialog is { ActiveSelf: true } rate) BlockingPanels.Show(rate, false);
             }
+            if (engine.GetSystem<ReviewService>() is { SheetShowing: true } review) review.PressNotNow();
             if (Named("Close") is { } close)
                 foreach (var s in Click(close)) yield return s;
             yield return true;

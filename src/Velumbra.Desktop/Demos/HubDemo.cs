@@ -53,7 +53,7 @@ internal static class HubDemo
 
     /// <summary>
     /// Opens one reward offer over the hub: coins, claim (after random coins), flight (the coin offer's claim
-    /// pressed, coins flying to the counter), stars, pup, freepup, special, rate, or the store at its hint or coin
+    /// pressed, coins flying to the counter), stars, pup, freepup, special, the store's review sheet (rate: no star chosen yet; rate4: four stars chosen), the store at its hint or coin
     /// tab (store, store-coins), the daily gift boxes
     /// (gifts; gifts-claim opens one box free once they are up) or the spin wheel (wheel; wheel-spin spins it).
     /// </summary>
@@ -80,7 +80,7 @@ internal static class HubDemo
                     hub.getSkin?.Activate_GetSkin_Panel(true);
                     break;
                 case "special": hub.speciallevel_panel?.Activate_SpecialLevelPanel(true); break;
-                case "rate": hub.ShowRateDialog(); break;
+                case "rate" or "rate4": ShowReviewSheet(Offer == "rate4" ? 4 : 0); break;
                 case "store" or "store-coins":
                     // A balance for the store to show, in the demo's own memory store.
                     new GameObject("Coins").AddComponent<Pellucor.Coins.CoinManager>().coinsCore.saveCoins(1250);
@@ -104,6 +104,19 @@ internal static class HubDemo
         public void ClaimGift() => PerDayRewardManager.Live?.dailyRewardsButtons[4].OnClick_ClaimReward();
 
         public void SpinWheel() => UIManager.Live?.spinWheelPanel?.GetComponent<SpinWheelPanel>()?.OnClick_SpinWheelVR();
+
+        // A review service of its own, in memory: the demo never spends the player's quota.
+        void ShowReviewSheet(int stars)
+        {
+            var review = new ReviewService(Engine, new ReviewSettings { RequestLatencySeconds = 0f });
+            Engine.AddSystem(review);
+            Engine.AddSystem(new ReviewSheetOverlay(review));
+            review.RequestReviewFlow((info, _) =>
+            {
+                review.LaunchReviewFlow(info!, () => { });
+                review.PressStar(stars);
+            });
+        }
     }
 
     /// <summary>Starts a network of its own (no settings file, no reminders) and shows one ad as soon as it is loaded.</summary>

@@ -70,6 +70,8 @@ public sealed class AdController : PersistentManager<AdController>
     public double currentTime_Interstitial = PacingClock.Never;
     public double currentTime_Rewarded = PacingClock.Never;
     public bool isBannerAdShowing;
+    /// <summary>The in-app review flow's component, on this persistent object.</summary>
+    public InappReviewManager? iapInstance;
 
     /// <summary>The metadata the network gets after consent, in this order.</summary>
     internal static readonly (string Key, string Value)[] WakeMetaData =
@@ -125,6 +127,7 @@ public sealed class AdController : PersistentManager<AdController>
         Subscribe();
         Engine.Device.KeepScreenAwake = true;
         Log.Info("Start adcontroller");
+        iapInstance = GetComponent<InappReviewManager>() ?? GameObject.AddComponent<InappReviewManager>();
     }
 
     protected override void OnInstanceDestroyed()
@@ -255,10 +258,11 @@ public sealed class AdController : PersistentManager<AdController>
         StartReviewFlow();
     }
 
-    internal static void StartReviewFlow()
+    /// <summary>Starts the in-app review flow on <see cref="iapInstance"/>.</summary>
+    internal void StartReviewFlow()
     {
-        if (AdHooks.StartReviewFlow is { } review) review();
-        else Log.Warning("No in-app review flow yet: the rating request is skipped.");
+        if (iapInstance.Exists()) iapInstance.showRateMenu();
+        else Log.Error("The ad controller has no review component: the rating request is skipped.");
     }
 
     /// <summary>Hides the banner of the kind. No banner is served yet, so only the showing flag changes.</summary>

@@ -46,9 +46,6 @@ public static class AdHooks
     /// <summary>Hides the leaderboard's rank popup, which holds the native-banner slot (the in-level hub).</summary>
     public static Action? HideLeaderboard { get; set; }
 
-    /// <summary>Starts the in-app review flow (the review component on the controller's object).</summary>
-    public static Action? StartReviewFlow { get; set; }
-
     /// <summary>Creates the rate-us dialog from its template.</summary>
     public static Action? ShowRateUsDialog { get; set; }
 

@@ -381,10 +381,7 @@ public sealed partial class MyAddManager : PersistentManager<MyAddManager>
 
     public static void my_RequestFor_CustomizedRateUs() => AdController.Live?.PromptRateMenu(false);
 
-    public static void my_RequestFor_NativeRateUs()
-    {
-        if (AdController.Live is not null) AdController.StartReviewFlow();
-    }
+    public static void my_RequestFor_NativeRateUs() => AdController.Live?.StartReviewFlow();
 
     public void Show_RateUs()
     {

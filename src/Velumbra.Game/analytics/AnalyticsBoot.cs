@@ -12,17 +12,24 @@ public static class AnalyticsBoot
         var appName = engine.Device.ProductName;
         AnalyticsService.Install(engine, AnalyticsSettings.Load(dataDirectory, appName: appName), dataDirectory);
         RemoteConfigService.Install(engine, dataDirectory, appName);
+        MessagingService.Install(engine, MessagingSettings.Load(dataDirectory, appName: appName), dataDirectory);
     }
 
     public static readonly Template KeysManager = new("FirebaseAnalyticsManager", go => go.AddComponent<FirebaseAnalyticsManager>());
 
-    /// <summary>The analytics manager, bound as the start-up wants: a successful start fetches the remote values, and each fetch whose values are active fills the entry list.</summary>
+    /// <summary>
+    /// The analytics manager, bound as the start-up wants: a successful start fetches the remote values and
+    /// sets up the messaging watcher beside it, and each fetch whose values are active fills the entry list.
+    /// </summary>
     public static readonly Template AnalyticsManager = new("TrelkAnalysisManager", BuildAnalyticsManager);
 
     internal static void BuildAnalyticsManager(GameObject go)
     {
         var manager = go.AddComponent<TrelkAnalysisManager>();
         manager.OnFirebaseInitialized += manager.FetchFireBase;
+        var messaging = go.AddComponent<CloudMessagingManager>();
+        manager.OnFirebaseInitialized += messaging.SetupFirebaseMessagingEvents;
+        go.AddComponent<TrelkFacebookAnalyticsManager>();
         manager.OnRemoteConfigInitialized += active =>
         {
             if (active) manager.OnRemoteDataFetched();

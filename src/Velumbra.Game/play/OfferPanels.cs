@@ -10,7 +10,7 @@ namespace Pellucor;
 
 /// <summary>
 /// The reward offers on the hub's canvas, so the levels and the menu share them: the coin offer and its
-/// claim panel, the all-stars, completed-skin, free-skin and special-level offers and the rate dialog.
+/// claim panel, the all-stars, completed-skin, free-skin and special-level offers.
 /// Every one is a blocking popup.
 /// </summary>
 internal static class OfferPanels
@@ -24,7 +24,6 @@ internal static class OfferPanels
         hub.levelCompleteManager.compltedskin = BuildCompletedSkin(root, canvas);
         hub.getSkin = BuildFreeSkin(root, canvas);
         hub.speciallevel_panel = BuildSpecial(root, canvas);
-        hub.rateDialog = BuildRate(canvas);
     }
 
     static GameObject Popup(Transform canvas, string name, string title, Vector2 size, Action? close)
@@ -135,21 +134,5 @@ internal static class OfferPanels
         Popups.CaptionButton(card, "Not Now", Face.Orange, "NOT NOW", new(0f, -420f), new(460f, 130f), offer.OnClick_NotNow_SL);
         offer.panel = popup;
         return offer;
-    }
-
-    static GameObject BuildRate(Transform canvas)
-    {
-        GameObject? popup = null;
-        void Close() => BlockingPanels.Show(popup, false);
-        popup = Popup(canvas, "Rate Panel", "ENJOYING IT?", new(860f, 900f), Close);
-        var card = Card(popup);
-        Popups.Showcase(card, MenuArt.IconHeart, new(0f, 150f), 340f).Color = FaceColor(Face.Pink);
-        Popups.Message(card, "Tell us what you think on the store page!", new(0f, -90f), new(720f, 160f), 52f);
-        Popups.CaptionButton(card, "Rate", Face.Pink, "RATE US", new(0f, -280f), new(560f, 150f), () =>
-        {
-            Settings.OpenWebPage(Settings.StorePageUrl);
-            Close();
-        });
-        return popup;
     }
 }

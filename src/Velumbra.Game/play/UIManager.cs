@@ -48,8 +48,6 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     public GetSkin? getSkin;
     /// <summary>The store, shared by the menu and the levels.</summary>
     public StoreManager? store;
-    /// <summary>The rate dialog the rating prompt opens.</summary>
-    public GameObject? rateDialog;
     /// <summary>The mode of the active scene, written before the win panel's retry is dispatched.</summary>
     public CurrentLevel _currentLevel;
     /// <summary>The win panel's pet button was used; the main menu opens its pet selection and clears it.</summary>
@@ -183,14 +181,6 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     {
         if (speciallevel_panel.Exists()) speciallevel_panel.Activate_SpecialLevelPanel(false);
         if (getSkin.Exists()) getSkin.Activate_GetSkin_Panel(false);
-    }
-
-    /// <summary>Opens the rate dialog; false when the hub has none.</summary>
-    public bool ShowRateDialog()
-    {
-        if (!rateDialog.Exists()) return false;
-        BlockingPanels.Show(rateDialog, true);
-        return true;
     }
 
     public void UpdateHintButtonUIs()

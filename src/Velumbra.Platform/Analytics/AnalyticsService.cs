@@ -32,21 +32,18 @@ public sealed class AnalyticsService : IEngineSystem
     public const int MaxParameterValueLength = 100;
     static readonly string[] ReservedPrefixes = ["firebase_", "google_", "ga_"];
 
-    // A byte-order mark would make the file's first line no JSON to line-by-line readers.
-    static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
-
     readonly Engine engine;
     readonly NoticeQueue answers;
     readonly List<AnalyticsRecord> records = new();
     readonly Dictionary<AnalyticsConsentType, AnalyticsConsentStatus> consent = new();
     readonly double installedAt;
-    bool fileFailed;
+    readonly JsonLinesFile file;
 
     public AnalyticsService(Engine engine, AnalyticsSettings? settings = null, string? dataDirectory = null)
     {
         this.engine = engine;
         Settings = settings ?? new AnalyticsSettings();
-        FilePath = dataDirectory is null ? null : Path.Combine(dataDirectory, FileName);
+        file = new JsonLinesFile(dataDirectory is null ? null : Path.Combine(dataDirectory, FileName), "Analytics records");
         answers = new NoticeQueue(engine, "analytics");
         installedAt = Now;
     }
@@ -57,7 +54,7 @@ public sealed class AnalyticsService : IEngineSystem
     public AnalyticsSettings Settings { get; }
 
     /// <summary>The JSON-lines file; null keeps the records in memory only.</summary>
-    public string? FilePath { get; }
+    public string? FilePath => file.Path;
 
     public IReadOnlyList<AnalyticsRecord> Records => records;
 
@@ -195,22 +192,7 @@ public sealed class AnalyticsService : IEngineSystem
     {
         var record = new AnalyticsRecord(Now, kind, name, parameters, value);
         records.Add(record);
-        Append(record);
-    }
-
-    void Append(AnalyticsRecord record)
-    {
-        if (FilePath is null || fileFailed) return;
-        try
-        {
-            File.AppendAllText(FilePath, JsonLine(record) + "\n", NoMark);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // One message, not one per event; the records stay in memory.
-            fileFailed = true;
-            Log.Error($"Analytics records could not be appended to {FilePath}: {ex.Message}; they are kept in memory only.");
-        }
+        file.Append(JsonLine(record));
     }
 
     /// <summary>One record as one line of JSON; the writer puts numbers in the invariant culture.</summary>
