@@ -44,6 +44,7 @@ public sealed class AnalyticsHooks : IAdAnalytics, ILevelAnalytics
     public void RewardTypeWatched(MyAddManager.RewardTypeForLogs rewardType) => Keys?.RewardTypeWatched(rewardType);
     public void ZT_RewardedAdNotAvailable() => Keys?.ZT_RewardedAdNotAvailable();
     public void AdAnalysis(AdController.AdType type) => TrelkAnalysisManager.Instance?.AdAnalysis(type);
+    public void AdAnalysis(AdController.BannerAdTypes type) => TrelkAnalysisManager.Instance?.AdAnalysis(type);
 
     // Paid-ad reporting is not built yet: impressions are not reported.
     public void PaidAdAnalytics(AdImpression impression) { }
