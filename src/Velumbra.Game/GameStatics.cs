@@ -103,6 +103,10 @@ public static class GameStatics
         // Dates.
         WallClock.Reset();
 
+        // Banners and session-time events.
+        TrelkSessionAnalyticsManager.instance = null;
+        TrelkSessionAnalyticsManager.ClearEvents();
+
         // Level flags.
         LevelManager.isMoveToNormalLevels = false;
         GameManager.showSkiplevelBtn = false;

@@ -47,6 +47,8 @@ public static class GameWiring
         AdsBoot.AdsManager,
         AnalyticsBoot.KeysManager,
         AnalyticsBoot.AnalyticsManager,
+        // Session-time events: after the analytics manager, which must be alive when the count starts.
+        AnalyticsBoot.SessionManager,
     ];
 
     static void SetBootOrder()

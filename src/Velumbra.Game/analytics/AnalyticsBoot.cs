@@ -19,6 +19,9 @@ public static class AnalyticsBoot
     /// <summary>The analytics manager, bound as the start-up wants: a successful start fetches the remote values, and each fetch whose values are active fills the entry list.</summary>
     public static readonly Template AnalyticsManager = new("TrelkAnalysisManager", BuildAnalyticsManager);
 
+    /// <summary>The session-time reporter, every milestone switched on; spawned after the analytics manager, which it needs at its start.</summary>
+    public static readonly Template SessionManager = new("TrelkSessionAnalyticsManager", go => go.AddComponent<TrelkSessionAnalyticsManager>().SwitchAllOn());
+
     internal static void BuildAnalyticsManager(GameObject go)
     {
         var manager = go.AddComponent<TrelkAnalysisManager>();

@@ -20,29 +20,22 @@ public enum BannerPosition { TopCenter, BottomCenter }
 /// an impression) once its creative has loaded. Its notices come on the main thread at the start of a later
 /// frame. A disposed banner is gone from the screen and raises nothing more.
 /// </summary>
-public sealed class BannerAd : IDisposable
+public sealed class BannerAd : LoadableAd
 {
-    readonly AdNetwork network;
-
     internal BannerAd(AdNetwork network, string adUnitId, BannerSize size, BannerPosition position, bool displayOnLoad, bool respectSafeArea)
+        : base(network, adUnitId)
     {
-        this.network = network;
-        AdUnitId = adUnitId;
         Size = size;
         Position = position;
         DisplayOnLoad = displayOnLoad;
         RespectSafeArea = respectSafeArea;
     }
 
-    public string AdUnitId { get; }
     public BannerSize Size { get; }
     public BannerPosition Position { get; }
     public bool DisplayOnLoad { get; }
     public bool RespectSafeArea { get; }
-    public bool IsDisposed { get; private set; }
 
-    internal bool Loading { get; set; }
-    internal double LoadDue { get; set; }
     internal bool Loaded { get; set; }
     /// <summary>The last show (true) or hide (false) asked for; none yet lets display-on-load decide.</summary>
     internal bool? ShowRequest { get; set; }
@@ -50,7 +43,6 @@ public sealed class BannerAd : IDisposable
     /// <summary>The loaded creative has been displayed (or failed to): one impression per load.</summary>
     internal bool Displayed { get; set; }
     internal bool DisplayFailed { get; set; }
-    internal AdInfo? Info { get; set; }
 
     /// <summary>The creative has loaded.</summary>
     public bool IsLoaded => !IsDisposed && Loaded;
@@ -61,44 +53,27 @@ public sealed class BannerAd : IDisposable
     /// <summary>On screen now: shown, loaded and displayed without error.</summary>
     public bool IsVisible => !IsDisposed && Shown && Loaded && Displayed && !DisplayFailed;
 
-    public event Action<AdInfo>? OnAdLoaded;
-    public event Action<AdError>? OnAdLoadFailed;
-    public event Action<AdInfo>? OnAdDisplayed;
-    public event Action<AdError, AdInfo?>? OnAdDisplayFailed;
-    public event Action<AdInfo>? OnAdClicked;
     public event Action<AdInfo>? OnAdCollapsed;
     public event Action<AdInfo>? OnAdExpanded;
     public event Action<AdInfo>? OnAdLeftApplication;
 
-    public void LoadAd() => network.LoadBanner(this);
+    public void LoadAd() => Network.LoadBanner(this);
 
-    public void ShowAd() => network.SetBannerShown(this, true);
+    public void ShowAd() => Network.SetBannerShown(this, true);
 
-    public void HideAd() => network.SetBannerShown(this, false);
+    public void HideAd() => Network.SetBannerShown(this, false);
 
-    /// <summary>Removes the banner: it leaves the screen, its pending load stops and none of its notices is raised any more.</summary>
-    public void Dispose()
+    // Disposing also takes the banner off the screen.
+    private protected override void Disposed()
     {
-        if (IsDisposed) return;
-        IsDisposed = true;
-        Loaded = Loading = false;
+        Loaded = false;
         ShowRequest = null;
-        OnAdLoaded = null;
-        OnAdLoadFailed = null;
-        OnAdDisplayed = null;
-        OnAdDisplayFailed = null;
-        OnAdClicked = null;
         OnAdCollapsed = null;
         OnAdExpanded = null;
         OnAdLeftApplication = null;
-        network.Forget(this);
+        Network.Forget(this);
     }
 
-    internal void RaiseLoaded(AdInfo info) { if (!IsDisposed) OnAdLoaded?.Invoke(info); }
-    internal void RaiseLoadFailed(AdError error) { if (!IsDisposed) OnAdLoadFailed?.Invoke(error); }
-    internal void RaiseDisplayed(AdInfo info) { if (!IsDisposed) OnAdDisplayed?.Invoke(info); }
-    internal void RaiseDisplayFailed(AdError error, AdInfo? info) { if (!IsDisposed) OnAdDisplayFailed?.Invoke(error, info); }
-    internal void RaiseClicked(AdInfo info) { if (!IsDisposed) OnAdClicked?.Invoke(info); }
     internal void RaiseLeftApplication(AdInfo info) { if (!IsDisposed) OnAdLeftApplication?.Invoke(info); }
 }
 
