@@ -371,8 +371,7 @@ public sealed class AdController : PersistentManager<AdController>
         };
         ad.OnAdCollapsed += info => Log.Info("Banner collapsed: " + info);
         ad.OnAdExpanded += info => Log.Info("Banner expanded: " + info);
-        ad.OnAdClicked += _ => { };
-        ad.OnAdLeftApplication += _ => { };
+        // Clicks and leaving the app need nothing here.
         isBannerAdisbeingLoaded = true;
         ad.LoadAd();
     }
