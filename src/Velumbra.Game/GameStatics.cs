@@ -126,6 +126,10 @@ public static class GameStatics
         // Rating and messaging.
         CloudMessagingManager.Instance = null;
 
+        // Banners and session-time events.
+        TrelkSessionAnalyticsManager.instance = null;
+        TrelkSessionAnalyticsManager.ClearEvents();
+
         // Level flags.
         LevelManager.isMoveToNormalLevels = false;
         GameManager.showSkiplevelBtn = false;

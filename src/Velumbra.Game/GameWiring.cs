@@ -53,6 +53,8 @@ public static class GameWiring
         AnalyticsBoot.KeysManager,
         AnalyticsBoot.AnalyticsManager,
         AdmobBoot.Managers,
+        // Session-time events: after the analytics manager, which must be alive when the count starts.
+        AnalyticsBoot.SessionManager,
     ];
 
     static void SetBootOrder()

@@ -69,9 +69,18 @@ public sealed class AdController : PersistentManager<AdController>
     /// <summary>Pacing-clock stamps of the last interstitial time restart and of the last rewarded close.</summary>
     public double currentTime_Interstitial = PacingClock.Never;
     public double currentTime_Rewarded = PacingClock.Never;
+    // Banner state. Scene values above; "showing" means the banner is on screen or will be once its load ends.
+    public BannerPosition bannerPosition = BannerPosition.BottomCenter;
+    /// <summary>Load failures are retried until the first banner loads.</summary>
+    public bool canDestoryBanner = true;
+    public BannerAd? bannerAd;
+    public bool isBannerAdisbeingLoaded;
     public bool isBannerAdShowing;
     /// <summary>The in-app review flow's component, on this persistent object.</summary>
     public InappReviewManager? iapInstance;
+    public int bannerRetryAttempt;
+    // The last show or hide asked for; a show during a load or its retry is honoured when a load succeeds.
+    bool bannerWanted;
 
     /// <summary>The metadata the network gets after consent, in this order.</summary>
     internal static readonly (string Key, string Value)[] WakeMetaData =
@@ -135,6 +144,8 @@ public sealed class AdController : PersistentManager<AdController>
         Unsubscribe();
         interstitialAd?.Dispose();
         interstitialAd = null;
+        bannerAd?.Dispose();
+        bannerAd = null;
     }
 
     protected override void OnApplicationPause(bool paused) => network?.SetApplicationPaused(paused);
@@ -190,7 +201,7 @@ public sealed class AdController : PersistentManager<AdController>
     void SdkInitializationCompletedEvent(AdNetworkConfiguration configuration)
     {
         AdConstants.DebugGreen("-------- IS SDK INITILIZATION COMPLETE--------");
-        if (showBannerOnIntialization) Log.Warning("Banners are not served yet; the start-up banner is skipped.");
+        if (showBannerOnIntialization) ShowBanner();
         LoadInterstitial();
     }
 
@@ -265,12 +276,6 @@ public sealed class AdController : PersistentManager<AdController>
         else Log.Error("The ad controller has no review component: the rating request is skipped.");
     }
 
-    /// <summary>Hides the banner of the kind. No banner is served yet, so only the showing flag changes.</summary>
-    public void DestroyBannerAd(BannerAdTypes type)
-    {
-        if (type is BannerAdTypes.BANNER or BannerAdTypes.ADAPTIVE) isBannerAdShowing = false;
-    }
-
     public void OnFirebaseCompleteFetching(IReadOnlyDictionary<string, string> values) => onFirebaseRemoteConfigSuccess?.Invoke(values);
 
     void UpdateGameSound(bool status)
@@ -280,6 +285,136 @@ public sealed class AdController : PersistentManager<AdController>
     }
 
     static float RetryDelay(int attempt) => MathF.Pow(2, Math.Min(6, attempt));
+
+    // ---- banners ----
+
+    /// <summary>Shows the banner of the kind: the mediation banner here, the AdMob kinds on the AdMob side.</summary>
+    public void ShowBannerAd(BannerAdTypes type)
+    {
+        switch (type)
+        {
+            case BannerAdTypes.BANNER or BannerAdTypes.ADAPTIVE:
+                ShowBanner();
+                if (callOnlyAdmob) OnAdmob(a => a.ShowBannerAd(BannerAdTypes.BANNER_ADMOB));
+                break;
+            case BannerAdTypes.Mrec:
+                Log.Info("-------- Mrec Banner show called--------");
+                if (callOnlyAdmob) OnAdmob(a => a.ShowBannerAd(BannerAdTypes.MREC_ADMOB));
+                break;
+            case BannerAdTypes.BANNER_ADMOB or BannerAdTypes.ADAPTIVE_ADMOB:
+                OnAdmob(a => a.ShowBannerAd(BannerAdTypes.BANNER_ADMOB));
+                break;
+            case BannerAdTypes.MREC_ADMOB:
+                OnAdmob(a => a.ShowBannerAd(BannerAdTypes.MREC_ADMOB));
+                break;
+        }
+    }
+
+    /// <summary>Hides the banner of the kind.</summary>
+    public void HideBannerAd(BannerAdTypes type) => HideOrDestroy(type, destroy: false);
+
+    /// <summary>Destroys the banner of the kind; the mediation banner is only hidden, to be shown again.</summary>
+    public void DestroyBannerAd(BannerAdTypes type) => HideOrDestroy(type, destroy: true);
+
+    void HideOrDestroy(BannerAdTypes type, bool destroy)
+    {
+        BannerAdTypes? admob = type switch
+        {
+            BannerAdTypes.BANNER or BannerAdTypes.ADAPTIVE => callOnlyAdmob ? BannerAdTypes.BANNER_ADMOB : null,
+            BannerAdTypes.Mrec => callOnlyAdmob ? BannerAdTypes.MREC_ADMOB : null,
+            BannerAdTypes.BANNER_ADMOB or BannerAdTypes.ADAPTIVE_ADMOB => BannerAdTypes.BANNER_ADMOB,
+            BannerAdTypes.MREC_ADMOB => BannerAdTypes.MREC_ADMOB,
+            _ => null,
+        };
+        if (type is BannerAdTypes.BANNER or BannerAdTypes.ADAPTIVE) HideBanner();
+        if (admob is { } kind) OnAdmob(a => { if (destroy) a.DestroyBannerAd(kind); else a.HideBannerAd(kind); });
+    }
+
+    static void OnAdmob(Action<IAdmobAdController> call)
+    {
+        if (AdHooks.AdmobLive) call(AdHooks.Admob!);
+        else Log.Info("No AdMob controller: its banner call is skipped.");
+    }
+
+    void ShowBanner()
+    {
+        Log.Info("-------- IS Banner show called--------");
+        bannerWanted = true;
+        if (bannerAd is null)
+        {
+            LoadBanner();
+            return;
+        }
+        Log.Info("-------- Showing banner ad --------");
+        bannerAd.ShowAd();
+        // One still loading, or waiting for its retry, is on screen only once it loads.
+        isBannerAdShowing = bannerAd.IsLoaded;
+    }
+
+    /// <summary>Loads a new banner in place of the current one; also the target of the delayed retry by this name.</summary>
+    public void LoadBanner()
+    {
+        if (isBannerAdisbeingLoaded)
+        {
+            Log.Info("-------- loading Banner ad --------");
+            return;
+        }
+        if (network is null) return;
+        // The old banner is destroyed, not dropped: a dropped one would stay on screen and keep raising notices.
+        bannerAd?.Dispose();
+        var size = isAdaptiveBanner ? BannerSize.Adaptive : BannerSize.Standard;
+        var displayOnLoad = showBannerOnIntialization || showBannerOnLoadSuccess;
+        var ad = bannerAd = network.CreateBanner(AdsIds.BannerAdUnitId, size, bannerPosition, displayOnLoad, shouldBannerIgnoreNotchArea);
+        ad.OnAdLoaded += BannerOnAdLoadedEvent;
+        ad.OnAdLoadFailed += BannerOnAdLoadFailedEvent;
+        ad.OnAdDisplayed += info => Log.Info("Banner displayed: " + info);
+        ad.OnAdDisplayFailed += (error, info) =>
+        {
+            Log.Info($"Banner display failed ({error}): {info}");
+            isBannerAdShowing = false;
+        };
+        ad.OnAdCollapsed += info => Log.Info("Banner collapsed: " + info);
+        ad.OnAdExpanded += info => Log.Info("Banner expanded: " + info);
+        // Clicks and leaving the app need nothing here.
+        isBannerAdisbeingLoaded = true;
+        ad.LoadAd();
+    }
+
+    void BannerOnAdLoadedEvent(AdInfo info)
+    {
+        Log.Info("-------- Banner ad Loaded ");
+        isBannerAdisbeingLoaded = false;
+        bannerRetryAttempt = 0;
+        canDestoryBanner = false;
+        if (showBannerOnIntialization)
+        {
+            showBannerOnIntialization = false;
+            bannerWanted = true;
+        }
+        if (bannerAd is not { } ad) return;
+        if (bannerWanted) ad.ShowAd();
+        isBannerAdShowing = ad.IsShown;
+        AdHooks.Analytics?.AdAnalysis(isAdaptiveBanner ? BannerAdTypes.ADAPTIVE : BannerAdTypes.BANNER);
+    }
+
+    void BannerOnAdLoadFailedEvent(AdError error)
+    {
+        Log.Info("-------- Banner ad failed to load with error code: " + error.Message + " --------");
+        isBannerAdShowing = false;
+        isBannerAdisbeingLoaded = false;
+        bannerRetryAttempt++;
+        // The retried object no longer displays on load by itself; a start-up show stays wanted all the same.
+        showBannerOnIntialization = false;
+        if (canDestoryBanner) Invoke(nameof(LoadBanner), RetryDelay(bannerRetryAttempt));
+    }
+
+    void HideBanner()
+    {
+        isBannerAdShowing = false;
+        bannerWanted = false;
+        Log.Info("-------- Hiding Banner ad --------");
+        bannerAd?.HideAd();
+    }
 
     // ---- interstitials ----
 

@@ -10,6 +10,8 @@ public interface IAdAnalytics
     void ZT_RewardedAdNotAvailable();
     /// <summary>A full-screen ad of this kind is being shown.</summary>
     void AdAnalysis(AdController.AdType type);
+    /// <summary>A banner of this kind has loaded.</summary>
+    void AdAnalysis(AdController.BannerAdTypes type) { }
     void PaidAdAnalytics(AdImpression impression);
 }
 

@@ -43,7 +43,10 @@ public static class AdsBoot
     internal static void Build(GameObject go)
     {
         go.AddComponent<MyAddManager>();
-        go.AddComponent<AdController>();
+        // The game's one banner: standard size at the bottom edge (the level header is at the top), shown once the network starts.
+        var controller = go.AddComponent<AdController>();
+        controller.showBannerOnIntialization = true;
+        controller.bannerPosition = BannerPosition.BottomCenter;
         var popups = go.AddComponent<RewardResponser>();
 
         var canvas = new GameObject(go.Engine, "RewardCanvas", go.Transform).AddComponent<Canvas>();

@@ -23,6 +23,9 @@ public static class AnalyticsBoot
     /// </summary>
     public static readonly Template AnalyticsManager = new("TrelkAnalysisManager", BuildAnalyticsManager);
 
+    /// <summary>The session-time reporter, every milestone switched on; spawned after the analytics manager, which it needs at its start.</summary>
+    public static readonly Template SessionManager = new("TrelkSessionAnalyticsManager", go => go.AddComponent<TrelkSessionAnalyticsManager>().SwitchAllOn());
+
     internal static void BuildAnalyticsManager(GameObject go)
     {
         var manager = go.AddComponent<TrelkAnalysisManager>();
@@ -51,6 +54,7 @@ public sealed class AnalyticsHooks : IAdAnalytics, ILevelAnalytics
     public void RewardTypeWatched(MyAddManager.RewardTypeForLogs rewardType) => Keys?.RewardTypeWatched(rewardType);
     public void ZT_RewardedAdNotAvailable() => Keys?.ZT_RewardedAdNotAvailable();
     public void AdAnalysis(AdController.AdType type) => TrelkAnalysisManager.Instance?.AdAnalysis(type);
+    public void AdAnalysis(AdController.BannerAdTypes type) => TrelkAnalysisManager.Instance?.AdAnalysis(type);
 
     public void PaidAdAnalytics(AdImpression impression) => TrelkAnalysisManager.Instance?.PaidAdAnalytics(impression);
 

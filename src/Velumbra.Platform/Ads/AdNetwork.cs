@@ -6,8 +6,10 @@ namespace Velumbra.Platform;
 /// A simulated ad mediation network that runs inside the engine: it starts with an application key,
 /// takes consent and metadata, loads rewarded videos by itself and interstitials on request (after a
 /// short real-time latency), and shows a full-screen placeholder ad over the game with a countdown and a
-/// close button. While an ad shows it owns the pointer. Every notice is queued and raised at the start
-/// of a later frame, on the main thread. <see cref="AdNetworkSettings.Faults"/> makes it fail on purpose.
+/// close button. While an ad shows it owns the pointer. Banners are loaded on request and drawn as a strip
+/// at the window's edge (<see cref="BannerOverlay"/>), under any full-screen ad. Every notice is queued and
+/// raised at the start of a later frame, on the main thread. <see cref="AdNetworkSettings.Faults"/> makes it
+/// fail on purpose; a change to the settings file while running applies its faults from then on.
 /// </summary>
 public sealed class AdNetwork : IEngineSystem
 {
@@ -19,6 +21,8 @@ public sealed class AdNetwork : IEngineSystem
     readonly List<KeyValuePair<string, string>> metaData = new();
     readonly List<InterstitialAd> interstitials = new();
     readonly List<(string AdUnit, double Time)> loadRequests = new();
+    readonly List<BannerAd> banners = new();
+    readonly List<(string AdUnit, double Time)> bannerLoadRequests = new();
 
     enum StartState { NotStarted, Starting, Started, Failed }
     StartState state;
@@ -33,7 +37,9 @@ public sealed class AdNetwork : IEngineSystem
     ShowingAd? showing;
     bool swallowPointer;
     float timeScaleBeforeAd;
-    int impressions;
+    int impressions, bannerImpressions;
+    BannerAd? pressedBanner;
+    double settingsCheckDue;
 
     sealed class ShowingAd
     {
@@ -57,6 +63,7 @@ public sealed class AdNetwork : IEngineSystem
     public static AdNetwork Install(Engine engine, AdNetworkSettings settings)
     {
         var network = engine.AddSystem(new AdNetwork(engine, settings));
+        engine.AddSystem(new BannerOverlay(network));
         engine.AddSystem(new AdOverlay(network));
         return network;
     }
@@ -203,6 +210,73 @@ public sealed class AdNetwork : IEngineSystem
         Begin(new ShowingAd { Format = AdFormat.Interstitial, Info = info, StartedAt = Now, Duration = Settings.InterstitialSeconds, Interstitial = ad, Placement = placement ?? "" });
     }
 
+    // ---- banners ----
+
+    /// <summary>A new banner object; load it, then it shows at once when <paramref name="displayOnLoad"/>, else when shown.</summary>
+    public BannerAd CreateBanner(string adUnitId, BannerSize size, BannerPosition position, bool displayOnLoad, bool respectSafeArea)
+    {
+        var banner = new BannerAd(this, adUnitId, size, position, displayOnLoad, respectSafeArea);
+        banners.Add(banner);
+        return banner;
+    }
+
+    /// <summary>Banner objects not yet disposed: more than one means one was dropped without being destroyed.</summary>
+    public int LiveBanners => banners.Count;
+
+    /// <summary>The banners on screen now, oldest first.</summary>
+    public IEnumerable<BannerAd> VisibleBanners => banners.Where(b => b.IsVisible);
+
+    /// <summary>Every banner load asked for: its ad unit and the real time of the request.</summary>
+    public IReadOnlyList<(string AdUnit, double Time)> BannerLoadRequests => bannerLoadRequests;
+
+    /// <summary>Banner creatives displayed, each counted once.</summary>
+    public int BannerImpressions => bannerImpressions;
+
+    internal void Forget(BannerAd banner)
+    {
+        banners.Remove(banner);
+        if (pressedBanner == banner) pressedBanner = null;
+    }
+
+    internal void LoadBanner(BannerAd banner)
+    {
+        if (banner.IsDisposed || banner.Loading) return;
+        bannerLoadRequests.Add((banner.AdUnitId, Now));
+        banner.Loaded = banner.Displayed = banner.DisplayFailed = false;
+        if (!IsStarted)
+        {
+            Post(() => banner.RaiseLoadFailed(new AdError(AdError.NotStarted, "The ad network has not started")));
+            return;
+        }
+        banner.Loading = true;
+        banner.LoadDue = Now + Settings.LoadLatencySeconds;
+    }
+
+    internal void SetBannerShown(BannerAd banner, bool shown)
+    {
+        if (banner.IsDisposed) return;
+        banner.ShowRequest = shown;
+        if (shown) Display(banner);
+    }
+
+    /// <summary>The first time a loaded creative is shown: its displayed notice and its impression, or its display failure.</summary>
+    void Display(BannerAd banner)
+    {
+        if (!banner.Shown || !banner.Loaded || banner.Displayed) return;
+        banner.Displayed = true;
+        var info = banner.Info!;
+        if (Settings.Faults.HasFlag(AdNetworkFaults.ShowError))
+        {
+            banner.DisplayFailed = true;
+            Post(() => banner.RaiseDisplayFailed(new AdError(AdError.ShowFailed, "Show failed (simulated)"), info));
+            return;
+        }
+        bannerImpressions++;
+        var impression = new AdImpression(info.AdUnitId, "Banner", NetworkName, info.InstanceName, "ZZ", info.Revenue, "ESTIMATED");
+        Post(() => banner.RaiseDisplayed(info));
+        Post(() => ImpressionDataReady?.Invoke(impression));
+    }
+
     // ---- the ad on screen ----
 
     public bool IsShowing => showing is not null;
@@ -268,8 +342,12 @@ public sealed class AdNetwork : IEngineSystem
 
     static AdPlacement Placement(ShowingAd ad) => new(ad.Placement, "Reward", 1);
 
-    AdInfo NewInfo(string adUnit, AdFormat format) =>
-        new(adUnit, format, NetworkName, format == AdFormat.Rewarded ? "simulated_rewarded" : "simulated_interstitial", Settings.RevenuePerImpression);
+    AdInfo NewInfo(string adUnit, AdFormat format) => format switch
+    {
+        AdFormat.Rewarded => new(adUnit, format, NetworkName, "simulated_rewarded", Settings.RevenuePerImpression),
+        AdFormat.Banner => new(adUnit, format, NetworkName, "simulated_banner", Settings.BannerRevenuePerImpression),
+        _ => new(adUnit, format, NetworkName, "simulated_interstitial", Settings.RevenuePerImpression),
+    };
 
     // ---- the frame ----
 
@@ -303,6 +381,11 @@ public sealed class AdNetwork : IEngineSystem
     void Advance()
     {
         var now = Now;
+        if (now >= settingsCheckDue)
+        {
+            settingsCheckDue = now + 1.0;
+            Settings.ReloadIfChanged();
+        }
         if (state == StartState.Starting && now >= startDue)
         {
             state = StartState.Started;
@@ -341,6 +424,23 @@ public sealed class AdNetwork : IEngineSystem
                 var info = ad.Info = NewInfo(ad.AdUnitId, AdFormat.Interstitial);
                 Post(() => ad.RaiseLoaded(info));
             }
+        }
+
+        foreach (var banner in banners.ToArray())
+        {
+            if (!banner.Loading || now < banner.LoadDue) continue;
+            banner.Loading = false;
+            if (LoadFault() is { } error)
+            {
+                Post(() => banner.RaiseLoadFailed(error));
+                continue;
+            }
+            banner.Loaded = true;
+            var info = banner.Info = NewInfo(banner.AdUnitId, AdFormat.Banner);
+            // Display-on-load shows it unless a hide came first.
+            if (banner.DisplayOnLoad) banner.ShowRequest ??= true;
+            Post(() => banner.RaiseLoaded(info));
+            Display(banner);
         }
 
         if (showing is { } s)
@@ -392,9 +492,39 @@ public sealed class AdNetwork : IEngineSystem
             input.Consume();
             return;
         }
-        if (!swallowPointer) return;
-        if (!input.Held) swallowPointer = false;
+        if (swallowPointer)
+        {
+            if (!input.Held) swallowPointer = false;
+            input.Consume();
+            return;
+        }
+        BannerPointer(input);
+    }
+
+    /// <summary>A press that starts on a banner belongs to it until the release; a release on it is a click.</summary>
+    void BannerPointer(PointerInput input)
+    {
+        if (input.Pressed) pressedBanner = BannerAt(input.ScreenPosition);
+        if (pressedBanner is not { } banner) return;
+        if (input.Released)
+        {
+            pressedBanner = null;
+            if (banner.IsVisible && BannerAt(input.ScreenPosition) == banner && banner.Info is { } info)
+            {
+                Post(() => banner.RaiseClicked(info));
+                Post(() => banner.RaiseLeftApplication(info));
+            }
+        }
+        else if (!input.Held) pressedBanner = null;
         input.Consume();
+    }
+
+    BannerAd? BannerAt(Vector2 p)
+    {
+        var screen = engine.View.ScreenSize;
+        for (var i = banners.Count - 1; i >= 0; i--)
+            if (banners[i].IsVisible && BannerLayout.For(screen, banners[i].Size, banners[i].Position).Contains(p)) return banners[i];
+        return null;
     }
 
     void Clicked(ShowingAd ad)

@@ -6,7 +6,9 @@ namespace Velumbra.Platform;
 /// How the simulated ad network behaves: its latencies, the length of its ads, the revenue it reports and
 /// the faults it is told to show. Read from <see cref="FileName"/> in the data folder; the environment
 /// variable <see cref="EnvironmentVariable"/> of the app's name, NAME_ADS (words such as "nofill", "loaderror", "showerror",
-/// "earlyclose", "rewardafterclose", "autoclose", "none", separated by commas) overrides the faults.
+/// "earlyclose", "rewardafterclose", "autoclose", "none", separated by commas) overrides the faults. The
+/// network checks the file once a second while it runs: a changed file is applied again, so its faults can
+/// be switched on and off in a running game.
 /// </summary>
 public sealed class AdNetworkSettings
 {
@@ -24,6 +26,8 @@ public sealed class AdNetworkSettings
     public float RewardedSeconds { get; set; } = 5f;
     /// <summary>US dollars each impression reports.</summary>
     public double RevenuePerImpression { get; set; } = 0.0025;
+    /// <summary>US dollars each banner impression reports.</summary>
+    public double BannerRevenuePerImpression { get; set; } = 0.0004;
     /// <summary>Ads close themselves once they can be closed (headless runs and tests).</summary>
     public bool AutoClose { get; set; }
 
@@ -34,8 +38,53 @@ public sealed class AdNetworkSettings
     public static AdNetworkSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
     {
         var settings = new AdNetworkSettings();
+        if (dataDirectory is not null) settings.Watch(Path.Combine(dataDirectory, FileName));
         StandInSettings.Load(dataDirectory, FileName, What, settings.Apply, EnvironmentVariable(appName), environmentValue, settings.ApplyWords);
         return settings;
+    }
+
+    string? watchedPath;
+    DateTime? watchedWrite;
+
+    /// <summary>Notes the file's present state; <see cref="ReloadIfChanged"/> applies it again once it changes.</summary>
+    public void Watch(string path)
+    {
+        watchedPath = path;
+        watchedWrite = WriteTime(path);
+    }
+
+    /// <summary>Applies the watched file again when it was written since it was last read; true when it was.</summary>
+    public bool ReloadIfChanged()
+    {
+        if (watchedPath is null) return false;
+        var write = WriteTime(watchedPath);
+        if (write is null || write == watchedWrite) return false;
+        watchedWrite = write;
+        string text;
+        try
+        {
+            text = File.ReadAllText(watchedPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not read the {What} {watchedPath}: {ex.Message}");
+            return false;
+        }
+        Apply(text, watchedPath);
+        Log.Info($"Ad network settings {watchedPath} changed: faults now {Faults}.");
+        return true;
+    }
+
+    static DateTime? WriteTime(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.GetLastWriteTimeUtc(path) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     const string What = "ad network settings";
@@ -60,13 +109,18 @@ public sealed class AdNetworkSettings
                 case "rewardedRetrySeconds": RewardedRetrySeconds = StandInSettings.Seconds(value, key, source, What, RewardedRetrySeconds); break;
                 case "interstitialSeconds": InterstitialSeconds = StandInSettings.Seconds(value, key, source, What, InterstitialSeconds); break;
                 case "rewardedSeconds": RewardedSeconds = StandInSettings.Seconds(value, key, source, What, RewardedSeconds); break;
-                case "revenuePerImpression":
-                    if (value is JsonValue r && r.TryGetValue<double>(out var usd) && usd >= 0 && double.IsFinite(usd)) RevenuePerImpression = usd;
-                    else Log.Error($"Ad network settings {source}: \"revenuePerImpression\" must be a number of dollars, 0 or more.");
-                    break;
+                case "revenuePerImpression": RevenuePerImpression = Dollars(value, key, source, RevenuePerImpression); break;
+                case "bannerRevenuePerImpression": BannerRevenuePerImpression = Dollars(value, key, source, BannerRevenuePerImpression); break;
                 default: StandInSettings.UnknownSetting(key, source, What); break;
             }
         }
+    }
+
+    static double Dollars(JsonNode? value, string key, string source, double fallback)
+    {
+        if (value is JsonValue v && v.TryGetValue<double>(out var usd) && usd >= 0 && double.IsFinite(usd)) return usd;
+        Log.Error($"Ad network settings {source}: \"{key}\" must be a number of dollars, 0 or more.");
+        return fallback;
     }
 
     /// <summary>Sets the faults from words; "none" clears them, "autoclose" sets <see cref="AutoClose"/>.</summary>

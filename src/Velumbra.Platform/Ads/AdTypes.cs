@@ -1,7 +1,7 @@
 namespace Velumbra.Platform;
 
 /// <summary>The ad formats the network serves.</summary>
-public enum AdFormat { Rewarded, Interstitial }
+public enum AdFormat { Rewarded, Interstitial, Banner }
 
 /// <summary>What the network tells about one ad it loaded or showed.</summary>
 public sealed record AdInfo(string AdUnitId, AdFormat Format, string AdNetwork, string InstanceName, double Revenue)

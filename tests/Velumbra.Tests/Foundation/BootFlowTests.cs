@@ -26,7 +26,7 @@ public class BootFlowTests
         Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == 2, 8 * 60));
         Assert.InRange(host.Engine.Clock.Time, 6f, 6.2f);
 
-        Assert.Equal(["AudioSources", "SceneLoader", "UIManager", "AdsManager", "FirebaseAnalyticsManager", "TrelkAnalysisManager", "AdmobManagers"], host.Engine.Scenes.KeptAlive.Select(k => k.Name));
+        Assert.Equal(["AudioSources", "SceneLoader", "UIManager", "AdsManager", "FirebaseAnalyticsManager", "TrelkAnalysisManager", "AdmobManagers", "TrelkSessionAnalyticsManager"], host.Engine.Scenes.KeptAlive.Select(k => k.Name));
         Assert.True(AudioSources.instance.Exists());
         Assert.True(SceneLoader.instance.Exists());
         Assert.Equal(1f, SceneLoader.instance.canvasGroup!.Alpha);

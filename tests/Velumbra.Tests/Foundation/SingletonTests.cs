@@ -85,7 +85,7 @@ public class SingletonTests
     public void Two_games_made_one_after_another_in_one_process_each_get_their_own_managers()
     {
         GameStatics.Reset();
-        string[] persistent = ["AudioSources", "SceneLoader", "UIManager", "AdsManager", "FirebaseAnalyticsManager", "TrelkAnalysisManager", "AdmobManagers"];
+        string[] persistent = ["AudioSources", "SceneLoader", "UIManager", "AdsManager", "FirebaseAnalyticsManager", "TrelkAnalysisManager", "AdmobManagers", "TrelkSessionAnalyticsManager"];
         var first = new HeadlessHost(new VelumbraGame());
         Assert.True(first.RunUntil(() => first.Engine.Scenes.Active.BuildIndex == Const_Var.mainMenu_SceneIndex, 8 * 60));
         var second = new HeadlessHost(new VelumbraGame());
@@ -93,7 +93,7 @@ public class SingletonTests
         Assert.True(second.RunUntil(() => second.Engine.Scenes.Active.BuildIndex == Const_Var.mainMenu_SceneIndex && network.IsRewardedVideoAvailable(), 15 * 60));
 
         Component[] managers = [AudioSources.instance!, SceneLoader.instance!, UIManager.instance!, AdController.instance!, Instance!, RewardResponser.instance!,
-            TrelkAnalysisManager.instance!, FirebaseAnalyticsManager.instance!, AdmobInitlizationManager.instance!, AppOpenAdLauncher.instance!];
+            TrelkAnalysisManager.instance!, FirebaseAnalyticsManager.instance!, AdmobInitlizationManager.instance!, AppOpenAdLauncher.instance!, TrelkSessionAnalyticsManager.instance!];
         Assert.All(managers, m => Assert.Same(second.Engine, m.Engine));
         foreach (var host in new[] { first, second })
         {
