@@ -129,6 +129,8 @@ public sealed class MessagingService : IEngineSystem
         if (tokenPath is null) return made;
         try
         {
+            // The data folder may not exist yet on a first start.
+            if (Path.GetDirectoryName(tokenPath) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
             File.WriteAllText(tokenPath, made);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

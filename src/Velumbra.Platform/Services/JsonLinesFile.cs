@@ -21,6 +21,7 @@ public sealed class JsonLinesFile(string? path, string what)
         if (Path is null || failed) return;
         try
         {
+            if (System.IO.Path.GetDirectoryName(Path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
             File.AppendAllText(Path, jsonLine + "\n", NoMark);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

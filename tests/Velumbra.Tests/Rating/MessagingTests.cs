@@ -43,6 +43,23 @@ public class MessagingServiceTests
     }
 
     [Fact]
+    public void A_first_start_whose_data_folder_does_not_exist_yet_still_keeps_the_token()
+    {
+        var root = TempDir();
+        var dir = Path.Combine(root, "fresh");
+        try
+        {
+            var host = new HeadlessHost();
+            var service = MessagingService.Install(host.Engine, new MessagingSettings { TokenLatencySeconds = 0f }, dir);
+            var heard = new List<string>();
+            service.TokenReceived += (_, e) => heard.Add(e.Token);
+            host.Step(2);
+            Assert.Equal(Assert.Single(heard), File.ReadAllText(Path.Combine(dir, MessagingService.TokenFileName)));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    [Fact]
     public void A_rotate_fault_raises_a_new_token_to_every_handler()
     {
         var host = new HeadlessHost();
