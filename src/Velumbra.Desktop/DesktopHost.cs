@@ -85,7 +85,13 @@ internal sealed class DesktopHost
         }
         finally
         {
-            if (bench is not null) exitCode = bench.ExitCode;
+            // A benchmark's own failure wins; otherwise a screenshot that was saved badly, or never, still fails the run.
+            if (bench is not null && (bench.ExitCode != 0 || exitCode == 0)) exitCode = bench.ExitCode;
+            if (options.ScreenshotPath is { } missed && options.ScreenshotFrame > frame)
+            {
+                Log.Error($"No screenshot saved to {Path.GetFullPath(missed)}: the run ended after {frame} frames, before frame {options.ScreenshotFrame}.");
+                if (exitCode == 0) exitCode = 3;
+            }
             // Even after a fault the store is flushed and the window closed cleanly.
             engine.Shutdown();
             renderer.Dispose(); // textures go before the GL context does
