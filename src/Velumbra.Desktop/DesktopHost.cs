@@ -80,6 +80,7 @@ internal sealed class DesktopHost
                 exitCode = SaveScreenshot(path) ? exitCode : 3;
             if (options.ExitAfterFrames is { } n && frame >= n) break;
             if (frame == settleFrame) ReturnLoadMemory();
+            YoungGeneration.Bound();
             if (options.FrameCap) pacer.Wait(); // timed runs draw flat out
             }
         }
