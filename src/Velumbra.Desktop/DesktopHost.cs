@@ -80,12 +80,19 @@ internal sealed class DesktopHost
                 exitCode = SaveScreenshot(path) ? exitCode : 3;
             if (options.ExitAfterFrames is { } n && frame >= n) break;
             if (frame == settleFrame) ReturnLoadMemory();
+            YoungGeneration.Bound();
             if (options.FrameCap) pacer.Wait(); // timed runs draw flat out
             }
         }
         finally
         {
-            if (bench is not null) exitCode = bench.ExitCode;
+            // A benchmark's own failure wins; otherwise a screenshot that was saved badly, or never, still fails the run.
+            if (bench is not null && (bench.ExitCode != 0 || exitCode == 0)) exitCode = bench.ExitCode;
+            if (options.ScreenshotPath is { } missed && options.ScreenshotFrame > frame)
+            {
+                Log.Error($"No screenshot saved to {Path.GetFullPath(missed)}: the run ended after {frame} frames, before frame {options.ScreenshotFrame}.");
+                if (exitCode == 0) exitCode = 3;
+            }
             // Even after a fault the store is flushed and the window closed cleanly.
             engine.Shutdown();
             renderer.Dispose(); // textures go before the GL context does

@@ -186,12 +186,7 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
                         foreach (var s in Until("the reloaded level", LevelReady)) yield return s;
                     }
                     levels++;
-                    // Offers may cover the win panel (the pup the dog meter filled, all the stars): a player passes them up.
-                    // An offer's video button ("Watch") may come up over the panel; its decline shows a moment later.
-                    for (var f = 0; f < 90; f++) yield return true;
-                    foreach (var s in Until("the offers passed up", () => Named("Watch") is null || (Named("Lose It") ?? Named("Close")) is not null)) yield return s;
-                    while ((Named("Lose It") ?? Named("Close")) is { } decline)
-                        foreach (var s in Click(decline)) yield return s;
+                    foreach (var s in ToWinPanel()) yield return s;
                     foreach (var s in Reload("Continue")) yield return s;
                 }
                 foreach (var s in ClickNamed("Home")) yield return s;
@@ -213,6 +208,29 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
         Note = $"{sessionMinutes:0.#} minutes through every mode: {levels} levels won, {retries} retries, {losses} lost and redrawn";
     }
 
+    /// <summary>
+    /// From a won level to its win panel with nothing over it. Offers come up on the way, as a player sees them:
+    /// all the stars before the panel (its wait is in real time, so it may open long after the win on a fast
+    /// frame loop), the pup the dog meter filled with it (its decline shows a second later). A player passes
+    /// them up. The panel's buttons count as interactable under an offer, so the panel is clear only once no
+    /// blocking panel is open.
+    /// </summary>
+    IEnumerable<bool> ToWinPanel()
+    {
+        Waiting = "the win panel clear of offers";
+        for (var frames = 0; !(Named("Continue") is not null && !BlockingPanels.AnyOpen); frames++)
+        {
+            if (frames > MaxWaitFrames) throw new InvalidOperationException($"no win panel clear of offers within {MaxWaitFrames} frames");
+            if (Decline() is { } decline)
+                foreach (var s in Click(decline)) yield return s;
+            yield return true;
+        }
+        Waiting = "";
+    }
+
+    /// <summary>The decline of an open offer: the pup's "Lose It", else a popup's close button.</summary>
+    Button? Decline() => Named("Lose It") ?? Named("Close");
+
     /// <summary>Clicks the named button and waits for the level it reloads (a retry, or the next level).</summary>
     IEnumerable<bool> Reload(string button)
     {
@@ -222,7 +240,7 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
         for (var frames = 0; !(!ReferenceEquals(engine.Scenes.Active, scene) && LevelReady()); frames++)
         {
             // Moving on may bring up an offer first (the pup the dog meter filled): a player passes it up.
-            if (ReferenceEquals(engine.Scenes.Active, scene) && (Named("Lose It") ?? Named("Close")) is { } decline)
+            if (ReferenceEquals(engine.Scenes.Active, scene) && Decline() is { } decline)
             {
                 foreach (var s in Click(decline)) yield return s;
                 declined = true;
