@@ -267,6 +267,26 @@ public sealed class AdController : PersistentManager<AdController>
         if (type is BannerAdTypes.BANNER or BannerAdTypes.ADAPTIVE) isBannerAdShowing = false;
     }
 
+    /// <summary>Shows the banner of the kind: the AdMob kinds on the AdMob side; no mediation banner is served yet.</summary>
+    public void ShowBannerAd(BannerAdTypes type) => BannerStub(type, show: true);
+
+    /// <summary>Hides the banner of the kind: the AdMob kinds on the AdMob side; no mediation banner is served yet.</summary>
+    public void HideBannerAd(BannerAdTypes type) => BannerStub(type, show: false);
+
+    void BannerStub(BannerAdTypes type, bool show)
+    {
+        BannerAdTypes? admob = type switch
+        {
+            BannerAdTypes.BANNER_ADMOB or BannerAdTypes.ADAPTIVE_ADMOB => BannerAdTypes.BANNER_ADMOB,
+            BannerAdTypes.MREC_ADMOB => BannerAdTypes.MREC_ADMOB,
+            _ => null,
+        };
+        if (admob is not { } kind) Log.Info($"No mediation banner is served yet: the {type} banner is not {(show ? "shown" : "hidden")}.");
+        else if (!AdHooks.AdmobLive) Log.Info("No AdMob controller: its banner call is skipped.");
+        else if (show) AdHooks.Admob!.ShowBannerAd(kind);
+        else AdHooks.Admob!.HideBannerAd(kind);
+    }
+
     public void OnFirebaseCompleteFetching(IReadOnlyDictionary<string, string> values) => onFirebaseRemoteConfigSuccess?.Invoke(values);
 
     void UpdateGameSound(bool status)
