@@ -133,5 +133,8 @@ public static class GameStatics
         // Level flags.
         LevelManager.isMoveToNormalLevels = false;
         GameManager.showSkiplevelBtn = false;
+
+        // The ad test scene.
+        PluginCallbacksTest.instance = null;
     }
 }

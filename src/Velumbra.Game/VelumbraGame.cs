@@ -32,6 +32,9 @@ public sealed class VelumbraGame : IGame
             var index = i;
             engine.Scenes.Register(SceneTable.Names[i], scene => (Builders[index] ?? StandIn)(scene));
         }
+
+        // Debug scenes, after the game's nine: reached only with --scene and their name.
+        AdTestScene.Register(engine);
     }
 
     public int FirstScene => 0;
