@@ -198,7 +198,8 @@ public sealed class DailyRewardManager : Component
 
     /// <summary>
     /// Whole days, counted in UTC, from the stored install date to now; 0 without a date, with one that does
-    /// not read (logged, left as it is) and with one in the future (a clock set back counts as now).
+    /// not read (logged, left as it is) and with one in the future (a clock set back: the date is clamped to now
+    /// and stored so, else every day until the old date would stay day 0).
     /// </summary>
     public static int DaysSinceInstall()
     {
@@ -213,6 +214,8 @@ public sealed class DailyRewardManager : Component
         if (installed > now)
         {
             Log.Warning($"The stored install date {text} lies in the future; the calendar counts from now.");
+            Store.SetString(InstallDateKey, now.UtcDateTime.ToString("o", CultureInfo.InvariantCulture));
+            Store.Save();
             return 0;
         }
         return (int)Math.Min(int.MaxValue, (now - installed).TotalDays);

@@ -133,6 +133,13 @@ public sealed class AdNetwork : IEngineSystem
     public event Action? RewardedVideoUnavailable;
     public event Action<AdInfo>? RewardedVideoOpened;
     public event Action<AdInfo>? RewardedVideoClosed;
+
+    /// <summary>
+    /// Raised after a full-screen ad's closed notice. On a phone the ad covers the app and its close brings the
+    /// app back to the foreground; these ads draw inside the window, so a listener that cares about that
+    /// return hears it here.
+    /// </summary>
+    public event Action? FullScreenAdReturned;
     public event Action<AdError, AdInfo?>? RewardedVideoShowFailed;
     public event Action<AdPlacement, AdInfo>? RewardedVideoRewarded;
     public event Action<AdPlacement, AdInfo>? RewardedVideoClicked;
@@ -332,9 +339,11 @@ public sealed class AdNetwork : IEngineSystem
         if (ad.Interstitial is { } inter)
         {
             Post(() => inter.RaiseClosed(info));
+            Post(() => FullScreenAdReturned?.Invoke());
             return;
         }
         Post(() => RewardedVideoClosed?.Invoke(info));
+        Post(() => FullScreenAdReturned?.Invoke());
         if (ad.Earned && Settings.Faults.HasFlag(AdNetworkFaults.RewardAfterClose))
             Post(() => RewardedVideoRewarded?.Invoke(Placement(ad), info), frames: 2);
         ScheduleRewardedLoad(Settings.LoadLatencySeconds);

@@ -99,6 +99,31 @@ public class AppOpenAdTests
         Assert.Single(w.Records("event", "ad_app_open").Skip(impressions));
     }
 
+    [Fact]
+    public void After_our_own_interstitial_closes_the_next_real_return_shows_the_app_open_ad()
+    {
+        using var w = new AdmobWorld();
+        AppOpenAdManager.ConfigOpenApp = false;
+        var network = AdNetwork.Install(w.Host.Engine, new AdNetworkSettings { LoadLatencySeconds = 0.1f, InterstitialSeconds = 0.2f });
+        AdmobBoot.FollowOwnAds(network, w.Service);
+        network.Init("3f9c1a7e2", null, [AdFormat.Interstitial]);
+        w.Boot();
+        var ad = network.CreateInterstitial("unit");
+        ad.OnAdDisplayed += _ => AdConstants.SetResumeFromAds(true); // as the controller does around its ads
+        ad.OnAdClosed += _ => AdConstants.SetResumeFromAds(true);
+        ad.LoadAd();
+        Assert.True(w.Host.RunUntil(ad.IsAdReady, 60));
+        ad.ShowAd();
+        w.Host.StepSeconds(0.3f);
+        Assert.True(network.PressClose());
+        w.Host.Step(4);
+        Assert.False(w.Service.IsShowing); // no app-open ad straight over the closed interstitial
+        Assert.False(AdConstants.resumeFromAds);
+
+        w.LeaveAndReturn();
+        Assert.True(w.Service.IsShowing);
+    }
+
     [Theory]
     // stored answer, whether ads may be requested: started, requests made, non-personalised
     [InlineData(true, true, true, false)]

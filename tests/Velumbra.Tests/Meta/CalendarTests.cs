@@ -80,6 +80,15 @@ public class CalendarTests
         Assert.Equal(3, spots.Select(p => MathF.Round(p.X)).Distinct().Count());
     }
 
+    [Fact]
+    public void An_install_date_in_the_future_is_clamped_to_now_so_the_next_day_brings_the_next_box()
+    {
+        using var rig = new CalendarRig(Iso(Now.AddDays(3)));
+        Assert.Equal(0, DailyRewardManager.DaysSinceInstall());
+        rig.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(1, DailyRewardManager.DaysSinceInstall());
+    }
+
     [Theory]
     [InlineData("dayFirst", "monthFirst")]
     [InlineData("monthFirst", "dayFirst")]

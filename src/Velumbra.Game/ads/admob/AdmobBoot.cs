@@ -11,7 +11,15 @@ public static class AdmobBoot
         var service = AdmobService.Install(engine, AdmobSettings.Load(DataPaths.DirectoryOf(engine.Prefs), appName: engine.Device.ProductName));
         AdHooks.AdmobStart = new AdmobStart(service);
         AdHooks.Admob = AdmobAdController.Hook;
+        if (engine.GetSystem<AdNetwork>() is { } network) FollowOwnAds(network, service);
     }
+
+    /// <summary>
+    /// The return from one of our own full-screen ads is a foreground return too: it takes the flag the ad
+    /// set, so the player's next real return shows the app-open ad instead of being taken for the ad's.
+    /// </summary>
+    public static void FollowOwnAds(AdNetwork network, AdmobService service) =>
+        network.FullScreenAdReturned += () => service.ReportAppState(AdmobAppState.Foreground);
 
     /// <summary>The start-up manager, the app-open launcher and the routing controller, on one persistent object.</summary>
     public static readonly Template Managers = new("AdmobManagers", go =>

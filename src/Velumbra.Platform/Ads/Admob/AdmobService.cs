@@ -284,9 +284,11 @@ public sealed class AdmobService : IEngineSystem
     /// <summary>Raised when the whole app goes to the background or comes back to the foreground.</summary>
     public event Action<AdmobAppState>? AppStateChanged;
 
-    void IEngineSystem.OnPause(bool paused)
+    void IEngineSystem.OnPause(bool paused) => ReportAppState(paused ? AdmobAppState.Background : AdmobAppState.Foreground);
+
+    /// <summary>The app went to the background or came back, as the device reports it.</summary>
+    public void ReportAppState(AdmobAppState appState)
     {
-        var appState = paused ? AdmobAppState.Background : AdmobAppState.Foreground;
         Record("app_state", appState.ToString());
         notices.Post(() => AppStateChanged?.Invoke(appState));
     }
