@@ -231,6 +231,18 @@ public class GiftBoxTests
         var shake = rig.Boxes[0].shake!;
         rig.Menu.Menu.OnClick_DailyReward();
         rig.Menu.Fixture.Host.StepSeconds(1.2f);
+        // The panel's own loop tilts a box of its choosing, one at a time, and each comes back upright.
+        var tilted = new HashSet<PerDayRewardBtn>();
+        for (var i = 0; i < 60 * 4; i++)
+        {
+            rig.Menu.Fixture.Host.Step();
+            var now = rig.Boxes.Where(b => b.shake!.imageTransform!.Rotation != 0f).ToList();
+            Assert.True(now.Count <= 1, $"{now.Count} boxes tilted at once");
+            tilted.UnionWith(now);
+        }
+        Assert.NotEmpty(tilted);
+        rig.Menu.Fixture.Host.StepSeconds(1f);
+        Assert.All(rig.Boxes, b => Assert.Equal(0f, b.shake!.imageTransform!.Rotation));
         shake.ShakeImageOnce();
         rig.Menu.Fixture.Host.StepSeconds(0.2f);
         shake.ShakeImageOnce();
