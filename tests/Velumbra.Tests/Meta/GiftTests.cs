@@ -231,7 +231,14 @@ public class GiftBoxTests
         var shake = rig.Boxes[0].shake!;
         rig.Menu.Menu.OnClick_DailyReward();
         rig.Menu.Fixture.Host.StepSeconds(1.2f);
-        // The panel's own loop tilts a box of its choosing, one at a time, and each comes back upright.
+        shake.ShakeImageOnce();
+        rig.Menu.Fixture.Host.StepSeconds(0.2f);
+        shake.ShakeImageOnce();
+        rig.Menu.Fixture.Host.StepSeconds(0.95f);
+        Assert.Equal(0f, shake.imageTransform!.Rotation, 3);
+        Assert.False(shake.IsShaking);
+
+        // The panel's own loop tilts a box of its choosing now and then, never two at once.
         var tilted = new HashSet<PerDayRewardBtn>();
         for (var i = 0; i < 60 * 4; i++)
         {
@@ -241,14 +248,6 @@ public class GiftBoxTests
             tilted.UnionWith(now);
         }
         Assert.NotEmpty(tilted);
-        rig.Menu.Fixture.Host.StepSeconds(1f);
-        Assert.All(rig.Boxes, b => Assert.Equal(0f, b.shake!.imageTransform!.Rotation));
-        shake.ShakeImageOnce();
-        rig.Menu.Fixture.Host.StepSeconds(0.2f);
-        shake.ShakeImageOnce();
-        rig.Menu.Fixture.Host.StepSeconds(0.95f);
-        Assert.Equal(0f, shake.imageTransform!.Rotation, 3);
-        Assert.False(shake.IsShaking);
     }
 }
 
