@@ -166,6 +166,8 @@ internal static class HubDemo
             lc.Set_CurrentPet(2);
             Pet?.SetActive(false);
             lc.activate_HeaderPanel(false);
+            // A level shows the coin counter through its win; the hub starts with it hidden.
+            hub.coinsPanel?.SetActive(true);
             hub.ActivateLevelWinPanel(true);
             lc.setCoinsEarnedText(lc.GetPrizeCoins(2));
             lc.setActiveForStars(2);

@@ -62,7 +62,7 @@ public static class GiftArt
         SpriteLibrary.Register(WheelPointer, PointerSprite);
         SpriteLibrary.Register(WheelHub, HubSprite);
         SpriteLibrary.Register(WheelStand, StandSprite);
-        SpriteLibrary.Register(IconGift, () => HubArt.Icon(IconGift, GiftShape));
+        SpriteLibrary.Register(IconGift, GiftIcon);
         SpriteLibrary.Register(IconWheel, WheelIcon);
     }
 
@@ -201,11 +201,29 @@ public static class GiftArt
 
     // ---- menu icons, 120 × 120 ----
 
-    static PixelPath GiftShape() => new PixelPath()
-        .AddRoundedRect(new Vector2(22, 56), new Vector2(76, 50), 8)
-        .AddRoundedRect(new Vector2(14, 38), new Vector2(92, 24), 8)
-        .AddEllipse(new Vector2(44, 28), new Vector2(20, 11), 30f)
-        .AddEllipse(new Vector2(76, 28), new Vector2(20, 11), -30f);
+    /// <summary>A white box and lid tied with a red ribbon, under a bow of two open loops and a knot.</summary>
+    static Sprite GiftIcon()
+    {
+        const float line = 5f;
+        var c = new PixelCanvas(120, 120);
+        var ribbon = Palette.Red;
+        var body = new PixelPath().AddRoundedRect(new Vector2(24, 62), new Vector2(72, 44), 7);
+        var lid = new PixelPath().AddRoundedRect(new Vector2(16, 46), new Vector2(88, 20), 6);
+        c.DropShadow(new PixelPath().AddRoundedRect(new Vector2(16, 46), new Vector2(88, 60), 7), new Vector2(0, 4), 3, Palette.Shadow);
+        // The loops stand behind the lid, each with its hole showing, so the bow reads at a small size.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var loop = Rounded(new(60, 50), new(60 + side * 10, 6), new(60 + side * 46, 8), new(60 + side * 40, 46));
+            Outlined(c, loop, Vertical(loop, Tint(ribbon, 0.3f), ribbon), line);
+            c.Fill(Ellipse(60 + side * 31, 27, 8, 5.5f, side * -35f), Shade(ribbon, 0.45f));
+        }
+        Outlined(c, body, Vertical(body, Color.White, Color.Hex("#dfe8f4")), line);
+        Outlined(c, lid, Vertical(lid, Color.White, Color.Hex("#eaf0f8")), line);
+        c.Fill(new PixelPath().AddRoundedRect(new Vector2(51, 64), new Vector2(18, 40), 1), ribbon);
+        c.Fill(new PixelPath().AddRoundedRect(new Vector2(51, 48), new Vector2(18, 16), 1), Tint(ribbon, 0.15f));
+        Outlined(c, new PixelPath().AddRoundedRect(new Vector2(49, 36), new Vector2(22, 18), 7), Tint(ribbon, 0.2f), line);
+        return c.ToSprite(IconGift);
+    }
 
     static Sprite WheelIcon()
     {

@@ -65,7 +65,10 @@ public static class GiftBoxLayout
 
         var looks = Group(root.Transform, "Looks");
         looks.Place(new(0.5f), new(0.5f), new(0f, 4f), new(170f, 170f));
-        var shake = root.AddComponent<GiftShake>();
+        // The panel picks the box to shake and paces the shakes, so a box shakes once per call and rests at once.
+        var shake = root.AddComponent<ImageShake>();
+        shake.isLooped = false;
+        shake.shakeInterval = 0f;
         shake.imageTransform = looks;
         box.shake = shake;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Pellucor;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using static Velumbra.Game.MyAddManager;
@@ -18,7 +19,7 @@ public sealed class PerDayRewardBtn : Component
     public GameObject? closedState, coinsState, halfState, vrState;
     public Button? claimButton;
     public Label?[] rewardAmount_Txt = [];
-    public GiftShake? shake;
+    public ImageShake? shake;
     public PerDayRewardManager? manager;
 
     public void SetAmount(int amount)
@@ -283,36 +284,5 @@ public sealed class PerDayRewardManager : Component
         {
             return false;
         }
-    }
-}
-
-/// <summary>
-/// Rocks a gift box to +15°, −15° and back over 0.3 s each, one rock at a time. A small stand-in for the
-/// shared image-shake effect of the interface, to be replaced by it once that is in.
-/// </summary>
-public sealed class GiftShake : Component
-{
-    public RectTransform? imageTransform;
-    public float shakeIntensity = 15f;
-    public float shakeDuration = 0.3f;
-
-    public bool IsShaking => Tweens.Running(this, this) is not null;
-
-    public void ShakeImageOnce()
-    {
-        if (imageTransform is null) return;
-        var rect = imageTransform;
-        var start = rect.Rotation;
-        // One tween across the three turns: a second call restarts it instead of stacking another.
-        Tweens.Value(this, 0f, 3f, shakeDuration * 3f, t =>
-        {
-            var (from, to) = t < 1f ? (start, shakeIntensity) : t < 2f ? (shakeIntensity, -shakeIntensity) : (-shakeIntensity, 0f);
-            rect.Rotation = from + (to - from) * Math.Clamp(t - MathF.Floor(MathF.Min(t, 2.999f)), 0f, 1f);
-        }, exclusiveKey: this);
-    }
-
-    protected override void OnDisable()
-    {
-        if (imageTransform is not null) imageTransform.Rotation = 0f;
     }
 }

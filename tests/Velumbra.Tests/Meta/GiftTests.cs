@@ -237,6 +237,17 @@ public class GiftBoxTests
         rig.Menu.Fixture.Host.StepSeconds(0.95f);
         Assert.Equal(0f, shake.imageTransform!.Rotation, 3);
         Assert.False(shake.IsShaking);
+
+        // The panel's own loop tilts a box of its choosing now and then, never two at once.
+        var tilted = new HashSet<PerDayRewardBtn>();
+        for (var i = 0; i < 60 * 4; i++)
+        {
+            rig.Menu.Fixture.Host.Step();
+            var now = rig.Boxes.Where(b => b.shake!.imageTransform!.Rotation != 0f).ToList();
+            Assert.True(now.Count <= 1, $"{now.Count} boxes tilted at once");
+            tilted.UnionWith(now);
+        }
+        Assert.NotEmpty(tilted);
     }
 }
 

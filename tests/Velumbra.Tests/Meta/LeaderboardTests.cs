@@ -3,6 +3,7 @@ using Dravonel.Tallomir.Src;
 using Dravonel.Tallomir.Src.UI;
 using Velumbra.Game;
 using Velumbra.Platform;
+using Velumbra.Platform.UI;
 using Velumbra.Tests.Play;
 
 namespace Velumbra.Tests.Meta;
@@ -114,6 +115,37 @@ public class LeaderboardTests
         Assert.True(ShownPopup().GameObject.ActiveSelf);
         Assert.Equal(rank, board.GetRank());
         Assert.Equal(rank, ShownPopup().allLeaders[ShownPopup().TargetIndex].Rank);
+    }
+
+    // window, hide-dog mode first
+    [Theory]
+    [InlineData(540f, 960f, true)]
+    [InlineData(540f, 960f, false)]
+    [InlineData(1024f, 768f, true)]
+    [InlineData(2400f, 400f, false)]
+    [InlineData(400f, 1600f, true)]
+    public void The_popup_stands_centred_over_the_play_column_clear_of_the_win_ribbon_and_the_coin_counter(float w, float h, bool hideDogFirst)
+    {
+        using var f = new HubFixture();
+        Constant_s.ShowHideDogMode = hideDogFirst;
+        Assert.Equal(hideDogFirst, MenuManager.IsHideDog());
+        f.Engine.View.ScreenSize = new(w, h);
+        f.Hub.coinsPanel!.SetActive(true);
+        f.Hub.ActivateLevelWinPanel(true);
+        var board = Leaderboard.Instance!;
+        f.Hub.ActivateLeaderBoard(true);
+        f.Host.StepSeconds(board.data.popupAppearDuration + board.data.rankCounterAnimationDuration + 0.5f);
+
+        static Rect On(Transform t) => t.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var card = On(ShownPopup().popup!.Transform);
+        var ribbon = On(f.Panel.levelComplete!.Transform.Find("Card")!.Find("Ribbon")!);
+        var pill = On(f.Hub.coinsPanel.Transform);
+        var coin = On(f.Hub.coinsPos!);
+        Assert.True(card.Width > 0f && card.Height > 0f);
+        Assert.Equal(w / 2f, card.Center.X, 0.5f);
+        Assert.True(card.Y >= 0f && card.YMax < ribbon.Y, $"card {card}, ribbon {ribbon}");
+        Assert.False(card.Overlaps(pill), $"card {card}, coin counter {pill}");
+        Assert.False(card.Overlaps(coin), $"card {card}, coin {coin}");
     }
 
     [Fact]

@@ -226,6 +226,12 @@ public class StoreTests
         if (level) f.AddLevel().Loop.isGamestarted = started;
         var button = f.Hub.levelCompleteManager.HeaderCanvas!.Transform.Find("Store")!.GameObject.GetComponent<StoreEnabler>()!;
         Assert.True(button.IsGameplay);
+        f.Panel.HeaderCanvas!.SetActive(true);
+        f.Host.Step();
+        // Shown only while it can open the store: no dead button over the survival phase.
+        var group = button.GetComponent<CanvasGroup>()!;
+        Assert.Equal(opens ? 1f : 0f, group.Alpha);
+        Assert.Equal(opens, button.GetComponent<Button>()!.IsInteractable());
 
         button.OnClick_ActivateStore();
         Assert.Equal(opens, Store.IsOpen);

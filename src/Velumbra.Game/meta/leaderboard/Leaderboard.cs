@@ -24,6 +24,8 @@ public sealed class Leaderboard : Component
     public LeaderBoardData data = new();
     public Template? leaderBoardPopup;
     public Transform? parent;
+    /// <summary>The popup's height offset while the hide-dog mode comes first; the layout may set another.</summary>
+    public float hideDogOffset = HideDogOffset;
     Popup? _popup;
 
     public Popup? CurrentPopup => _popup.Exists() ? _popup : null;
@@ -85,7 +87,7 @@ public sealed class Leaderboard : Component
         if (!popup.Exists()) yield break;
         popup.Show(oldRank, newRank, completed);
         if (popup.GetComponent<RectTransform>() is { } rect)
-            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, MenuManager.IsHideDog() ? HideDogOffset : 0f);
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, MenuManager.IsHideDog() ? hideDogOffset : 0f);
     }
 
     Popup? FindPopup()

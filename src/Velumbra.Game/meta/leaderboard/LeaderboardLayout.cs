@@ -11,14 +11,18 @@ namespace Velumbra.Game;
 
 /// <summary>
 /// The leaderboard on the hub and its rank popup, at the 1080 × 1920 layout: a card of three visible rows
-/// in the sky above the win panel's ribbon, clear of the coin counter, made on its first show.
+/// centred at the top of the play column, in the sky above the win panel's ribbon and left of the coin
+/// counter's coin, made on its first show.
 /// </summary>
 public static class LeaderboardLayout
 {
     public const int Rows = 9;
-    public const float RowHeight = 80f;
-    const float Inset = 16f;
-    static readonly Vector2 CardSize = new(780f, 3 * RowHeight + 2 * Inset);
+    public const float RowHeight = 76f;
+    const float Inset = 14f;
+    // Centred, the card's right edge stays left of the coin counter's coin (from x 775 of the column), and
+    // from the column's top it ends above the win ribbon (from y 280 in the shortest canvas).
+    internal static readonly Vector2 CardSize = new(440f, 3 * RowHeight + 2 * Inset);
+    internal const float CardTop = 12f;
 
     /// <summary>Made-up players of the rank list.</summary>
     public const string Names = """
@@ -63,9 +67,11 @@ public static class LeaderboardLayout
     public static Leaderboard Build(GameObject hubRoot, Transform canvas)
     {
         LevelListArt.Register();
-        var slot = Group(canvas, "Leaderboard Slot");
-        slot.Place(new(0f, 1f), new(0f, 1f), new(20f, -14f), CardSize, new(0f, 1f));
+        var slot = Group(PlayColumn(canvas), "Leaderboard Slot");
+        slot.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -CardTop), CardSize, new(0.5f, 1f));
         var board = new GameObject(hubRoot.Engine, "Leaderboard", hubRoot.Transform).AddComponent<Leaderboard>();
+        // The line-drawing header is the same while the hide-dog mode comes first: lower would cover the ribbon.
+        board.hideDogOffset = 0f;
         board.parent = slot.Transform;
         board.data = Data();
         board.leaderBoardPopup = new Template("Leaderboard Popup", go => BuildPopup(go, board.data));
@@ -134,7 +140,7 @@ public static class LeaderboardLayout
         container.GameObject.SetActive(false);
     }
 
-    /// <summary>One entry: a plate, the place, the flag (or the rank arrow), the pet for the player and the name.</summary>
+    /// <summary>One entry: a plate, the place, the flag (or the rank arrow), the name and, at the right end, the player's pet.</summary>
     static Item Entry(GameObject row, Color plateColour)
     {
         var item = row.AddComponent<Item>();
@@ -147,8 +153,8 @@ public static class LeaderboardLayout
         plate.Color = plateColour;
         plate.RaycastTarget = false;
 
-        var place = Text(content.Transform, "Place", "1", 42f, Palette.Outline);
-        place.RectTransform.Place(new(0f, 0f), new(0f, 1f), new(95f, 2f), new(160f, -16f));
+        var place = Text(content.Transform, "Place", "1", 38f, Palette.Outline);
+        place.RectTransform.Place(new(0f, 0f), new(0f, 1f), new(66f, 2f), new(112f, -18f));
         place.BestFit = true;
         var counter = place.GameObject.AddComponent<Counter>();
         counter.label = place;
@@ -156,21 +162,22 @@ public static class LeaderboardLayout
         item.placeCounter = counter;
 
         var icon = Picture(content.Transform, "Flag", null);
-        icon.RectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(218f, 0f), new(78f, 58f));
+        icon.RectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(160f, 0f), new(64f, 48f));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         item.icon = icon;
 
         var pet = Picture(content.Transform, "Pet", null);
-        pet.RectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(300f, 2f), new(66f, 66f));
+        pet.RectTransform.Place(new(1f, 0.5f), new(1f, 0.5f), new(-40f, 2f), new(60f, 60f));
         pet.PreserveAspect = true;
         pet.RaycastTarget = false;
         pet.GameObject.SetActive(false);
         item.itemSpriteImgZT = pet;
 
-        var name = Text(content.Transform, "Name", "", 40f, Palette.Text);
+        // Only the player's row shows the pet, and its name is short: the others may run over the pet's place.
+        var name = Text(content.Transform, "Name", "", 36f, Palette.Text);
         name.Alignment = TextAlignment.MiddleLeft;
-        name.RectTransform.Place(new(0f, 0f), Vector2.One, new(175f, 2f), new(-390f, -16f));
+        name.RectTransform.Place(new(0f, 0f), Vector2.One, new(102f, 2f), new(-216f, -18f));
         name.BestFit = true;
         item.username = name;
         return item;
