@@ -61,35 +61,18 @@ public static class HideDogPlay
             }
         }
 
-        var targets = HideDogProbe.TapTargets();
-        if (targets.Count == 0) return Result(PlayOutcome.Stuck, "the scene shows no level");
-        for (var n = 0; n < targets.Count; n++)
+        void TapNow(Vector2 at)
         {
-            var target = targets[n].Target;
-            // A pup lost on the way ends the taps: the level is deciding.
-            if (HideDogProbe.Decided || GameManager.Live is not { detectInput: true }) break;
-            var before = (target.objectState, target.removeableState);
-            if (!target.isInteractable) return Result(PlayOutcome.HintUndrawable, $"tap {n + 1} ({Name(target)}) is locked by the hint hand");
-            HideDogProbe.Tap(HideDogProbe.At(target));
+            HideDogProbe.Tap(at);
             Step();
-            if ((target.objectState, target.removeableState) == before)
-                return Result(PlayOutcome.HintUndrawable, $"tap {n + 1} ({Name(target)}) changed nothing{(target.canActivatePhysic ? "" : ": it is blocked")}");
-            if (n + 1 < targets.Count) WaitSettled(target);
         }
+        if (TapHint(host, () => Step(), TapNow) is { } problem)
+            return Result(problem == NoLevel ? PlayOutcome.Stuck : PlayOutcome.HintUndrawable, problem);
         since = 0f;
 
         var deadline = (int)(DecisionSeconds / host.FrameDelta);
         for (var i = 0; i < deadline && !HideDogProbe.Decided && !reloaded; i++) Step();
         return Decision("no decision in time");
-
-        void WaitSettled(IDState target)
-        {
-            // The pop, then the fall; a removed prop needs no wait.
-            Step((int)(0.6f / host.FrameDelta));
-            var limit = (int)(TapWaitCap / host.FrameDelta);
-            for (var i = 0; i < limit && !HideDogProbe.Decided && !GameManager.IsBodySettled(target.rb); i++) Step();
-            Step((int)(0.3f / host.FrameDelta));
-        }
 
         PlayResult Decision(string undecided)
         {
@@ -113,6 +96,42 @@ public static class HideDogPlay
         }
 
         PlayResult Result(PlayOutcome o, string note) => new(o, note, clock.Elapsed.TotalSeconds, [], errors.Count);
+    }
+
+    const string NoLevel = "the scene shows no level";
+
+    /// <summary>
+    /// Taps every ball and prop of the level on screen in its hint order, as a player follows the hint: each tap
+    /// must wake or remove its target, and the next one waits until the woken body has settled. Answers a problem,
+    /// or null once the last tap is made (or a pup was lost on the way, which ends the taps).
+    /// </summary>
+    /// <param name="step">Runs one frame.</param>
+    /// <param name="tap">Taps a world point, running the frames the tap takes.</param>
+    public static string? TapHint(HeadlessHost host, Action step, Action<Vector2> tap)
+    {
+        var targets = HideDogProbe.TapTargets();
+        if (targets.Count == 0) return NoLevel;
+        for (var n = 0; n < targets.Count; n++)
+        {
+            var target = targets[n].Target;
+            if (HideDogProbe.Decided || GameManager.Live is not { detectInput: true }) break;
+            var before = (target.objectState, target.removeableState);
+            if (!target.isInteractable) return $"tap {n + 1} ({Name(target)}) is locked by the hint hand";
+            tap(HideDogProbe.At(target));
+            if ((target.objectState, target.removeableState) == before)
+                return $"tap {n + 1} ({Name(target)}) changed nothing{(target.canActivatePhysic ? "" : ": it is blocked")}";
+            if (n + 1 < targets.Count) WaitSettled(target);
+        }
+        return null;
+
+        void WaitSettled(IDState target)
+        {
+            // The pop, then the fall; a removed prop needs no wait.
+            for (var i = 0; i < (int)(0.6f / host.FrameDelta); i++) step();
+            var limit = (int)(TapWaitCap / host.FrameDelta);
+            for (var i = 0; i < limit && !HideDogProbe.Decided && !GameManager.IsBodySettled(target.rb); i++) step();
+            for (var i = 0; i < (int)(0.3f / host.FrameDelta); i++) step();
+        }
     }
 
     static string Name(IDState s) => $"{s.objectName.ToString().ToLowerInvariant()} id {s.objectID}";

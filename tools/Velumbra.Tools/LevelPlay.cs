@@ -182,7 +182,7 @@ public static class LevelPlay
     /// Draws each stroke of the hint: press at its first point, move along it <see cref="FingerStep"/> a frame,
     /// release. Answers a problem when a stroke did not come out as drawn or the drawing left the level waiting.
     /// </summary>
-    static string? Draw(HeadlessHost host, GameManager loop, IReadOnlyList<IReadOnlyList<Vector2>> hint, Action step)
+    public static string? Draw(HeadlessHost host, GameManager loop, IReadOnlyList<IReadOnlyList<Vector2>> hint, Action step)
     {
         var pencil = loop.pencil!;
         for (var s = 0; s < hint.Count; s++)
