@@ -101,4 +101,23 @@ public class StaticAndMrecTests
         mrec.DestroyBannerAd(AdController.BannerAdTypes.MREC_ADMOB);
         Assert.Equal(0, w.Service.LiveBanners);
     }
+
+    [Fact]
+    public void A_medium_rectangle_destroyed_during_its_load_comes_back_on_the_next_show()
+    {
+        using var w = new AdmobWorld();
+        var mrec = new GameObject("Mrec").AddComponent<ThreeTierManager>();
+        Assert.True(w.Host.RunUntil(() => w.Service.LoadRequests.Count == 1, 60));
+        Assert.False(mrec.nativeBannerView!.IsLoaded);
+        mrec.DestroyBannerAd(AdController.BannerAdTypes.MREC_ADMOB);
+        w.Host.StepSeconds(0.5f);
+        Assert.Equal(0, w.Service.LiveBanners);
+
+        mrec.ShowBannerAd(AdController.BannerAdTypes.MREC_ADMOB);
+        w.Host.StepSeconds(0.5f);
+        Assert.Equal(2, w.Service.LoadRequests.Count);
+        Assert.True(mrec.nativeBannerView is { IsLoaded: true, IsVisible: true });
+        Assert.Equal(1, w.Service.Impressions);
+        Assert.Equal("0.004", w.World.Prefs.GetString("tROASMREC_ADMOB"));
+    }
 }

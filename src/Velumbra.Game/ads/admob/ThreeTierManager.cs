@@ -70,8 +70,11 @@ public sealed class ThreeTierManager : Component
         Log.Info("------ REQUESTING NATIVE BANNER AD -------");
         nativeBannerView?.Destroy();
         var view = nativeBannerView = service.CreateMediumRectangle(native_banner_id, mrec_banner_Position);
+        // Taken when the load ends: a paid notice may come after the view changed or went.
+        AdmobResponseInfo? loadedInfo = null;
         view.OnBannerAdLoaded += () =>
         {
+            loadedInfo = view.GetResponseInfo();
             TrelkAnalysisManager.Instance?.AdAnalysis(AdController.BannerAdTypes.MREC_ADMOB);
             Log.Info("------ NATIVE BANNER AD LOADED -------");
             isNativeBannerAdBeingRequested = false;
@@ -95,7 +98,7 @@ public sealed class ThreeTierManager : Component
             shouldShowNativeBanner = false;
             RequestNativeBannerAd();
         };
-        view.OnAdPaid += value => TrelkAnalysisManager.Instance?.PaidAdAnalytics(AdController.BannerAdTypes.MREC_ADMOB.ToString(), view.GetResponseInfo(), value);
+        view.OnAdPaid += value => TrelkAnalysisManager.Instance?.PaidAdAnalytics(AdController.BannerAdTypes.MREC_ADMOB.ToString(), loadedInfo, value);
         isNativeBannerAdBeingRequested = true;
         view.LoadAd(AdmobConsent.NewRequest());
     }
@@ -119,5 +122,7 @@ public sealed class ThreeTierManager : Component
         shouldShowNativeBanner = false;
         nativeBannerView?.Destroy();
         nativeBannerView = null;
+        // A destroyed view raises no loaded or failed notice: its load is over here, or no request would pass again.
+        isNativeBannerAdBeingRequested = false;
     }
 }
