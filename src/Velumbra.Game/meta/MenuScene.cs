@@ -155,7 +155,9 @@ public static class MenuScene
         ModeButton(modes.Transform, Modes.Crocodile, Face.Blue, new(-225f, -100f), menu.OnClick_PlayCrocodileLevel);
         ModeButton(modes.Transform, Modes.Spider, Face.Purple, new(225f, -100f), menu.OnClick_PlaySpiderLevel);
 
-        var skins = WideButton(group.Transform, "Skins", Face.Pink, new(-230f, -790f), new(400f, 150f), menu.OnClick_SkinButton);
+        // The bottom row stands clear of the banner at the window's bottom edge.
+        var bottomRowY = -Canvas.DefaultReferenceResolution.Y / 2f + BannerClearance + 75f;
+        var skins = WideButton(group.Transform, "Skins", Face.Pink, new(-230f, bottomRowY), new(400f, 150f), menu.OnClick_SkinButton);
         var paw = Picture(skins.Transform, "Icon", IconPaw);
         paw.RectTransform.Place(centre, centre, new(-115f, 8f), new(100f, 100f));
         paw.RaycastTarget = false;
@@ -164,7 +166,7 @@ public static class MenuScene
         skinsCaption.BestFit = true;
         Outline(skinsCaption);
 
-        var video = WideButton(group.Transform, "Coins Video", Face.Yellow, new(220f, -790f), new(420f, 150f), menu.OnClick_GetCoinsVR);
+        var video = WideButton(group.Transform, "Coins Video", Face.Yellow, new(220f, bottomRowY), new(420f, 150f), menu.OnClick_GetCoinsVR);
         Badge(video.Transform, "Video", VideoBadge, new(-135f, 4f), new(96f, 76f));
         var coin = Picture(video.Transform, "Coin", Coin);
         coin.RectTransform.Place(centre, centre, new(-30f, 6f), new(96f, 96f));

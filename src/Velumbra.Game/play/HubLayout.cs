@@ -413,6 +413,12 @@ internal static class HubLayout
     // ---- building blocks ----
 
     /// <summary>
+    /// Canvas units kept free of buttons along the window's bottom edge: the banner there is 100 units of the
+    /// 1920 reference tall at any window shape (both scale by the smaller of the two window ratios).
+    /// </summary>
+    internal const float BannerClearance = 120f;
+
+    /// <summary>
     /// A column over the play area: the canvas's full height and at most its reference width, centred. The
     /// level's camera keeps the same width of world in view, so what sits at the column's edges sits at the
     /// level's edges in a wide window, and at the window's edges in a narrow one. Refit with every layout.
