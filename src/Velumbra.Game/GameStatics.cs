@@ -106,6 +106,7 @@ public static class GameStatics
         AdConstants.adDelay = 1f;
         AdConstants.AdDelayReward = 1f;
         AdConstants.SetResumeFromAds(false);
+        AdConstants.IsAdWasShowing = false;
         PacingClock.Use(null);
 
         // Dates.

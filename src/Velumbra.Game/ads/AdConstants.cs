@@ -31,6 +31,10 @@ public static class AdConstants
     /// </summary>
     public static void SetResumeFromAds(bool ownAdHadScreen) => resumeFromAds = ownAdHadScreen;
 
+    /// <summary>Set with <see cref="resumeFromAds"/> when the rate dialog sends the player to the store's review
+    /// sheet; nothing clears it during a run and no ad decision reads it.</summary>
+    public static bool IsAdWasShowing;
+
     const string RateKey = "RATE_KEY";
     const string GameSessionKey = "GameSession";
 

@@ -55,6 +55,7 @@ public sealed class NativeAndroidRateDialogListener : Component
         {
             // The return from the store's sheet is no return from the background: no app-open ad for it.
             AdConstants.SetResumeFromAds(true);
+            AdConstants.IsAdWasShowing = true;
             AdController.Live?.iapInstance?.showRateMenu();
             AdConstants.userHasRatedApp();
         }

@@ -74,6 +74,7 @@ public class RateDialogTests
         ads.Host.StepSeconds(0.5f);
         Assert.Equal(rated, review.Service.SheetShowing);
         Assert.Equal(!rated, AdConstants.shouldDisplayRateMenu());
+        Assert.Equal((rated, rated), (AdConstants.resumeFromAds, AdConstants.IsAdWasShowing));
         Assert.False(dialog.IsAlive);
     }
 
