@@ -117,6 +117,10 @@ public static class MenuScene
         pet.PreserveAspect = true;
         pet.RaycastTarget = false;
         pet.GameObject.AddComponent<Bob>();
+        var worry = area.GameObject.AddComponent<MenuPet>();
+        worry.anim_dogLeft = pet.GameObject.AddComponent<Animator>();
+        worry.anim_dogLeft.Controller = MenuPetLook.Controller;
+        worry.anim_dogLeft.UpdateMode = AnimatorUpdateMode.UnscaledTime;
 
         foreach (var (x, y, phase) in new[] { (-300f, 330f, 0f), (290f, 250f, 1.7f) })
         {
@@ -150,10 +154,17 @@ public static class MenuScene
 
         var modes = Group(group.Transform, "Modes");
         modes.Place(centre, centre, new(0f, -470f), new(900f, 400f));
-        ModeButton(modes.Transform, Modes.Hard, Face.Orange, new(-225f, 100f), menu.OnClick_PlayHardLevel);
-        ModeButton(modes.Transform, Modes.Couple, Face.Pink, new(225f, 100f), menu.OnClick_PlayCoupleLevel);
-        ModeButton(modes.Transform, Modes.Crocodile, Face.Blue, new(-225f, -100f), menu.OnClick_PlayCrocodileLevel);
-        ModeButton(modes.Transform, Modes.Spider, Face.Purple, new(225f, -100f), menu.OnClick_PlaySpiderLevel);
+        Button[] intoLevels =
+        [
+            play,
+            ModeButton(modes.Transform, Modes.Hard, Face.Orange, new(-225f, 100f), menu.OnClick_PlayHardLevel),
+            ModeButton(modes.Transform, Modes.Couple, Face.Pink, new(225f, 100f), menu.OnClick_PlayCoupleLevel),
+            ModeButton(modes.Transform, Modes.Crocodile, Face.Blue, new(-225f, -100f), menu.OnClick_PlayCrocodileLevel),
+            ModeButton(modes.Transform, Modes.Spider, Face.Purple, new(225f, -100f), menu.OnClick_PlaySpiderLevel),
+        ];
+        // The pet worries while a finger rests on a way into the bees.
+        var pet = menu.animationArea_GO!.GetComponent<MenuPet>()!;
+        foreach (var button in intoLevels) button.GameObject.AddComponent<WorryWhileHeld>().pet = pet;
 
         // The bottom row stands clear of the banner at the window's bottom edge.
         var bottomRowY = -Canvas.DefaultReferenceResolution.Y / 2f + BannerClearance + 75f;
@@ -179,7 +190,7 @@ public static class MenuScene
         return group.GameObject;
     }
 
-    static void ModeButton(Transform parent, Modes.Mode mode, Face face, Vector2 at, Action click)
+    static Button ModeButton(Transform parent, Modes.Mode mode, Face face, Vector2 at, Action click)
     {
         var button = WideButton(parent, mode.Name, face, at, new(420f, 180f), click);
         var centre = new Vector2(0.5f);
@@ -195,6 +206,7 @@ public static class MenuScene
         lockBadge.RectTransform.Place(new(1f, 1f), new(1f, 1f), new(-20f, -10f), new(80f, 86f));
         lockBadge.RaycastTarget = false;
         button.GameObject.AddComponent<LockBadge>().Set(lockBadge.GameObject, mode);
+        return button;
     }
 
     // ---- the skin panel, on its own canvas over the menu; it also serves as the dog selection ----
@@ -299,6 +311,53 @@ internal sealed class Bob : Component
         home ??= rect.AnchoredPosition;
         time += Engine.Clock.UnscaledDeltaTime;
         rect.AnchoredPosition = home.Value + new Vector2(0f, MathF.Sin(time * Speed + Phase) * Height);
+    }
+}
+
+/// <summary>The menu pet's two looks: calm, and worried with a quick shiver; both in the selected skin.</summary>
+internal static class MenuPetLook
+{
+    public static readonly AnimatorController Controller = Build();
+
+    static AnimatorController Build()
+    {
+        static void Wear(GameObject go, DogFace face)
+        {
+            if (go.GetComponent<Image>() is { } image) image.Sprite = SpriteLibrary.Get(GameArt.Pet(SelectedPetPicture.SelectedSkin(), face));
+        }
+        var c = new AnimatorController("MenuPet").Bool(MenuPet.WorryFlag);
+        c.State("Idle", 1f, loop: true).Steps("", Wear, (0f, DogFace.Happy)).Scale("", (0f, Vector2.One));
+        c.State("Worry", 0.3f, loop: true).Steps("", Wear, (0f, DogFace.Worried))
+            .Scale("", (0f, Vector2.One), (0.075f, new Vector2(1.04f, 0.97f)), (0.225f, new Vector2(0.97f, 1.03f)), (0.3f, Vector2.One));
+        c.Transition("Idle", "Worry").When(MenuPet.WorryFlag, true);
+        c.Transition("Worry", "Idle").When(MenuPet.WorryFlag, false);
+        return c;
+    }
+}
+
+/// <summary>Worries the menu pet while its button is held down, and calms it on release or when the button goes.</summary>
+internal sealed class WorryWhileHeld : Component
+{
+    public MenuPet? pet;
+    bool worried;
+
+    protected override void Update()
+    {
+        var held = GameObject.GetComponent<Button>()?.IsPressed == true;
+        if (held != worried) Set(held);
+    }
+
+    protected override void OnDisable()
+    {
+        if (worried) Set(false);
+    }
+
+    void Set(bool worry)
+    {
+        worried = worry;
+        if (!pet.Exists()) return;
+        if (worry) pet!.Play_DogWorry();
+        else pet!.Stop_DogWorry();
     }
 }
 

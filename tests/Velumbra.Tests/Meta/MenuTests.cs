@@ -269,4 +269,34 @@ public class MenuTests
         Assert.True(music.Enabled);
         Assert.Same(settings.on_offImages[0], settings._sound_onoffImage.Sprite);
     }
+
+    // button held → the pet worries
+    [Theory]
+    [InlineData("Play", true)]
+    [InlineData("Hard", true)]
+    [InlineData("Skins", false)]
+    public void The_menu_pet_worries_while_a_way_into_the_levels_is_held_and_calms_when_the_finger_slides_off(string name, bool worries)
+    {
+        using var rig = new MenuRig();
+        var host = rig.Fixture.Host;
+        var pet = rig.Engine.Find("Animation Area")!.Transform.Find("Pet")!.GameObject;
+        var animator = pet.GetComponent<Animator>()!;
+        var image = pet.GetComponent<Image>()!;
+        var worried = SpriteLibrary.Get(Velumbra.Game.Art.GameArt.Pet(SelectedPetPicture.SelectedSkin(), Velumbra.Game.Art.DogFace.Worried));
+        var at = rig.Engine.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().Center;
+
+        host.Pointer(at, true);
+        host.Step(3);
+        Assert.Equal(worries, animator.GetBool(MenuPet.WorryFlag));
+        Assert.Equal(worries, ReferenceEquals(worried, image.Sprite));
+
+        // Slid off the button: nothing is pressed any more.
+        host.Pointer(new Vector2(2f, rig.Engine.View.ScreenSize.Y / 2f), true);
+        host.Step(3);
+        host.Pointer(new Vector2(2f, rig.Engine.View.ScreenSize.Y / 2f), false);
+        host.Step(2);
+        Assert.False(animator.GetBool(MenuPet.WorryFlag));
+        Assert.False(ReferenceEquals(worried, image.Sprite));
+        Assert.Empty(rig.Fixture.Loads);
+    }
 }
