@@ -6,6 +6,7 @@ using Velumbra.Game;
 using Velumbra.Game.Levels;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
+using Velumbra.Tools;
 
 namespace Velumbra.Desktop.Bench;
 
@@ -218,7 +219,7 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
     IEnumerable<bool> ToWinPanel()
     {
         Waiting = "the win panel clear of offers";
-        for (var frames = 0; !(Named("Continue") is not null && !BlockingPanels.AnyOpen); frames++)
+        for (var frames = 0; !ScreenButtons.WinPanelClear(engine); frames++)
         {
             if (frames > MaxWaitFrames) throw new InvalidOperationException($"no win panel clear of offers within {MaxWaitFrames} frames");
             if (Decline() is { } decline)
@@ -255,23 +256,15 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
         }
     }
 
-    /// <summary>Waits for an active button of that name clear of the curtain and done moving (panels pop in), then clicks it.</summary>
+    /// <summary>Waits for an active button of that name clear of the curtain and ads and done moving (panels pop in), then clicks it.</summary>
     IEnumerable<bool> ClickNamed(string name)
     {
-        Vector2? last = null;
-        bool Settled()
-        {
-            var at = Named(name)?.GetComponent<RectTransform>()?.GetScreenRect().Center;
-            var settled = at is not null && at == last && CurtainClear();
-            last = at;
-            return settled;
-        }
-        foreach (var s in Until($"the {name} button", Settled)) yield return s;
+        var button = ScreenButtons.Settling(engine, name);
+        foreach (var s in Until($"the {name} button", button.Settled)) yield return s;
         foreach (var s in Click(Named(name)!)) yield return s;
     }
 
-    Button? Named(string name) =>
-        engine.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.IsInteractable());
+    Button? Named(string name) => ScreenButtons.Named(engine, name);
 
     // ---- steps ----
 
@@ -314,8 +307,7 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
 
     IEnumerable<bool> Click(Button button)
     {
-        var centre = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
-        pointer = centre;
+        pointer = ScreenButtons.Centre(button);
         held = true;
         yield return true;
         held = false;
@@ -329,7 +321,7 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
         Measuring = true;
         for (var i = 0; i < frames; i++)
         {
-            if (engine.GetSystem<AdNetwork>()?.IsShowing == true) AdFrames++;
+            if (ScreenButtons.AdShowing(engine)) AdFrames++;
             yield return true;
         }
         Measuring = false;
@@ -371,10 +363,7 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
 
     bool LevelReady() => Loop is not null && Camera.Main is not null && CurtainClear();
 
-    /// <summary>The fade curtain is gone or no longer takes the pointer.</summary>
-    static bool CurtainClear() =>
-        !SceneLoader.instance.Exists() || !SceneLoader.instance.GameObject.ActiveInHierarchy
-        || SceneLoader.instance.canvasGroup is not { } group || (group.Alpha <= 0f && !group.BlocksRaycasts);
+    static bool CurtainClear() => ScreenButtons.CurtainClear();
 
     bool AllBeesOut()
     {

@@ -75,12 +75,7 @@ sealed class FirstHourPlayer : IDisposable
             + $"buttons [{string.Join(", ", buttons)}], errors [{string.Join(" | ", Log.Errors)}]";
     }
 
-    /// <summary>An interactable button of that name in the active scene or the kept managers.</summary>
-    public Button? Named(string name) =>
-        Engine.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.IsInteractable());
-
-    /// <summary>Frames a button must stand still before it is pressed: a player's eye waits for a panel's pop-in to end.</summary>
-    const int SettleFrames = 12;
+    public Button? Named(string name) => ScreenButtons.Named(Engine, name);
 
     /// <summary>Waits for the named button clear of the curtain and of any ad, and done moving, then presses it.</summary>
     public void Press(string name) => Tap(Settled(name));
@@ -88,16 +83,9 @@ sealed class FirstHourPlayer : IDisposable
     /// <summary>The centre of the named button once it is clear of the curtain and of any ad, and done moving.</summary>
     public Vector2 Settled(string name)
     {
-        Vector2? last = null;
-        var still = 0;
-        Until($"the {name} button", () =>
-        {
-            var at = Named(name)?.GetComponent<RectTransform>()?.GetScreenRect().Center;
-            still = at is not null && at == last && CurtainClear() && !AdShowing ? still + 1 : 0;
-            last = at;
-            return still >= SettleFrames;
-        });
-        return last!.Value;
+        var button = ScreenButtons.Settling(Engine, name);
+        Until($"the {name} button", button.Settled);
+        return button.Centre;
     }
 
     /// <summary>Presses a button found otherwise than by its name.</summary>
@@ -105,7 +93,7 @@ sealed class FirstHourPlayer : IDisposable
     {
         Until("the button pressable", () => button.IsInteractable() && CurtainClear(), 120);
         Seconds(0.3f);
-        Tap(button.GetComponent<RectTransform>()!.GetScreenRect().Center);
+        Tap(ScreenButtons.Centre(button));
     }
 
     /// <summary>A press and release at a screen point.</summary>
@@ -117,16 +105,13 @@ sealed class FirstHourPlayer : IDisposable
         Step();
     }
 
-    /// <summary>The fade curtain is gone or no longer takes the pointer.</summary>
-    public static bool CurtainClear() =>
-        !SceneLoader.instance.Exists() || !SceneLoader.instance.GameObject.ActiveInHierarchy
-        || SceneLoader.instance.canvasGroup is not { } group || (group.Alpha <= 0f && !group.BlocksRaycasts);
+    public static bool CurtainClear() => ScreenButtons.CurtainClear();
 
     public void ToScene(int scene) => Until($"scene {scene}", () => Scene == scene && CurtainClear());
 
     // ---- the game's state ----
 
-    public bool AdShowing => Engine.GetSystem<AdNetwork>()?.IsShowing == true;
+    public bool AdShowing => ScreenButtons.AdShowing(Engine);
 
     public int Coins => CoinManager.instance!.GetCurrentCoinsAmount();
 
@@ -315,6 +300,6 @@ public class FirstHourTests
     static void WinNormal(FirstHourPlayer p, int index)
     {
         p.Draw(LevelFiles.Of(CurrentLevel.Normal)[index].Hint);
-        p.Until("the win panel", () => p.Named("Continue") is not null && !BlockingPanels.AnyOpen);
+        p.Until("the win panel", () => ScreenButtons.WinPanelClear(p.Engine));
     }
 }
