@@ -110,6 +110,8 @@ internal sealed class DesktopHost
     {
         // The scene has shown what it shows first; pictures it built for later (hidden panels) are painted again when shown.
         SpriteLibrary.ReleaseUnshown();
+        // The masks the scene's art was painted with; a later picture makes its own.
+        PixelCanvas.ReleaseScratch();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }

@@ -8,7 +8,7 @@ namespace Velumbra.Game.Art;
 /// Paints the pictures every level shares, and those of the level each mode opens next, off the main thread
 /// while the loading scene's display runs, so entering a level paints only what that level alone needs.
 /// Pictures only a later choice shows (the hide-dog mode's, the backdrops of themes not selected, the other pets'
-/// worried and hurt faces) are left to be painted when shown: painted now, they would only hold memory.
+/// worried and hurt faces, the theme thumbnails of the skin panel) are left to be painted when shown: painted now, they would only hold memory.
 /// Painters never touch the engine; the sprite library keeps what they make for the rest of the run.
 /// </summary>
 public static class ArtPreload
@@ -33,6 +33,7 @@ public static class ArtPreload
                     _ = SceneryArt.ShapedSpritesOf(levels[index >= 0 && index < levels.Count ? index : 0]).Count();
                 }
                 SpriteLibrary.PaintAhead(SpriteLibrary.Names.Where(n => !later.Contains(n)));
+                PixelCanvas.ReleaseScratch(); // this pool thread lives on
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
             catch (Exception ex)
@@ -47,6 +48,8 @@ public static class ArtPreload
     static HashSet<string> NotAhead(int pet, int theme)
     {
         var later = new HashSet<string>(HideDogArt.Names, StringComparer.Ordinal);
+        // The theme thumbnails show only in the skin panel.
+        for (var i = 0; i < BackdropArt.Themes.Length; i++) later.Add(GameArt.ThemeThumbnail(i));
         for (var i = 1; i < BackdropArt.Themes.Length; i++)
             if (i != theme) later.Add(GameArt.Theme(i));
         for (var i = 0; i < DogArt.Skins.Length; i++)

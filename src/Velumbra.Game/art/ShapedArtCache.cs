@@ -11,8 +11,12 @@ namespace Velumbra.Game.Art;
 /// </summary>
 public sealed class ShapedArtCache(long budgetBytes)
 {
-    /// <summary>The cache the level builder reports every built level to.</summary>
-    public static ShapedArtCache Levels { get; } = new(16L << 20);
+    /// <summary>
+    /// The cache the level builder reports every built level to. A level's own pictures take one to three
+    /// megabytes, so this keeps the level or two shown last (a return from the menu); each kept megabyte is a
+    /// texture the software renderer holds in the process.
+    /// </summary>
+    public static ShapedArtCache Levels { get; } = new(4L << 20);
 
     /// <summary>Pixel bytes of shaped pictures kept beyond those of the level just shown.</summary>
     public long BudgetBytes { get; } = budgetBytes;

@@ -29,6 +29,12 @@ public sealed class PixelCanvas
 
     [ThreadStatic] static Scratch? scratch;
 
+    /// <summary>
+    /// Lets the calling thread's shared masks go: they are as large as the largest canvas it painted (megabytes
+    /// for a backdrop) and would stay with the thread. The next paint on it makes them again.
+    /// </summary>
+    public static void ReleaseScratch() => scratch = null;
+
     Scratch Work()
     {
         var s = scratch ??= new Scratch();

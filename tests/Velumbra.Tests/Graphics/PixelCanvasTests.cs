@@ -147,6 +147,26 @@ public class PixelCanvasTests
     }
 
     [Fact]
+    public void A_picture_paints_the_same_after_a_larger_one_and_after_the_thread_lets_its_masks_go()
+    {
+        static byte[] Paint(int size)
+        {
+            var c = new PixelCanvas(size, size);
+            var circle = new PixelPath().AddPolygon(Enumerable.Range(0, 24).Select(i =>
+                new Vector2(size / 2f + size / 3f * MathF.Cos(i * MathF.Tau / 24), size / 2f + size / 3f * MathF.Sin(i * MathF.Tau / 24))).ToArray());
+            c.DropShadow(circle, new Vector2(3, 4), 6f, Color.Black);
+            c.Fill(circle, Color.Yellow);
+            c.Stroke(circle, 3f, Color.Red);
+            return c.ToRgba();
+        }
+        var first = Paint(48);
+        Paint(300); // the shared masks grow past the small picture
+        Assert.Equal(first, Paint(48));
+        PixelCanvas.ReleaseScratch();
+        Assert.Equal(first, Paint(48));
+    }
+
+    [Fact]
     public void Shapes_outside_the_canvas_or_with_broken_numbers_draw_nothing_and_do_not_throw()
     {
         var c = new PixelCanvas(16, 16);
