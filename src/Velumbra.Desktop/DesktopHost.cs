@@ -47,6 +47,7 @@ internal sealed class DesktopHost
 
         var frame = 0;
         var settleFrame = 0;
+        var painting = new PaintingWatch();
         engine.Scenes.SceneLoaded += _ => settleFrame = frame + SettleFrames;
         game.Configure(engine);
         engine.Scenes.LoadImmediately(options.ResolveStartScene(engine, game));
@@ -79,7 +80,12 @@ internal sealed class DesktopHost
             if (options.ScreenshotFrame == frame && options.ScreenshotPath is { } path)
                 exitCode = SaveScreenshot(path) ? exitCode : 3;
             if (options.ExitAfterFrames is { } n && frame >= n) break;
-            if (frame == settleFrame) ReturnLoadMemory();
+            if (frame == settleFrame)
+            {
+                ReturnLoadMemory();
+                painting.Forget();
+            }
+            else if (painting.Done(frame)) ReturnLoadMemory();
             YoungGeneration.Bound();
             if (options.FrameCap) pacer.Wait(); // timed runs draw flat out
             }
@@ -105,6 +111,8 @@ internal sealed class DesktopHost
     /// Building a scene paints its art on large float canvases that are garbage a moment later, but the heap
     /// keeps the pages. One compacting collection, once the new scene has drawn (and uploaded) its first
     /// frames, hands them back: a level then holds about a third less memory, for one collection per load.
+    /// A panel that shows its pictures for the first time in the middle of a scene (the win panel, a store)
+    /// paints them then and leaves the same garbage: it is handed back once the painting has stopped.
     /// </summary>
     static void ReturnLoadMemory()
     {

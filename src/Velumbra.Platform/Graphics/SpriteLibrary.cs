@@ -130,6 +130,7 @@ public static class SpriteLibrary
     /// <summary>The pixels of <paramref name="sprite"/> painted again by its builder, for a sprite whose pixels were released.</summary>
     static byte[] Repaint(Sprite sprite, Func<Sprite> build)
     {
+        Interlocked.Increment(ref paints);
         var fresh = build();
         if (ReferenceEquals(fresh, sprite) || fresh.Width != sprite.Width || fresh.Height != sprite.Height)
             throw new InvalidOperationException("the builder did not paint a fresh picture of the same size");
@@ -186,8 +187,15 @@ public static class SpriteLibrary
         }
     }
 
+    static int paints;
+
+    /// <summary>How many pictures have been painted so far, first builds and paintings again alike: a host watches it to
+    /// know when painting has left garbage behind.</summary>
+    public static int Paints => Volatile.Read(ref paints);
+
     static Sprite Build(string name, Func<Sprite> build)
     {
+        Interlocked.Increment(ref paints);
         try
         {
             return build();
