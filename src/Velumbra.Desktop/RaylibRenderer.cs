@@ -25,6 +25,10 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         public RaylibRenderer Owner { get; } = owner;
         public Texture2D Texture { get; } = texture;
         public bool Valid => Texture.Id != 0;
+        /// <summary>Whether the texture samples its full picture alone now, without its mipmaps.</summary>
+        public bool FullOnly;
+        /// <summary>The last frame it was drawn smaller than its own size.</summary>
+        public int LastShrunk;
 
         public void Dispose()
         {
@@ -525,6 +529,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         if (size.X <= 0 || size.Y <= 0 || tint.A <= 0) return;
         var tex = Texture(sprite);
         if (!tex.Valid) return;
+        Sampling(tex, MathF.Min(size.X / sprite.Width, size.Y / sprite.Height));
         var src = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
         var dst = new Rectangle(center.X, center.Y, size.X, size.Y);
         Raylib.DrawTexturePro(tex.Texture, src, dst, size / 2f, float.IsFinite(rotation) ? rotation : 0f, C(tint));
@@ -537,6 +542,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         if (!tex.Valid) return;
         var src = new Rectangle(uvMin.X * sprite.Width, uvMin.Y * sprite.Height,
             (uvMax.X - uvMin.X) * sprite.Width, (uvMax.Y - uvMin.Y) * sprite.Height);
+        Sampling(tex, MathF.Min(size.X / MathF.Abs(src.Width), size.Y / MathF.Abs(src.Height)));
         Raylib.DrawTexturePro(tex.Texture, src, new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), Vector2.Zero, 0f, C(tint));
     }
 
@@ -550,6 +556,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         }
         var tex = Texture(sprite);
         if (!tex.Valid) return;
+        Sampling(tex, MathF.Min(EdgeScale(sprite, points, uvs, 0, 1), EdgeScale(sprite, points, uvs, 1, 2)));
         var c = C(tint);
         Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
         // The texture is bound after Begin: a change of draw mode starts a batch entry without it.
@@ -563,6 +570,45 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         // begins) would otherwise open its new entry on the default white texture.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// A mipmapped (trilinear) texture costs a software renderer about a third more per pixel than one sampled
+    /// bilinearly from its full picture, and a picture drawn at its own size or larger (the backdrop, which fills
+    /// the screen, a stretched strip) takes nothing from its smaller levels. Such a texture samples its full picture
+    /// until it is drawn smaller (a window shrunk, a picture scaled down), and goes back only once it has not been
+    /// for a while. Changing the filter between two draws of a frame needs no flush: the draws at full size look
+    /// the same with either filter.
+    /// </summary>
+    void Sampling(TextureHandle tex, float scale)
+    {
+        if (tex.Texture.Mipmaps <= 1) return; // it has nothing but the full picture
+        // A tenth of a level below full size (about 93 %) blends in too little of the next level to be seen.
+        var shrunk = !(scale >= MathF.Pow(2f, -LevelSlack));
+        if (shrunk)
+        {
+            tex.LastShrunk = frameNumber;
+            if (tex.FullOnly) SetMinFilter(tex, fullOnly: false);
+        }
+        else if (!tex.FullOnly && frameNumber - tex.LastShrunk > SettleFrames) SetMinFilter(tex, fullOnly: true);
+    }
+
+    const float LevelSlack = 0.1f;
+    /// <summary>Frames drawn only at full size or larger before a texture samples its full picture alone again.</summary>
+    const int SettleFrames = 30;
+
+    static void SetMinFilter(TextureHandle tex, bool fullOnly)
+    {
+        tex.FullOnly = fullOnly;
+        Rlgl.TextureParameters(tex.Texture.Id, Rlgl.TEXTURE_MIN_FILTER, (int)(fullOnly ? TextureFilters.Linear : TextureFilters.MipLinear));
+    }
+
+    /// <summary>Screen pixels per texel along the polygon's edge from point <paramref name="a"/> to <paramref name="b"/>.</summary>
+    static float EdgeScale(Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, int a, int b)
+    {
+        var texels = (uvs[b] - uvs[a]) * new Vector2(sprite.Width, sprite.Height);
+        var length = texels.Length();
+        return length > 1e-3f ? Vector2.Distance(points[a], points[b]) / length : float.PositiveInfinity;
     }
 
     public void PushClip(Vector2 topLeft, Vector2 size)
