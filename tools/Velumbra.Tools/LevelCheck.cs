@@ -125,7 +125,7 @@ public static class LevelCheck
         var ink = level.Hint.Sum(LevelPlay.Length);
         if (ink > level.PencilLength + 0.2f) yield return $"hint: {ink:F1} units of ink, the level gives {level.PencilLength}";
         // The stars must tell a neat solution from a sloppy one: strokes of twice the hint's length earn fewer than three.
-        var threeStars = new PercentageScrollbar().star3Percentage;
+        var threeStars = Levels.Shapes.ThreeStarMark;
         if (level.PencilLength > 0 && 1f - 2f * ink / level.PencilLength >= threeStars)
             yield return $"hint: {level.PencilLength} units of ink give three stars even to strokes of twice the hint's {ink:F1}";
         foreach (var p in level.Hint.SelectMany(s => s))

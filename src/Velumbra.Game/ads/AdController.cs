@@ -284,30 +284,17 @@ public sealed class AdController : PersistentManager<AdController>
         updateGameSoundMethod?.Invoke(status);
     }
 
-    static float RetryDelay(int attempt) => MathF.Pow(2, Math.Min(6, attempt));
+    /// <summary>The wait before the next load after <paramref name="attempt"/> failures in a row: 2, 4, 8 … 64 s.</summary>
+    internal static float RetryDelay(int attempt) => MathF.Pow(2, Math.Min(6, attempt));
 
     // ---- banners ----
 
     /// <summary>Shows the banner of the kind: the mediation banner here, the AdMob kinds on the AdMob side.</summary>
     public void ShowBannerAd(BannerAdTypes type)
     {
-        switch (type)
-        {
-            case BannerAdTypes.BANNER or BannerAdTypes.ADAPTIVE:
-                ShowBanner();
-                if (callOnlyAdmob) OnAdmob(a => a.ShowBannerAd(BannerAdTypes.BANNER_ADMOB));
-                break;
-            case BannerAdTypes.Mrec:
-                Log.Info("-------- Mrec Banner show called--------");
-                if (callOnlyAdmob) OnAdmob(a => a.ShowBannerAd(BannerAdTypes.MREC_ADMOB));
-                break;
-            case BannerAdTypes.BANNER_ADMOB or BannerAdTypes.ADAPTIVE_ADMOB:
-                OnAdmob(a => a.ShowBannerAd(BannerAdTypes.BANNER_ADMOB));
-                break;
-            case BannerAdTypes.MREC_ADMOB:
-                OnAdmob(a => a.ShowBannerAd(BannerAdTypes.MREC_ADMOB));
-                break;
-        }
+        if (type is BannerAdTypes.BANNER or BannerAdTypes.ADAPTIVE) ShowBanner();
+        if (type is BannerAdTypes.Mrec) Log.Info("-------- Mrec Banner show called--------");
+        if (AdmobKindOf(type) is { } kind) OnAdmob(a => a.ShowBannerAd(kind));
     }
 
     /// <summary>Hides the banner of the kind.</summary>
@@ -318,17 +305,19 @@ public sealed class AdController : PersistentManager<AdController>
 
     void HideOrDestroy(BannerAdTypes type, bool destroy)
     {
-        BannerAdTypes? admob = type switch
-        {
-            BannerAdTypes.BANNER or BannerAdTypes.ADAPTIVE => callOnlyAdmob ? BannerAdTypes.BANNER_ADMOB : null,
-            BannerAdTypes.Mrec => callOnlyAdmob ? BannerAdTypes.MREC_ADMOB : null,
-            BannerAdTypes.BANNER_ADMOB or BannerAdTypes.ADAPTIVE_ADMOB => BannerAdTypes.BANNER_ADMOB,
-            BannerAdTypes.MREC_ADMOB => BannerAdTypes.MREC_ADMOB,
-            _ => null,
-        };
         if (type is BannerAdTypes.BANNER or BannerAdTypes.ADAPTIVE) HideBanner();
-        if (admob is { } kind) OnAdmob(a => { if (destroy) a.DestroyBannerAd(kind); else a.HideBannerAd(kind); });
+        if (AdmobKindOf(type) is { } kind) OnAdmob(a => { if (destroy) a.DestroyBannerAd(kind); else a.HideBannerAd(kind); });
     }
+
+    /// <summary>The AdMob banner a kind goes to, if any: the mediation kinds only with <see cref="callOnlyAdmob"/>.</summary>
+    BannerAdTypes? AdmobKindOf(BannerAdTypes type) => type switch
+    {
+        BannerAdTypes.BANNER or BannerAdTypes.ADAPTIVE => callOnlyAdmob ? BannerAdTypes.BANNER_ADMOB : null,
+        BannerAdTypes.Mrec => callOnlyAdmob ? BannerAdTypes.MREC_ADMOB : null,
+        BannerAdTypes.BANNER_ADMOB or BannerAdTypes.ADAPTIVE_ADMOB => BannerAdTypes.BANNER_ADMOB,
+        BannerAdTypes.MREC_ADMOB => BannerAdTypes.MREC_ADMOB,
+        _ => null,
+    };
 
     static void OnAdmob(Action<IAdmobAdController> call)
     {

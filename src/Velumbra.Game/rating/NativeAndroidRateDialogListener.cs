@@ -56,7 +56,7 @@ public sealed class NativeAndroidRateDialogListener : Component
             // The return from the store's sheet is no return from the background: no app-open ad for it.
             AdConstants.SetResumeFromAds(true);
             AdConstants.IsAdWasShowing = true;
-            AdController.Live?.iapInstance?.showRateMenu();
+            AdController.Live?.StartReviewFlow();
             AdConstants.userHasRatedApp();
         }
         laterBtnClicked();

@@ -23,8 +23,6 @@ public sealed class ThreeTierManager : Component
 
     AdmobService? service;
 
-    public static float RetryDelay(int failures) => MathF.Pow(2, Math.Min(6, failures));
-
     protected override void Awake()
     {
         Instance = this;
@@ -89,7 +87,7 @@ public sealed class ThreeTierManager : Component
             view.Destroy();
             if (nativeBannerView == view) nativeBannerView = null;
             failedLoadsInARow++;
-            Invoke(nameof(RequestNativeBannerAd), RetryDelay(failedLoadsInARow));
+            Invoke(nameof(RequestNativeBannerAd), AdController.RetryDelay(failedLoadsInARow));
         };
         view.OnAdFullScreenContentOpened += () =>
         {
