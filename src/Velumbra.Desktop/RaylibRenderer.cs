@@ -283,21 +283,21 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     /// <summary>
     /// A convex fan as triangles, counter-clockwise on the y-down screen (Raylib culls the other winding).
     /// </summary>
-    static void EmitFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, bool textured)
+    static void EmitFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs)
     {
         var reverse = Velumbra.Platform.Polygon.SignedArea(points) > 0;
         for (var i = 1; i < points.Length - 1; i++)
         {
             int i1 = reverse ? i + 1 : i, i2 = reverse ? i : i + 1;
-            Vertex(points, uvs, 0, textured);
-            Vertex(points, uvs, i1, textured);
-            Vertex(points, uvs, i2, textured);
+            Vertex(points, uvs, 0);
+            Vertex(points, uvs, i1);
+            Vertex(points, uvs, i2);
         }
     }
 
-    static void Vertex(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, int k, bool textured)
+    static void Vertex(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, int k)
     {
-        if (textured) Rlgl.TexCoord2f(uvs[k].X, uvs[k].Y);
+        Rlgl.TexCoord2f(uvs[k].X, uvs[k].Y);
         Rlgl.Vertex2f(points[k].X, points[k].Y);
     }
 
@@ -563,7 +563,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(tex.Texture.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        EmitFan(points, uvs, textured: true);
+        EmitFan(points, uvs);
         Rlgl.End();
         Rlgl.SetTexture(0);
         // Leave the batch in quad mode: a quad of the same texture drawn next (DrawTexturePro binds before it
@@ -584,7 +584,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     {
         if (tex.Texture.Mipmaps <= 1) return; // it has nothing but the full picture
         // A tenth of a level below full size (about 93 %) blends in too little of the next level to be seen.
-        var shrunk = !(scale >= MathF.Pow(2f, -LevelSlack));
+        var shrunk = !(scale >= FullSizeScale);
         if (shrunk)
         {
             tex.LastShrunk = frameNumber;
@@ -594,6 +594,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     }
 
     const float LevelSlack = 0.1f;
+    static readonly float FullSizeScale = MathF.Pow(2f, -LevelSlack);
     /// <summary>Frames drawn only at full size or larger before a texture samples its full picture alone again.</summary>
     const int SettleFrames = 30;
 

@@ -233,6 +233,9 @@ public sealed class AdNetwork : IEngineSystem
     /// <summary>The banners on screen now, oldest first.</summary>
     public IEnumerable<BannerAd> VisibleBanners => banners.Where(b => b.IsVisible);
 
+    /// <summary>Every banner not yet disposed, oldest first (the overlay's loop, without an allocation a frame).</summary>
+    internal IReadOnlyList<BannerAd> Banners => banners;
+
     /// <summary>Every banner load asked for: its ad unit and the real time of the request.</summary>
     public IReadOnlyList<(string AdUnit, double Time)> BannerLoadRequests => bannerLoadRequests;
 
@@ -435,7 +438,8 @@ public sealed class AdNetwork : IEngineSystem
             }
         }
 
-        foreach (var banner in banners.ToArray())
+        // Nothing below adds or removes a banner (notices are posted), so the list needs no copy each frame.
+        foreach (var banner in banners)
         {
             if (!banner.Loading || now < banner.LoadDue) continue;
             banner.Loading = false;

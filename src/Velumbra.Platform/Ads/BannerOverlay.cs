@@ -17,7 +17,9 @@ public sealed class BannerOverlay(AdNetwork network) : IEngineSystem
     void IEngineSystem.Render(RenderContext context)
     {
         var r = context.Renderer;
-        foreach (var banner in network.VisibleBanners) Draw(r, BannerLayout.For(r.ScreenSize, banner.Size, banner.Position), banner.Position);
+        var banners = network.Banners;
+        for (var i = 0; i < banners.Count; i++)
+            if (banners[i] is { IsVisible: true } banner) Draw(r, BannerLayout.For(r.ScreenSize, banner.Size, banner.Position), banner.Position);
     }
 
     static void Draw(IRenderer r, BannerLayout layout, BannerPosition position)

@@ -145,11 +145,14 @@ public sealed class AnalyticsService : IEngineSystem
         return true;
     }
 
+    /// <summary>A three-letter upper-case code such as "USD".</summary>
+    public static bool IsCurrencyCode(string code) => code.Length == 3 && code.All(char.IsAsciiLetterUpper);
+
     /// <summary>Reports ad revenue to attribution; false when dropped for want of attribution consent.</summary>
     public bool LogAdRevenue(string network, string currency, double revenue, params KeyValuePair<string, string>[] parameters)
     {
         if (!double.IsFinite(revenue) || revenue < 0) throw new ArgumentException($"Ad revenue must be a finite amount, 0 or more (got {revenue.ToString(CultureInfo.InvariantCulture)}).", nameof(revenue));
-        if (currency.Length != 3 || !currency.All(char.IsAsciiLetterUpper)) throw new ArgumentException($"\"{currency}\" is no currency code.", nameof(currency));
+        if (!IsCurrencyCode(currency)) throw new ArgumentException($"\"{currency}\" is no currency code.", nameof(currency));
         CheckParameters(parameters);
         if (AttributionConsent != true)
         {

@@ -54,15 +54,6 @@ public sealed class Sprite
         }
     }
 
-    /// <summary>Whether the pixels can be released: the sprite knows how to paint them again.</summary>
-    public bool CanRepaint
-    {
-        get
-        {
-            lock (gate) return repaint is not null;
-        }
-    }
-
     /// <summary>Sets how the pixels are painted again after a release; the painter must give this sprite's size.</summary>
     public void RepaintWith(Func<byte[]> paint)
     {

@@ -61,7 +61,7 @@ public sealed class AdmobSettings
                     else Log.Error($"Second ad service settings {source}: \"paidMicros\" must be a whole number of micro-units, 0 or more.");
                     break;
                 case "currency":
-                    if (value is JsonValue c && c.TryGetValue<string>(out var code) && code.Length == 3 && code.All(char.IsAsciiLetterUpper)) Currency = code;
+                    if (value is JsonValue c && c.TryGetValue<string>(out var code) && AnalyticsService.IsCurrencyCode(code)) Currency = code;
                     else Log.Error($"Second ad service settings {source}: \"currency\" must be a three-letter currency code such as \"USD\".");
                     break;
                 case "precision":
