@@ -89,6 +89,21 @@ public class InterfaceEffectTests
         Assert.Equal(expected, rect.LocalScale.Y, 3);
     }
 
+    [Fact]
+    public void A_panels_pop_in_grows_on_real_time_over_a_paused_game_while_a_plain_scale_waits_for_game_time()
+    {
+        var popPanel = Element("Popup").GameObject;
+        popPanel.SetActive(false);
+        Effects.PopIn(popPanel, delay: 0.1f);
+        var (plainPanel, _) = Hidden<ScaleWithDelay>();
+        f.Host.Engine.Clock.TimeScale = 0f;
+        popPanel.SetActive(true);
+        plainPanel.SetActive(true);
+        Frames(60);
+        Assert.Equal(Vector2.One, RectTransform.Of(popPanel).LocalScale);
+        Assert.Equal(Vector2.Zero, RectTransform.Of(plainPanel).LocalScale);
+    }
+
     [Theory]
     [InlineData(0.3f)]
     [InlineData(0f)]

@@ -194,6 +194,8 @@ public sealed class ScaleWithDelay : Component
     public Vector2 initialScale = Vector2.Zero;
     /// <summary>The curve of the growth; linear unless a panel wants an overshoot (<see cref="Effects.BackOut"/>).</summary>
     public Func<float, float> easing = Easing.Linear;
+    /// <summary>Runs on real time, so a panel shown over a paused game (time scale 0) still grows in.</summary>
+    public bool unscaledTime;
 
     protected override void Awake()
     {
@@ -209,8 +211,8 @@ public sealed class ScaleWithDelay : Component
     IEnumerator Grow(RectTransform target)
     {
         target.LocalScale = initialScale;
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        for (var elapsed = 0f; elapsed < scaleDuration; elapsed += Time.DeltaTime)
+        if (delay > 0f) yield return unscaledTime ? new WaitForSecondsRealtime(delay) : new WaitForSeconds(delay);
+        for (var elapsed = 0f; elapsed < scaleDuration; elapsed += unscaledTime ? Engine.Clock.UnscaledDeltaTime : Time.DeltaTime)
         {
             target.LocalScale = initialScale + easing(Effects.Progress(elapsed, scaleDuration)) * (targetScale - initialScale);
             yield return null;
@@ -410,6 +412,8 @@ public static class Effects
         grow.scaleDuration = 0.35f;
         grow.delay = delay;
         grow.easing = BackOut;
+        // Panels open over paused play too (the rate dialog stops time): their pop-in must not wait for it.
+        grow.unscaledTime = true;
         return grow;
     }
 
