@@ -191,8 +191,12 @@ public sealed class DailyRewardManager : Component
 
     internal static void SaveInstallDate(IPreferenceStore store)
     {
-        if (store.GetString(InstallDateKey) != "") return;
-        store.SetString(InstallDateKey, WallClock.UtcNow.UtcDateTime.ToString("o", CultureInfo.InvariantCulture));
+        if (store.GetString(InstallDateKey) == "") StoreInstallDate(store, WallClock.UtcNow);
+    }
+
+    static void StoreInstallDate(IPreferenceStore store, DateTimeOffset at)
+    {
+        store.SetString(InstallDateKey, at.UtcDateTime.ToString("o", CultureInfo.InvariantCulture));
         store.Save();
     }
 
@@ -214,8 +218,7 @@ public sealed class DailyRewardManager : Component
         if (installed > now)
         {
             Log.Warning($"The stored install date {text} lies in the future; the calendar counts from now.");
-            Store.SetString(InstallDateKey, now.UtcDateTime.ToString("o", CultureInfo.InvariantCulture));
-            Store.Save();
+            StoreInstallDate(Store, now);
             return 0;
         }
         return (int)Math.Min(int.MaxValue, (now - installed).TotalDays);

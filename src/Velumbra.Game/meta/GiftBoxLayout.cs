@@ -112,9 +112,17 @@ internal sealed class GiftGrid : Component
     const int Columns = GiftBoxLayout.Columns;
     static Vector2 Cell => GiftBoxLayout.Cell;
 
+    int laidOutCount = -1;
+    Transform? laidOutLast;
+
+    // The boxes are spawned once in a while, not moved: lay them out again only when the children changed.
     protected override void LateUpdate()
     {
         var children = Transform.Children;
+        var last = children.Count > 0 ? children[^1] : null;
+        if (children.Count == laidOutCount && ReferenceEquals(last, laidOutLast)) return;
+        laidOutCount = children.Count;
+        laidOutLast = last;
         for (var i = 0; i < children.Count; i++)
         {
             var rect = children[i].GameObject.GetComponent<RectTransform>();

@@ -165,7 +165,8 @@ public sealed class SpinWheelController : Component
         return Math.Clamp((int)(Normalize(angle) / 45f), 0, 7) + 1;
     }
 
-    static bool IsEmptySlot(int slot) => slot is 2 or 6;
+    // The slots without a prize (2 and 6) come from the prize table, so the two cannot drift apart.
+    static bool IsEmptySlot(int slot) => slot is >= 1 and <= 8 && SlotPrizes[slot - 1] <= 0;
 
     protected override void OnEnable()
     {
