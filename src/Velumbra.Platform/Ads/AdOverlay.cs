@@ -27,10 +27,10 @@ public sealed class AdOverlay(AdNetwork network) : IEngineSystem
 
         var top = layout.PanelTopLeft.Y;
         var centreX = layout.PanelTopLeft.X + layout.PanelSize.X / 2f;
-        Centred(r, "Ad", centreX, top + layout.PanelSize.Y * 0.12f, unit * 2.2f, Accent);
+        r.DrawTextCentred("Ad", centreX, top + layout.PanelSize.Y * 0.12f, unit * 2.2f, Accent);
         var rewarded = network.ShowingFormat == AdFormat.Rewarded;
-        Centred(r, rewarded ? "Rewarded video" : "Interstitial", centreX, top + layout.PanelSize.Y * 0.42f, unit * 0.7f, Color.White);
-        Centred(r, "A placeholder of the simulated ad network", centreX, top + layout.PanelSize.Y * 0.53f, unit * 0.36f, Faint);
+        r.DrawTextCentred(rewarded ? "Rewarded video" : "Interstitial", centreX, top + layout.PanelSize.Y * 0.42f, unit * 0.7f, Color.White);
+        r.DrawTextCentred("A placeholder of the simulated ad network", centreX, top + layout.PanelSize.Y * 0.53f, unit * 0.36f, Faint);
 
         var remaining = network.ShowingRemaining;
         var total = remaining + network.ShowingElapsed;
@@ -44,7 +44,7 @@ public sealed class AdOverlay(AdNetwork network) : IEngineSystem
         var status = rewarded
             ? network.ShowingEarned ? "Reward earned: close the ad" : $"Reward in {seconds} s"
             : remaining > 0 ? $"Close in {seconds} s" : "You can close the ad";
-        Centred(r, status, centreX, top + layout.PanelSize.Y * 0.8f, unit * 0.55f, Color.White);
+        r.DrawTextCentred(status, centreX, top + layout.PanelSize.Y * 0.8f, unit * 0.55f, Color.White);
 
         DrawClose(r, layout, network.CanClose);
     }
@@ -61,9 +61,4 @@ public sealed class AdOverlay(AdNetwork network) : IEngineSystem
         r.DrawLine(c + new Vector2(-arm, arm), c + new Vector2(arm, -arm), width, ink);
     }
 
-    internal static void Centred(IRenderer r, string text, float centreX, float centreY, float size, Color color)
-    {
-        var extent = r.MeasureText(text, size);
-        r.DrawText(text, new Vector2(centreX - extent.X / 2f, centreY - extent.Y / 2f), size, color);
-    }
 }

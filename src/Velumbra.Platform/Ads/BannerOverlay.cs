@@ -35,7 +35,8 @@ public sealed class BannerOverlay(AdNetwork network) : IEngineSystem
         var badge = new Vector2(size.Y * 0.72f, size.Y * 0.5f);
         var badgePos = new Vector2(pos.X + pad, pos.Y + (size.Y - badge.Y) / 2f);
         r.FillRect(badgePos, badge, Badge);
-        Centred(r, "Ad", badgePos + badge / 2f, badge.Y * 0.7f, Ink);
+        var badgeCentre = badgePos + badge / 2f;
+        r.DrawTextCentred("Ad", badgeCentre.X, badgeCentre.Y, badge.Y * 0.7f, Ink);
 
         var textX = badgePos.X + badge.X + pad;
         var title = size.Y * 0.34f;
@@ -43,9 +44,4 @@ public sealed class BannerOverlay(AdNetwork network) : IEngineSystem
         r.DrawText("A placeholder of the simulated ad network", new Vector2(textX, pos.Y + size.Y * 0.56f), size.Y * 0.24f, Faint);
     }
 
-    static void Centred(IRenderer r, string text, Vector2 centre, float size, Color color)
-    {
-        var extent = r.MeasureText(text, size);
-        r.DrawText(text, centre - extent / 2f, size, color);
-    }
 }

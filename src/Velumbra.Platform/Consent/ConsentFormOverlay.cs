@@ -59,24 +59,19 @@ public sealed class ConsentFormOverlay(ConsentService service) : IEngineSystem
 
         r.FillRect(Vector2.Zero, r.ScreenSize, Dim);
         r.FillRect(layout.PanelTopLeft, layout.PanelSize, Panel);
-        Centred(r, "Your privacy", centreX, top + layout.PanelSize.Y * 0.12f, unit * 1.5f, Ink);
+        r.DrawTextCentred("Your privacy", centreX, top + layout.PanelSize.Y * 0.12f, unit * 1.5f, Ink);
         var line = top + layout.PanelSize.Y * 0.26f;
         foreach (var text in Body)
         {
-            if (text.Length > 0) Centred(r, text, centreX, line, unit * 0.62f, Faint);
+            if (text.Length > 0) r.DrawTextCentred(text, centreX, line, unit * 0.62f, Faint);
             line += unit * 1.05f;
         }
 
         r.FillRect(layout.DisagreeTopLeft - Vector2.One * 2f, layout.ButtonSize + Vector2.One * 4f, Outline);
         r.FillRect(layout.DisagreeTopLeft, layout.ButtonSize, Panel);
-        Centred(r, "Disagree", layout.DisagreeCenter.X, layout.DisagreeCenter.Y, unit * 0.9f, Agree);
+        r.DrawTextCentred("Disagree", layout.DisagreeCenter.X, layout.DisagreeCenter.Y, unit * 0.9f, Agree);
         r.FillRect(layout.AgreeTopLeft, layout.ButtonSize, Agree);
-        Centred(r, "Agree", layout.AgreeCenter.X, layout.AgreeCenter.Y, unit * 0.9f, Color.White);
+        r.DrawTextCentred("Agree", layout.AgreeCenter.X, layout.AgreeCenter.Y, unit * 0.9f, Color.White);
     }
 
-    static void Centred(IRenderer r, string text, float centreX, float centreY, float size, Color color)
-    {
-        var extent = r.MeasureText(text, size);
-        r.DrawText(text, new Vector2(centreX - extent.X / 2f, centreY - extent.Y / 2f), size, color);
-    }
 }

@@ -132,3 +132,13 @@ public sealed class NullRenderer : IRenderer
     public void PushClip(Vector2 topLeft, Vector2 size) { }
     public void PopClip() { }
 }
+
+public static class RendererText
+{
+    /// <summary>Text whose measured box is centred on the point.</summary>
+    public static void DrawTextCentred(this IRenderer r, string text, float centreX, float centreY, float size, Color color)
+    {
+        var extent = r.MeasureText(text, size);
+        r.DrawText(text, new Vector2(centreX - extent.X / 2f, centreY - extent.Y / 2f), size, color);
+    }
+}

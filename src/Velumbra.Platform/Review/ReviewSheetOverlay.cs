@@ -106,7 +106,7 @@ public sealed class ReviewSheetOverlay(ReviewService service) : IEngineSystem
             Star(r, c, l.StarRadius * 0.8f, on ? Gold : StarOff);
             if (on) r.FillCircle(c + new Vector2(-l.StarRadius * 0.22f, -l.StarRadius * 0.22f), l.StarRadius * 0.14f, StarShine);
         }
-        Centred(r, Captions[Math.Clamp(chosen, 0, Captions.Length - 1)], l.CentreX, l.CaptionY, u * 0.8f, chosen > 0 ? Ink : Faint);
+        r.DrawTextCentred(Captions[Math.Clamp(chosen, 0, Captions.Length - 1)], l.CentreX, l.CaptionY, u * 0.8f, chosen > 0 ? Ink : Faint);
 
         Button(r, l.NotNowTopLeft, l.ButtonSize, u, Sheet, Idle, null, "Not now", Faint);
         var ready = chosen > 0;
@@ -137,7 +137,7 @@ public sealed class ReviewSheetOverlay(ReviewService service) : IEngineSystem
         RoundedRect(r, topLeft, size, radius, face);
         if (shine is { } light) RoundedRect(r, topLeft + new Vector2(radius * 0.5f, size.Y * 0.12f), new Vector2(size.X - radius, size.Y * 0.22f), size.Y * 0.11f, light);
         var centre = topLeft + size / 2f;
-        Centred(r, text, centre.X, centre.Y, u * 0.95f, ink);
+        r.DrawTextCentred(text, centre.X, centre.Y, u * 0.95f, ink);
     }
 
     static void Star(IRenderer r, Vector2 centre, float radius, Color color)
@@ -175,9 +175,4 @@ public sealed class ReviewSheetOverlay(ReviewService service) : IEngineSystem
         r.FillCircle(topLeft + new Vector2(size.X - radius, size.Y - radius), radius, color);
     }
 
-    static void Centred(IRenderer r, string text, float centreX, float centreY, float size, Color color)
-    {
-        var extent = r.MeasureText(text, size);
-        r.DrawText(text, new Vector2(centreX - extent.X / 2f, centreY - extent.Y / 2f), size, color);
-    }
 }

@@ -344,7 +344,7 @@ public sealed class AdmobOverlay(AdmobService service) : IEngineSystem
             if (!view.IsVisible || !view.IsLoaded) continue;
             var (at, size) = AdmobService.BannerRect(view.Position, r.ScreenSize);
             r.FillRect(at, size, Panel);
-            AdOverlay.Centred(r, "Ad", at.X + size.X / 2f, at.Y + size.Y / 2f, size.Y * 0.3f, Accent);
+            r.DrawTextCentred("Ad", at.X + size.X / 2f, at.Y + size.Y / 2f, size.Y * 0.3f, Accent);
         }
         if (!service.IsShowing) return;
         var layout = AdOverlayLayout.For(r.ScreenSize);
@@ -354,10 +354,10 @@ public sealed class AdmobOverlay(AdmobService service) : IEngineSystem
         var top = layout.PanelTopLeft.Y;
         var centreX = layout.PanelTopLeft.X + layout.PanelSize.X / 2f;
         var title = service.ShowingFormat == AdmobFormat.AppOpen ? "Welcome back" : "Static ad";
-        AdOverlay.Centred(r, title, centreX, top + layout.PanelSize.Y * 0.25f, unit * 0.9f, Accent);
-        AdOverlay.Centred(r, "A placeholder of the second simulated ad service", centreX, top + layout.PanelSize.Y * 0.45f, unit * 0.34f, Faint);
+        r.DrawTextCentred(title, centreX, top + layout.PanelSize.Y * 0.25f, unit * 0.9f, Accent);
+        r.DrawTextCentred("A placeholder of the second simulated ad service", centreX, top + layout.PanelSize.Y * 0.45f, unit * 0.34f, Faint);
         var seconds = ((int)Math.Ceiling(service.ShowingRemaining)).ToString(CultureInfo.InvariantCulture);
-        AdOverlay.Centred(r, service.CanClose ? "You can close the ad" : $"Close in {seconds} s", centreX, top + layout.PanelSize.Y * 0.75f, unit * 0.55f, Color.White);
+        r.DrawTextCentred(service.CanClose ? "You can close the ad" : $"Close in {seconds} s", centreX, top + layout.PanelSize.Y * 0.75f, unit * 0.55f, Color.White);
         AdOverlay.DrawClose(r, layout, service.CanClose);
     }
 }
