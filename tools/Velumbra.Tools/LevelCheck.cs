@@ -21,7 +21,8 @@ public static class LevelCheck
     public const string Usage =
         "levelcheck [--mode normal|hard|couple|crocodile|spider|hidedog] [--level N] [--seeds K (3)] [--jobs J (cores)]: " +
         "validates every level file and plays every level without strokes (must lose) and with its hint (must win); " +
-        "a hide-dog level is played with its balls woken and its props left out (must lose) and tapped in its hint order (must win)";
+        "a hide-dog level is played with its balls woken and its props left out (must lose), tapped in its hint order (must win) " +
+        "and, past the eighth, in three fixed orders (top down, bottom up, all at once: at most one may win)";
 
     const string ResultMark = "RESULT\t";
 
