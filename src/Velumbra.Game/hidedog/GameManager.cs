@@ -115,10 +115,11 @@ public sealed class GameManager : Component
                 ball.SetActiveState(true);
                 OnObjectActivation();
             }
+            else RefusalShake.Play(owner);
             return;
         }
-        if (owner.GetComponent<PropPhysics>() is not { } prop || prop.GetIDState() is not { isInteractable: true } id) return;
-        if (id.canActivatePhysic && id.IsAsleep)
+        if (owner.GetComponent<PropPhysics>() is not { } prop || prop.GetIDState() is not { } id) return;
+        if (id.isInteractable && id.canActivatePhysic && id.IsAsleep)
         {
             prop.SetActiveState(true);
             OnObjectActivation();
@@ -128,6 +129,7 @@ public sealed class GameManager : Component
             prop.RemoveThisProp();
             OnObjectRemoval();
         }
+        else RefusalShake.Play(owner); // the tap changed nothing: say so
     }
 
     /// <summary>The ball or prop body collider under a world point that draws on top (balls over props when level).</summary>
