@@ -67,7 +67,7 @@ public static class HideDogLevelSet
     /// </summary>
     static HideDogDraft WaitForTheLid(float x, float top, string name, bool crateInside = false)
     {
-        var d = L(name).Shelf(x, top).Platform(x + 1.8f, top + 3.1f, 1f).Crate(x + 1.5f, top + 3.1f, V(0.8f, 0.8f));
+        var d = L(name, "wait-for-the-lid").Shelf(x, top).Platform(x + 1.8f, top + 3.1f, 1f).Crate(x + 1.5f, top + 3.1f, V(0.8f, 0.8f));
         if (crateInside) d.Crate(x, top, V(1.1f, 0.8f));
         return d.Ball(V(x, top + 6.1f)).Lid(V(x, top + 3.5f), 2.4f).Hive(V(-3.4f, 5.2f));
     }
@@ -157,7 +157,7 @@ public static class HideDogLevelSet
     /// </summary>
     static HideDogDraft Slide(string name, bool crate = false, bool blockedLid = false)
     {
-        var d = new HideDogDraft(name).Ground(G, extra: 16f).Glide(-7.7f, delay: 1f, moveTime: 2.5f)
+        var d = new HideDogDraft(name) { Template = "slide" }.Ground(G, extra: 16f).Glide(-7.7f, delay: 1f, moveTime: 2.5f)
             .Box(V(3.75f, -3.5f), V(7.6f, 0.3f), "wood", -6f).Cup(9.4f, G, inner: 2.2f).Portal(V(8.3f, -3.4f));
         if (crate) d.Prop(V(2.6f, -2.95f), V(0.8f, 0.8f), "wood", awake: true, removable: "yes", rotation: -6f);
         d.Ball(V(0.5f, -2.2f), portal: true);
