@@ -164,7 +164,8 @@ public static class HideDogPlay
     /// <summary>
     /// Taps the level in one of the <see cref="FixedOrders"/>: the first round takes every ball and prop a tap
     /// can still change, later rounds only what still sleeps; in order of height when the round starts (left
-    /// to right among equals), or all in one frame. False when the scene shows no level.
+    /// to right among equals), or all in one frame (what is awake first, then the sleepers in hint order).
+    /// False when the scene shows no level.
     /// </summary>
     /// <param name="tap">Taps a world point without running a frame.</param>
     public static bool TapFixed(HeadlessHost host, Taps order, Action step, Action<Vector2> tap)
@@ -180,7 +181,8 @@ public static class HideDogPlay
             {
                 Taps.TopToBottom => [.. targets.OrderByDescending(t => HideDogProbe.At(t).Y).ThenBy(t => HideDogProbe.At(t).X)],
                 Taps.BottomToTop => [.. targets.OrderBy(t => HideDogProbe.At(t).Y).ThenBy(t => HideDogProbe.At(t).X)],
-                _ => targets,
+                // Waking the last sleeper ends the taps, so in one moment the crates go first.
+                _ => [.. targets.OrderBy(t => t.IsAsleep)],
             };
             var changed = false;
             var moved = new List<IDState>();
