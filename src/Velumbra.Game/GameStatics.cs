@@ -33,7 +33,7 @@ public static class GameStatics
         TrelkAnalysisManager.instance = null;
         FirebaseAnalyticsManager.instance = null;
 
-        // Managers of one scene.
+        // Managers of one scene (each made on SceneInstance, or its rule for the mode level managers).
         GameManager.instance = null;
         CoinManager.instance = null;
         ScoreMultiplierKnobMovement.instance = null;
@@ -43,8 +43,12 @@ public static class GameStatics
         CoupleLevelManager.instance = null;
         CrocodileLevelManager.instance = null;
         SpiderLevelManager.instance = null;
-        MenuManager.ClearInstance();
-        PerDayRewardManager.ClearInstance();
+        MenuManager.instance = null;
+        PerDayRewardManager.instance = null;
+        DailyRewardManager.instance = null;
+        StoreManager.instance = null;
+        SkinPanelManager.instance = null;
+        ZT_Bolvane.HintHandController.Instance = null;
 
         // The leaderboard of the hub.
         Dravonel.Tallomir.Src.Leaderboard.Instance = null;
@@ -55,7 +59,6 @@ public static class GameStatics
         ZT_Bolvane.LevelManager.Instance = null;
         ZT_Bolvane.LevelManager.currentLevelData = new();
         ZT_Bolvane.LevelManager.CurrentGameMode = ZT_Bolvane.GameMode.Formal;
-        ZT_Bolvane.HintHandController.Instance = null;
         ZT_Bolvane.PropPhysics.ResetPropSortIndex();
         ZT_Bolvane.BallSpawnManager.SelectedInnocentBallIndex = 0;
         ZT_Bolvane.EvilBallPool.instance = null;
@@ -71,11 +74,9 @@ public static class GameStatics
         CoinHub.Current = null;
         Hieve.SelectedHieveSkin = () => null;
         SkinVideo.Pending = null;
-        SkinPanelManager.instance = null;
         BlockingPanels.Clear();
 
         // The store.
-        StoreManager.instance = null;
         StoreManager.RankPopupShown = null;
         StoreManager.ShowRankPopup = null;
 
@@ -120,9 +121,6 @@ public static class GameStatics
         AppOpenAdManager.ResetStatics();
         TierBasedAdManager.Instance = null;
         ThreeTierManager.Instance = null;
-
-        // The reward calendar.
-        DailyRewardManager.instance = null;
 
         // Rating and messaging.
         CloudMessagingManager.Instance = null;

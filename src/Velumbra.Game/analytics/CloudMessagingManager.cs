@@ -7,18 +7,13 @@ namespace Velumbra.Game;
 /// (never the token) and the sender of each message; nothing else in the game reacts to either. The first
 /// copy is <see cref="Instance"/>; later ones stay inert. Setting up twice subscribes once.
 /// </summary>
-public sealed class CloudMessagingManager : Component
+public sealed class CloudMessagingManager : SceneInstance<CloudMessagingManager>
 {
-    public static CloudMessagingManager? Instance;
+    public static CloudMessagingManager? Instance { get => instance; set => instance = value; }
 
     MessagingService? messaging;
 
-    protected override void Awake()
-    {
-        if (!Instance.Exists() || Instance.Engine != Engine) Instance = this;
-    }
-
-    bool IsInstance => ReferenceEquals(Instance, this);
+    protected override CopyWins Wins => CopyWins.First;
 
     /// <summary>The entry the analytics start calls once it has succeeded.</summary>
     public void SetupFirebaseMessagingEvents() => SetupFBM_ZT();
@@ -42,7 +37,7 @@ public sealed class CloudMessagingManager : Component
     public void OnMessageReceived(object? sender, MessageReceivedEventArgs e) =>
         Log.Info("Received a new message from: " + e.Message.From);
 
-    protected override void OnDestroy()
+    protected override void OnRemoved()
     {
         if (messaging is not null)
         {
@@ -50,7 +45,6 @@ public sealed class CloudMessagingManager : Component
             messaging.MessageReceived -= OnMessageReceived;
             messaging = null;
         }
-        if (IsInstance) Instance = null;
     }
 }
 

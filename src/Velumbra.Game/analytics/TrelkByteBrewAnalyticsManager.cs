@@ -8,10 +8,8 @@ namespace Velumbra.Game;
 /// <see cref="remoteConfigByteBrewFetchedComplete"/>; were it raised, the interstitial pause of the controller
 /// would become 10 s when <see cref="shouldUpdateTimeDelay"/> is on and a key is named.
 /// </summary>
-public sealed class TrelkByteBrewAnalyticsManager : Component
+public sealed class TrelkByteBrewAnalyticsManager : SceneInstance<TrelkByteBrewAnalyticsManager>
 {
-    /// <summary>The last one created.</summary>
-    public static TrelkByteBrewAnalyticsManager? instance;
 #pragma warning disable CS0414 // Listened to when the switch is on; nothing raises it.
     public static event Action? remoteConfigByteBrewFetchedComplete;
 #pragma warning restore CS0414
@@ -20,18 +18,19 @@ public sealed class TrelkByteBrewAnalyticsManager : Component
     public string timeDelayKey = "";
     bool listening;
 
-    protected override void Awake()
+    /// <summary>The last one created is the instance.</summary>
+    protected override CopyWins Wins => CopyWins.Last;
+
+    protected override void OnAwake()
     {
-        instance = this;
         if (!shouldUpdateTimeDelay) return;
         listening = true;
         remoteConfigByteBrewFetchedComplete += OnFetched;
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemoved()
     {
         if (listening) remoteConfigByteBrewFetchedComplete -= OnFetched;
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     void OnFetched()

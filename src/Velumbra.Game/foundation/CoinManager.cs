@@ -15,7 +15,7 @@ public enum CoinManagerStatus { Null = 0, Buy = 1, Sell = 2 }
 /// its own label and the hub's, animates the number when it changes and flies coin images from the last
 /// tap to the coin counter on grants. The first manager of a scene is <see cref="instance"/>.
 /// </summary>
-public sealed class CoinManager : Component
+public sealed class CoinManager : SceneInstance<CoinManager>
 {
     const int DefaultSteps = 20;
     const float FlyingShare = 0.7f;
@@ -38,15 +38,15 @@ public sealed class CoinManager : Component
     public UiEvent playMoreLevelDialogue = new();
     public CoinsCore coinsCore = new();
     public CoinManagerStatus coinManagerStatus = CoinManagerStatus.Null;
-    public static CoinManager? instance;
     public List<GameObject> coinsObjects = new();
     public Transform? shinnyDog_UI;
     /// <summary>World point where the next flying coins start.</summary>
     public Vector2 sPosition;
 
-    protected override void Awake()
+    protected override CopyWins Wins => CopyWins.First;
+
+    protected override void OnAwake()
     {
-        if (!instance.Exists()) instance = this;
         if (!CoinsCore.HasStoredBalance) coinsCore.saveCoins(defaultCoins);
     }
 

@@ -8,7 +8,7 @@ namespace ZT_Bolvane;
 /// The rules of a hide-dog level: reads taps, wakes or removes what was tapped, waits for the last woken body
 /// to settle, releases the bees and takes the one decision (won or failed) of the level.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
 {
     public const float restThreshold = 0.1f;
     public const float fallThreshold = -6f;
@@ -27,7 +27,7 @@ public sealed class GameManager : Component
     public bool isFinalGameDecisionTaken;
     public bool? won;
 
-    public static GameManager? Instance;
+    public static GameManager? Instance { get => instance; set => instance = value; }
     /// <summary>How many panels that pause the taps are open; the level starts with none.</summary>
     static int pausingPanels;
     public static GameState GameState => pausingPanels > 0 ? GameState.Pause : GameState.Resume;
@@ -35,9 +35,6 @@ public sealed class GameManager : Component
     public static event Action? onLastBodyActivation;
     public static event Action? onGameWins;
     public static event Action? onGameFails;
-
-    /// <summary>The live game manager of the active scene, or null.</summary>
-    public static GameManager? Live => Instance.Exists() ? Instance : null;
 
     /// <summary>Forgets the statics of the mode's rules (a fresh process, or a fresh level).</summary>
     public static void ResetStatics()
@@ -51,19 +48,15 @@ public sealed class GameManager : Component
 
     public bool IsDecided => isFinalGameDecisionTaken;
 
-    protected override void Awake()
+    protected override Velumbra.Game.CopyWins Wins => Velumbra.Game.CopyWins.First;
+
+    protected override void OnAwake()
     {
-        if (!Live.Exists()) Instance = this;
         pausingPanels = 0; // a pause never lifted in an earlier level must not lock this one
     }
 
     protected override void OnEnable() => Link_GamePauseDelegates(true);
     protected override void OnDisable() => Link_GamePauseDelegates(false);
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     void Link_GamePauseDelegates(bool link)
     {

@@ -8,25 +8,16 @@ namespace ZT_Bolvane;
 /// The hint hand: points at the next object to tap, in hint order, and while it shows only that object takes
 /// taps. Woken objects leave its list; a removed prop leaves it too, asleep or not.
 /// </summary>
-public sealed class HintHandController : Component
+public sealed class HintHandController : Velumbra.Game.SceneInstance<HintHandController>
 {
     public List<IDState> iDStates = new();
     public HintHandMovement? movement;
     /// <summary>The hand's picture; the controller's own object stays active so it is always found.</summary>
     public GameObject? hand;
 
-    public static HintHandController? Instance;
-    public static HintHandController? Live => Instance.Exists() ? Instance : null;
+    public static HintHandController? Instance { get => instance; set => instance = value; }
 
-    protected override void Awake()
-    {
-        if (!Live.Exists()) Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override Velumbra.Game.CopyWins Wins => Velumbra.Game.CopyWins.First;
 
     public void InitIDStateList(List<IDState> list)
     {

@@ -112,7 +112,7 @@ public sealed class CurrentLevelData
 /// Chooses, builds and advances the mode's levels, keeps the per-level record, shows the hint hand by the
 /// tutorial rule or a granted hint, and leaves the mode for the normal levels after its last level.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : Velumbra.Game.SceneInstance<LevelManager>
 {
     public const int NormalLevelsScene = 3;
 
@@ -122,28 +122,22 @@ public sealed class LevelManager : Component
     /// <summary>The mode's levels in play order.</summary>
     public IReadOnlyList<HideDogLevelFile> formalLevels = [];
 
-    public static LevelManager? Instance;
+    public static LevelManager? Instance { get => instance; set => instance = value; }
     public static CurrentLevelData currentLevelData = new();
     public static GameMode CurrentGameMode = GameMode.Formal;
-
-    public static LevelManager? Live => Instance.Exists() ? Instance : null;
 
     /// <summary>The level the scene plays (its index in <see cref="formalLevels"/>), or -1 when none could be built.</summary>
     public int PlayedIndex { get; private set; } = -1;
 
-    protected override void Awake()
+    protected override Velumbra.Game.CopyWins Wins => Velumbra.Game.CopyWins.First;
+
+    protected override void OnAwake()
     {
-        if (!Live.Exists()) Instance = this;
         ballSpawnManager ??= GetComponent<BallSpawnManager>();
     }
 
     protected override void OnEnable() => GameManager.onLastBodyActivation += OnLastBodyActivation;
     protected override void OnDisable() => GameManager.onLastBodyActivation -= OnLastBodyActivation;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void Start() => InitCurrentLevel();
 

@@ -11,7 +11,7 @@ namespace ZT_Bolvane;
 /// side boundaries, the fail section with its reload 3 s later, the win sequence and the one restart path.
 /// The hub forwards its buttons here while this manager lives in the active scene.
 /// </summary>
-public sealed class UIManager : Component
+public sealed class UIManager : Velumbra.Game.SceneInstance<UIManager>
 {
     public const float FailReloadDelay = 3f;
 
@@ -23,12 +23,12 @@ public sealed class UIManager : Component
     public bool nextButtonWorking;
     bool decisionShown;
 
-    public static UIManager? Instance;
+    public static UIManager? Instance { get => instance; set => instance = value; }
     public static event Action? OnPanelOpen_PauseGame;
     public static event Action? OnPanelClose_ResumeGame;
 
     /// <summary>The live interface of the mode in the active scene, or null (so the hub serves the line-drawing game).</summary>
-    public static UIManager? Live =>
+    public static new UIManager? Live =>
         Instance.Exists() && Instance.GameObject.Scene == Instance.Engine.Scenes.Active ? Instance : null;
 
     public static void ResetStatics()
@@ -38,10 +38,7 @@ public sealed class UIManager : Component
         OnPanelClose_ResumeGame = null;
     }
 
-    protected override void Awake()
-    {
-        if (!Instance.Exists()) Instance = this;
-    }
+    protected override Velumbra.Game.CopyWins Wins => Velumbra.Game.CopyWins.First;
 
     protected override void OnEnable()
     {
@@ -57,9 +54,8 @@ public sealed class UIManager : Component
         GameManager.onGameFails -= OnGameDecisionTaken_D;
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemoved()
     {
-        if (Instance == this) Instance = null;
         // The hub outlives the mode: what the mode hid there comes back for the other modes.
         if (Hub.Live is { } hub) hub.ShowHideDogLook(false);
     }

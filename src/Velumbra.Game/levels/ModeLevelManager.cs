@@ -294,17 +294,14 @@ public abstract partial class ModeLevelManager : Component
     }
 }
 
-/// <summary>A level manager class with its own static <c>instance</c>: set when created, cleared when destroyed.</summary>
+/// <summary>A level manager class with its own static <c>instance</c>: the last copy created, cleared when destroyed.</summary>
 public abstract class ModeLevelManager<TSelf> : ModeLevelManager where TSelf : ModeLevelManager<TSelf>
 {
     public static TSelf? instance;
 
     protected ModeLevelManager(LevelMode mode) : base(mode) { }
 
-    protected override void Awake() => instance = (TSelf)this;
+    protected override void Awake() => SceneInstance.Claim(ref instance, (TSelf)this, CopyWins.Last);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance.Release(ref instance, (TSelf)this);
 }

@@ -8,11 +8,8 @@ namespace Velumbra.Game;
 /// The pointer that sweeps the win panel's multiplier bar, one step per physics step, and picks the
 /// multiplier under it: seven equal zones worth 2, 3, 4, 5, 4, 3, 2 from left to right.
 /// </summary>
-public sealed class ScoreMultiplierKnobMovement : Component
+public sealed class ScoreMultiplierKnobMovement : SceneInstance<ScoreMultiplierKnobMovement>
 {
-    /// <summary>The first bar created; a later one takes over only once it is gone.</summary>
-    public static ScoreMultiplierKnobMovement? instance;
-
     public RectTransform? barRect;
     public Label? currentMultiplierToShow;
     /// <summary>Pointer travel per physics step, in the bar's local units.</summary>
@@ -30,10 +27,8 @@ public sealed class ScoreMultiplierKnobMovement : Component
 
     RectTransform Pointer => RectTransform.Of(GameObject);
 
-    protected override void Awake()
-    {
-        if (!instance.Exists()) instance = this;
-    }
+    /// <summary>The first bar created is the instance; a later one takes over only once it is gone.</summary>
+    protected override CopyWins Wins => CopyWins.First;
 
     protected override void OnEnable()
     {

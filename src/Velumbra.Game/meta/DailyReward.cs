@@ -10,7 +10,7 @@ namespace Velumbra.Game;
 /// whole days back, and each box once. The install date is stamped at the first start
 /// (<see cref="SaveInstallDate"/>). A box is marked collected only after its coins were paid.
 /// </summary>
-public sealed class DailyRewardManager : Component
+public sealed class DailyRewardManager : SceneInstance<DailyRewardManager>
 {
     public const string DailyRewardID = "DailyRewardID";
     public const string InstallDateKey = "InstallDate";
@@ -26,22 +26,13 @@ public sealed class DailyRewardManager : Component
     public int noOfDays = 21;
     public List<DailyRewardBtn> dailyRewardsButtons = new();
 
-    public static DailyRewardManager? instance;
-
-    /// <summary>The calendar of the loaded scene, if any; one left from an unloaded scene counts as none.</summary>
-    public static DailyRewardManager? Live => instance.Exists() ? instance : null;
-
     Coroutine? reveal, closing;
 
-    protected override void Awake()
-    {
-        if (!instance.Exists()) instance = this;
-        if (useSpawning) SpawnButtons();
-    }
+    protected override CopyWins Wins => CopyWins.First;
 
-    protected override void OnDestroy()
+    protected override void OnAwake()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (useSpawning) SpawnButtons();
     }
 
     protected override void OnEnable() => SetButtonsUI();

@@ -15,7 +15,7 @@ namespace Velumbra.Game;
 /// comes first, read afresh on every use. <see cref="GiveCoinsZT"/> is the coin sink of the gift boxes, the
 /// spin wheel and the reward calendar, in whatever scene they pay.
 /// </summary>
-public sealed class MenuManager : Component
+public sealed class MenuManager : SceneInstance<MenuManager>
 {
     /// <summary>The last normal-mode count for which Play moves the counters to the next level to play.</summary>
     public const int LastCountedLevel = 113;
@@ -32,28 +32,13 @@ public sealed class MenuManager : Component
     public GameObject? dogselection_GO;
     public GameObject? completeLevelsPanel;
 
-    static MenuManager? instance;
-
-    /// <summary>The menu manager of the loaded menu, if any; one left from an unloaded menu counts as none.</summary>
-    public static MenuManager? Live => instance.Exists() ? instance : null;
-
-    internal static void ClearInstance() => instance = null;
-
     /// <summary>
     /// Whether the hide-dog mode comes first: the remote switch "ShowHideDogMode" is on and that mode is not
     /// finished. Read on every call, so a finished mode or a new remote value counts at the next press.
     /// </summary>
     public static bool IsHideDog() => Constant_s.ShowHideDogMode && !ZT_Bolvane.Constant_s.IsGameFinished;
 
-    protected override void Awake()
-    {
-        if (!instance.Exists()) instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override CopyWins Wins => CopyWins.First;
 
     protected override void Start()
     {

@@ -82,7 +82,7 @@ public sealed class PerDayRewardBtn : Component
 /// later one for a video, a box shaking now and then. The time of the last claim, stored as UTC text, is
 /// the only thing kept between runs; it decides whether the panel opens by itself at the third level.
 /// </summary>
-public sealed class PerDayRewardManager : Component
+public sealed class PerDayRewardManager : SceneInstance<PerDayRewardManager>
 {
     public const string lastClaimedKey = "LastClaimedTime";
     public const double rewardCooldown = 86_400;
@@ -101,24 +101,13 @@ public sealed class PerDayRewardManager : Component
     /// <summary>Rolls the boxes and picks the box to shake; apart from the engine's numbers, so a level's seeded bees never depend on the panel.</summary>
     public Rng random = new(unchecked((int)WallClock.UtcNow.Ticks));
 
-    static PerDayRewardManager? instance;
-
-    /// <summary>The gift manager of a loaded scene, if any; one left from an unloaded scene counts as none.</summary>
-    public static PerDayRewardManager? Live => instance.Exists() ? instance : null;
-
-    internal static void ClearInstance() => instance = null;
-
     Coroutine? opening;
 
-    protected override void Awake()
-    {
-        if (!instance.Exists()) instance = this;
-        if (useSpawning) SpawnButtons();
-    }
+    protected override CopyWins Wins => CopyWins.First;
 
-    protected override void OnDestroy()
+    protected override void OnAwake()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (useSpawning) SpawnButtons();
     }
 
     void SpawnButtons()

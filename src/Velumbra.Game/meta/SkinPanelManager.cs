@@ -14,7 +14,7 @@ public enum SkinState { Dog = 0, Hieve = 1, Theme = 2 }
 /// time the panel is shown the open section is laid out again and its grid revealed anew. The menu makes it
 /// with <see cref="Create"/> and opens it with <see cref="Open(SkinState)"/>.
 /// </summary>
-public sealed class SkinPanelManager : Component
+public sealed class SkinPanelManager : SceneInstance<SkinPanelManager>
 {
     public SkinState skinState = SkinState.Dog;
     public GameObject? dogSection, hieveSection, themeSection;
@@ -28,23 +28,13 @@ public sealed class SkinPanelManager : Component
     /// <summary>Shows the balance while the panel is open.</summary>
     public Label? coinsText;
 
-    /// <summary>The first panel manager made; nothing reads it.</summary>
-    public static SkinPanelManager? instance;
-
     /// <summary>Builds the panel, hidden, in the scene that is loading, with the scene's skin service.</summary>
     public static SkinPanelManager Create() => SkinPanelLayout.Build();
 
     public bool IsOpen => GameObject.ActiveSelf;
 
-    protected override void Awake()
-    {
-        if (!instance.Exists()) instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    /// <summary>The first panel manager made is the instance; nothing reads it.</summary>
+    protected override CopyWins Wins => CopyWins.First;
 
     CoinManager? coins;
 

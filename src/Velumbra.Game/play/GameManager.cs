@@ -16,7 +16,7 @@ namespace Pellucor;
 /// saved. A death or a sting loses the level (reload 3 s later), an unmet goal reloads at once, a saved pet
 /// starts the win sequence. Every per-level command goes through the mode's level manager.
 /// </summary>
-public sealed partial class GameManager : Component, ILevelLoop
+public sealed partial class GameManager : SceneInstance<GameManager>, ILevelLoop
 {
     public const float CountdownSeconds = 11f;
     public const float LoseDelay = 3f;
@@ -39,7 +39,6 @@ public sealed partial class GameManager : Component, ILevelLoop
     public float finishTime = CountdownSeconds;
     public bool is_GameCompleted;
     public bool is_GameFailed;
-    public static GameManager? instance;
     public Coroutine? timer;
     public bool isGamestarted;
     public bool isStars_earnedZero;
@@ -50,9 +49,10 @@ public sealed partial class GameManager : Component, ILevelLoop
     /// <summary>Drawing may go on: the survival phase has not started and the level is neither lost nor won.</summary>
     bool InDrawingPhase => !isGamestarted && !is_GameFailed && !is_GameCompleted;
 
-    protected override void Awake()
+    protected override CopyWins Wins => CopyWins.Last;
+
+    protected override void OnAwake()
     {
-        instance = this;
         pencil ??= GetComponent<Pencil>();
         if (UIManager.instance.Exists()) UIManager.instance.CleanGameManager(false);
         gamePhysics = new GamePhysics();
@@ -116,12 +116,8 @@ public sealed partial class GameManager : Component, ILevelLoop
             percentageScrollbar?.setScrollSize(InkLeft());
     }
 
-    protected override void OnDestroy()
-    {
-        // Whatever loads next finds the world's gravity as configured.
-        gamePhysics?.Gravity_on();
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    // Whatever loads next finds the world's gravity as configured.
+    protected override void OnRemoved() => gamePhysics?.Gravity_on();
 
     static UIManager? Hub => UIManager.instance.Exists() ? UIManager.instance : null;
 

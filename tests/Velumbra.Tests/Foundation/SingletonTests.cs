@@ -41,34 +41,42 @@ public class SingletonTests
     }
 
     /// <summary>
-    /// One persistent manager kind through its life: a later copy of the same engine gives way, a destroyed
-    /// winner clears the static so the next copy wins, and a copy left by an earlier engine blocks nothing.
+    /// One manager kind through its life: which of two copies of the same engine is the instance (a persistent
+    /// one survives loads, a later copy destroys itself where <paramref name="wins"/> says so), a destroyed
+    /// instance clears the static so the next copy wins, and a copy left by an earlier engine blocks nothing.
     /// </summary>
-    static void Lifecycle<T>() where T : PersistentManager<T>, new()
+    static void ManagerLifecycle<T>(Func<T?> instance, Func<T?> live, CopyWins wins, bool keptAlive) where T : Component, new()
     {
         var template = new Template(typeof(T).Name, go => go.AddComponent<T>());
         var earlier = HostWithScenes();
         var stale = template.Instantiate();
         earlier.Step();
-        Assert.Same(stale.GetComponent<T>(), PersistentManager<T>.instance);
+        Assert.Same(stale.GetComponent<T>(), instance());
 
         var host = HostWithScenes();
         var first = template.Instantiate();
         var second = template.Instantiate();
         host.Step();
         Assert.False(stale.IsDestroyed);
-        Assert.True(second.IsDestroyed);
-        Assert.Same(first.GetComponent<T>(), PersistentManager<T>.Live);
-        Assert.Contains(first, host.Engine.Scenes.KeptAlive);
+        Assert.Equal(wins == CopyWins.FirstDestroysLater, second.IsDestroyed);
+        var winner = wins == CopyWins.Last ? second : first;
+        Assert.Same(winner.GetComponent<T>(), live());
+        Assert.Equal(keptAlive, host.Engine.Scenes.KeptAlive.Contains(winner));
 
-        GameObject.Destroy(first);
+        GameObject.Destroy(winner);
         host.Step();
-        Assert.Null(PersistentManager<T>.instance);
+        Assert.Null(instance());
         var next = template.Instantiate();
         host.Step();
         Assert.False(next.IsDestroyed);
-        Assert.Same(next.GetComponent<T>(), PersistentManager<T>.instance);
+        Assert.Same(next.GetComponent<T>(), instance());
     }
+
+    static void Lifecycle<T>() where T : PersistentManager<T>, new() =>
+        ManagerLifecycle(() => PersistentManager<T>.instance, () => PersistentManager<T>.Live, CopyWins.FirstDestroysLater, keptAlive: true);
+
+    static void SceneLifecycle<T>(CopyWins wins) where T : SceneInstance<T>, new() =>
+        ManagerLifecycle(() => SceneInstance<T>.instance, () => SceneInstance<T>.Live, wins, keptAlive: false);
 
     // A generic singleton, a keep-alive holder, the fade curtain and the reward popups.
     public static TheoryData<Action> Kinds => [Lifecycle<Keeper>, Lifecycle<LocalizationDDOL>, Lifecycle<SceneLoader>, Lifecycle<RewardResponser>];
@@ -79,6 +87,24 @@ public class SingletonTests
     {
         GameStatics.Reset();
         lifecycle();
+    }
+
+    // The coin counter and the multiplier bar (which once kept a destroyed copy), the rank keeper, the static ad tier.
+    public static TheoryData<Action> SceneKinds =>
+    [
+        () => SceneLifecycle<Pellucor.Coins.CoinManager>(CopyWins.First),
+        () => SceneLifecycle<ScoreMultiplierKnobMovement>(CopyWins.First),
+        () => SceneLifecycle<Dravonel.Tallomir.Src.Leaderboard>(CopyWins.FirstDestroysLater),
+        () => SceneLifecycle<TierBasedAdManager>(CopyWins.Last),
+    ];
+
+    [Theory]
+    [MemberData(nameof(SceneKinds))]
+    public void Every_scene_manager_kind_keeps_the_copy_it_states_and_forgets_it_when_it_goes(Action lifecycle)
+    {
+        GameStatics.Reset();
+        lifecycle();
+        GameStatics.Reset();
     }
 
     [Fact]

@@ -6,10 +6,9 @@ namespace Velumbra.Game;
 /// The second service's side of the controller's routing. None of its formats is served: each only logs, and
 /// its rewarded kinds end as "no video" so the facade shows the no-reward popup.
 /// </summary>
-public sealed class AdmobAdController : Component
+public sealed class AdmobAdController : SceneInstance<AdmobAdController>
 {
-    /// <summary>The last one created.</summary>
-    public static AdmobAdController? Instance;
+    public static AdmobAdController? Instance { get => instance; set => instance = value; }
 
     /// <summary>What the ad layer reaches: the live controller, when there is one.</summary>
     public static readonly IAdmobAdController Hook = new LiveHook();
@@ -22,7 +21,8 @@ public sealed class AdmobAdController : Component
 
     bool subscribed;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The last one created is the instance.</summary>
+    protected override CopyWins Wins => CopyWins.Last;
 
     protected override void Start()
     {
@@ -31,11 +31,10 @@ public sealed class AdmobAdController : Component
         AdmobInitlizationManager.admobSdkInitializationAddition += LoadAd;
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemoved()
     {
         if (subscribed) AdmobInitlizationManager.admobSdkInitializationAddition -= LoadAd;
         subscribed = false;
-        if (Instance == this) Instance = null;
     }
 
     public void LoadAd() { }

@@ -7,10 +7,10 @@ namespace Velumbra.Game;
 /// hidden until <see cref="ShowBannerAd"/> asks for it. A failed load is requested again after 2^min(6, n)
 /// seconds (n failures in a row). Dormant: no shipped scene holds it.
 /// </summary>
-public sealed class ThreeTierManager : Component
+public sealed class ThreeTierManager : SceneInstance<ThreeTierManager>
 {
     /// <summary>The last one created.</summary>
-    public static ThreeTierManager? Instance;
+    public static ThreeTierManager? Instance { get => instance; set => instance = value; }
 
     // Account setting and scene value.
     public string native_banner_id = "mrec";
@@ -23,9 +23,10 @@ public sealed class ThreeTierManager : Component
 
     AdmobService? service;
 
-    protected override void Awake()
+    protected override CopyWins Wins => CopyWins.Last;
+
+    protected override void OnAwake()
     {
-        Instance = this;
         service = AdmobConsent.Service;
         if (service is null)
         {
@@ -53,11 +54,10 @@ public sealed class ThreeTierManager : Component
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnRemoved()
     {
         nativeBannerView?.Destroy();
         nativeBannerView = null;
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Creates and loads a new view, replacing (and destroying) the one there was; also the target of the delayed retry.</summary>

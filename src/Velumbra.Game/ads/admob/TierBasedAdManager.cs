@@ -8,13 +8,13 @@ namespace Velumbra.Game;
 /// succeeds. Paid values are summed under their own analytics event, without attribution. Dormant: no shipped
 /// scene holds it.
 /// </summary>
-public sealed class TierBasedAdManager : Component
+public sealed class TierBasedAdManager : SceneInstance<TierBasedAdManager>
 {
     public const string PaidEvent = "paid_ad_impressions_new";
     const int RetriesInARow = 2;
 
     /// <summary>The last one created.</summary>
-    public static TierBasedAdManager? Instance;
+    public static TierBasedAdManager? Instance { get => instance; set => instance = value; }
 
     // Account settings.
     public string ID_TIER_1 = "static_tier_1";
@@ -29,13 +29,12 @@ public sealed class TierBasedAdManager : Component
 
     string CurrentId => tierIndex switch { 2 => ID_TIER_2, 3 => ID_TIER_3, _ => ID_TIER_1 };
 
-    protected override void Awake() => Instance = this;
+    protected override CopyWins Wins => CopyWins.Last;
 
-    protected override void OnDestroy()
+    protected override void OnRemoved()
     {
         staticAd?.Destroy();
         staticAd = null;
-        if (Instance == this) Instance = null;
     }
 
     public void ShowAdIfAvailable()

@@ -13,13 +13,13 @@ namespace Dravonel.Tallomir.Src;
 /// later one destroys its own object. The popup is found or made on the first show and made again when it
 /// was destroyed since.
 /// </summary>
-public sealed class Leaderboard : Component
+public sealed class Leaderboard : SceneInstance<Leaderboard>
 {
     public const string PlayerRankKey = "dravonel.player.rank";
     /// <summary>How far the popup sits lower while the hide-dog mode comes first.</summary>
     public const float HideDogOffset = -150f;
 
-    public static Leaderboard? Instance { get; internal set; }
+    public static Leaderboard? Instance { get => instance; internal set => instance = value; }
 
     public LeaderBoardData data = new();
     public Template? leaderBoardPopup;
@@ -30,20 +30,7 @@ public sealed class Leaderboard : Component
 
     public Popup? CurrentPopup => _popup.Exists() ? _popup : null;
 
-    protected override void Awake()
-    {
-        if (Instance.Exists() && !ReferenceEquals(Instance, this))
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override CopyWins Wins => CopyWins.FirstDestroysLater;
 
     /// <summary>The stored rank (at least 1, whatever an edited save holds), or a fresh draw from the initial range while none is stored.</summary>
     public int GetRank()

@@ -13,20 +13,15 @@ namespace Pellucor;
 /// rank popup back the state it had when the store opened. A video pack's amount is taken when the video is
 /// asked for, so the grant does not depend on the pack's button still being there when the video ends.
 /// </summary>
-public sealed class StoreManager : Component
+public sealed class StoreManager : SceneInstance<StoreManager>
 {
     public enum StoreState { Hint = 0, InApp = 1 }
-
-    /// <summary>The first store manager created while none is live.</summary>
-    public static StoreManager? instance;
 
     /// <summary>Whether the leaderboard's rank popup shows now; unset while the game has no such popup.</summary>
     public static Func<bool>? RankPopupShown { get; set; }
 
     /// <summary>Shows the rank popup again; unset while the game has no such popup.</summary>
     public static Action? ShowRankPopup { get; set; }
-
-    public static StoreManager? Live => instance.Exists() ? instance : null;
 
     public GameObject? panel;
     public Template? lowCoinsPrefab;
@@ -48,17 +43,10 @@ public sealed class StoreManager : Component
     /// <summary>The hints and coins the video under way will grant, if a store video was asked for.</summary>
     public (int? Hints, int? Coins) Pending => (pendingHints, pendingCoins);
 
-    protected override void Awake()
-    {
-        if (!instance.Exists()) instance = this;
-    }
+    /// <summary>The instance is the first store manager created while none is live.</summary>
+    protected override CopyWins Wins => CopyWins.First;
 
     protected override void OnEnable() => UpdateSectionUIs();
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
 
     // ---- the panel and its tabs ----
 
