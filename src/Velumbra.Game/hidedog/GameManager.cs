@@ -28,9 +28,8 @@ public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
     public bool? won;
 
     public static GameManager? Instance { get => instance; set => instance = value; }
-    /// <summary>How many panels that pause the taps are open; the level starts with none.</summary>
-    static int pausingPanels;
-    public static GameState GameState => pausingPanels > 0 ? GameState.Pause : GameState.Resume;
+    /// <summary>Taps pause while a panel that blocks input is open (the same list the line-drawing levels use).</summary>
+    public static GameState GameState => Velumbra.Game.BlockingPanels.AnyOpen ? GameState.Pause : GameState.Resume;
 
     public static event Action? onLastBodyActivation;
     public static event Action? onGameWins;
@@ -40,7 +39,6 @@ public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
     public static void ResetStatics()
     {
         Instance = null;
-        pausingPanels = 0;
         onLastBodyActivation = null;
         onGameWins = null;
         onGameFails = null;
@@ -50,32 +48,10 @@ public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
 
     protected override Velumbra.Game.CopyWins Wins => Velumbra.Game.CopyWins.First;
 
-    protected override void OnAwake()
+    /// <summary>Shows or hides a panel that pauses the taps while it is open; a panel destroyed while open pauses nothing.</summary>
+    public void PauseGame_OnPanelActivate(GameObject panel, bool pause)
     {
-        pausingPanels = 0; // a pause never lifted in an earlier level must not lock this one
-    }
-
-    protected override void OnEnable() => Link_GamePauseDelegates(true);
-    protected override void OnDisable() => Link_GamePauseDelegates(false);
-
-    void Link_GamePauseDelegates(bool link)
-    {
-        UIManager.OnPanelOpen_PauseGame -= OnPanelOpen_PauseGame_D;
-        UIManager.OnPanelClose_ResumeGame -= OnPanelClose_ResumeGame_D;
-        if (!link) return;
-        UIManager.OnPanelOpen_PauseGame += OnPanelOpen_PauseGame_D;
-        UIManager.OnPanelClose_ResumeGame += OnPanelClose_ResumeGame_D;
-    }
-
-    void OnPanelOpen_PauseGame_D() => SetGameState(GameState.Pause);
-    void OnPanelClose_ResumeGame_D() => SetGameState(GameState.Resume);
-
-    public void PauseGame_OnPanelActivate(bool pause) => SetGameState(pause ? GameState.Pause : GameState.Resume);
-
-    /// <summary>Pause opens one more pausing panel, resume closes one.</summary>
-    public void SetGameState(GameState state)
-    {
-        pausingPanels = state == GameState.Pause ? pausingPanels + 1 : Math.Max(0, pausingPanels - 1);
+        Velumbra.Game.BlockingPanels.Show(panel, pause);
         Velumbra.Game.DebugZT.Log(GameState.ToString());
     }
 

@@ -24,19 +24,12 @@ public sealed class UIManager : Velumbra.Game.SceneInstance<UIManager>
     bool decisionShown;
 
     public static UIManager? Instance { get => instance; set => instance = value; }
-    public static event Action? OnPanelOpen_PauseGame;
-    public static event Action? OnPanelClose_ResumeGame;
 
     /// <summary>The live interface of the mode in the active scene, or null (so the hub serves the line-drawing game).</summary>
     public static new UIManager? Live =>
         Instance.Exists() && Instance.GameObject.Scene == Instance.Engine.Scenes.Active ? Instance : null;
 
-    public static void ResetStatics()
-    {
-        Instance = null;
-        OnPanelOpen_PauseGame = null;
-        OnPanelClose_ResumeGame = null;
-    }
+    public static void ResetStatics() => Instance = null;
 
     protected override Velumbra.Game.CopyWins Wins => Velumbra.Game.CopyWins.First;
 
@@ -73,11 +66,8 @@ public sealed class UIManager : Velumbra.Game.SceneInstance<UIManager>
         GameManager.onGameFails -= OnGameDecisionTaken_D;
     }
 
-    public void PauseTheGame(bool pause)
-    {
-        if (pause) OnPanelOpen_PauseGame?.Invoke();
-        else OnPanelClose_ResumeGame?.Invoke();
-    }
+    /// <summary>For a panel or button of the scene: shows or hides <paramref name="panel"/>, pausing the taps while it is open.</summary>
+    public void PauseTheGame(GameObject panel, bool pause) => Velumbra.Game.BlockingPanels.Show(panel, pause);
 
     // ---- level start and the gameplay panel ----
 

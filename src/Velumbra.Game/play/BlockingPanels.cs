@@ -4,15 +4,16 @@ using Velumbra.Platform;
 namespace Velumbra.Game;
 
 /// <summary>
-/// The panels that stop drawing while they show. Drawing is on only when none of them is open, however many
-/// opened and in whatever order they close; a panel counts while its object exists and is active, so one that
-/// is destroyed or hidden by other means never keeps drawing off.
+/// The panels that block play input while they show: drawing in the line-drawing levels, taps in the hide-dog
+/// mode. Input is on only when none of them is open, however many opened and in whatever order they close; a
+/// panel counts while its object exists and is active, so one that is destroyed or hidden by other means never
+/// keeps input off.
 /// </summary>
 public static class BlockingPanels
 {
     static readonly List<GameObject> panels = new();
 
-    /// <summary>Adds a panel object to the set that blocks drawing while active; adding it twice changes nothing.</summary>
+    /// <summary>Adds a panel object to the set that blocks input while active; adding it twice changes nothing.</summary>
     public static void Register(GameObject panel)
     {
         if (!panels.Contains(panel)) panels.Add(panel);

@@ -87,6 +87,44 @@ public sealed class HideDogTapTests
         f.Host.Step();
         Assert.Equal(overButton, ball.IsAsleep);
     }
+
+    /// <summary>
+    /// A panel that pauses the taps, the mode's own (through <see cref="UIManager.PauseTheGame"/>) or the hub's spin
+    /// wheel, is destroyed while open: the next tap on the ball is read again.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pausing_panel_destroyed_without_closing_does_not_keep_the_taps_paused(bool hubPanel)
+    {
+        using var f = PlankLevel();
+        var ball = LevelManager.Live!.currentLevel!.ballIDs[0];
+        GameObject panel;
+        if (hubPanel)
+        {
+            var hub = Pellucor.UIManager.Live!;
+            hub.Activate_SpinWheelPanel(true);
+            panel = hub.spinWheelPanel!;
+        }
+        else
+        {
+            panel = new GameObject("Pause panel");
+            panel.SetActive(false);
+            UIManager.Live!.PauseTheGame(panel, true);
+        }
+        f.Host.Step();
+        f.TapWorld(HideDogProbe.At(ball));
+        f.Host.Step();
+        Assert.Equal(GameState.Pause, GameManager.GameState);
+        Assert.True(ball.IsAsleep);
+
+        GameObject.Destroy(panel);
+        f.Host.Step();
+        Assert.Equal(GameState.Resume, GameManager.GameState);
+        f.TapWorld(HideDogProbe.At(ball));
+        f.Host.Step();
+        Assert.False(ball.IsAsleep);
+    }
 }
 
 public sealed class HideDogProgressTests
