@@ -32,7 +32,7 @@ public static class MenuScene
         var popups = canvas.Transform;
 
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
-        menu.coinManager = BuildCoins(root, canvas.GameObject);
+        menu.coinManager = BuildCoins(menu, root, canvas.GameObject);
         BuildStars(root);
 
         menu.animationArea_GO = BuildAnimationArea(root);
@@ -63,16 +63,13 @@ public static class MenuScene
 
     // ---- the top row ----
 
-    static CoinManager BuildCoins(Transform root, GameObject canvas)
+    static CoinManager BuildCoins(MenuManager menu, Transform root, GameObject canvas)
     {
         var coins = new GameObject("CoinManager").AddComponent<CoinManager>();
         coins._coinsText = Counter(root, "Coins", Coin, 175f, 260f, "0");
         // The coin offer lives on the hub, which the menu shares.
         var pill = coins._coinsText.Transform.Parent!;
-        var more = WideButton(pill, "More Coins", Face.Green, new(72f, 2f), new(70f, 70f), () => RewardAcknowledgement.Live?.ShowRewardAdPanel());
-        var plus = Text(more.Transform, "Plus", "+", 64f, Color.White);
-        plus.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, 5f), Vector2.Zero);
-        Outline(plus, 3f);
+        PlusButton(pill, new(72f, 2f), menu.OnClick_RewardAdPanel);
         coins._coinsText.RectTransform.Place(Vector2.Zero, Vector2.One, new(-8f, 2f), new(-170f, 0f));
         coins.coinSprite = SpriteLibrary.Get(Coin);
         coins.canvas = canvas;
