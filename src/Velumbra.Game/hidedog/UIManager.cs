@@ -62,6 +62,7 @@ public sealed class UIManager : Component
         if (Instance == this) Instance = null;
         // Gone without a reload of its own (home, the pet button, the app closing): a replay ends with the mode.
         if (!IsReloading) LevelManager.EndReplay();
+        ActivateHintButtonPointer(false);
         // The hub outlives the mode: what the mode hid there comes back for the other modes.
         if (Hub.Live is { } hub) hub.ShowHideDogLook(false);
     }
@@ -117,8 +118,21 @@ public sealed class UIManager : Component
         if (Hub.Live?.hintButton is { } b && b.GameObject.Exists()) b.GameObject.SetActive(shown);
     }
 
-    /// <summary>The hint-button pointer: the hint button's own hand is the attention this mode gives it, so nothing more shows.</summary>
-    public void ActivateHintButtonPointer(bool shown) { }
+    /// <summary>The hint-button pointer while it shows: a hand under the hub's hint button (the hub outlives the scene, so it goes with it).</summary>
+    public HintButtonPointer? hintButtonPointer;
+
+    /// <summary>Shows or hides the hand that points at the hub's hint button (the pointer rule's attention after losses).</summary>
+    public void ActivateHintButtonPointer(bool shown)
+    {
+        if (!shown)
+        {
+            if (hintButtonPointer.Exists()) GameObject.Destroy(hintButtonPointer.GameObject);
+            hintButtonPointer = null;
+            return;
+        }
+        if (hintButtonPointer.Exists() || Hub.Live?.hintButton is not { } button || !button.GameObject.Exists()) return;
+        hintButtonPointer = HintButtonPointer.Create(button.Transform);
+    }
 
     /// <summary>A reload has started; the level is frozen and its buttons answer no more.</summary>
     public bool IsReloading { get; private set; }
@@ -222,6 +236,38 @@ public sealed class UIManager : Component
         else if (Velumbra.Game.SceneLoader.instance.Exists()) Velumbra.Game.SceneLoader.instance.Load(ConstVar.SceneName);
         else Engine.Scenes.LoadScene(ConstVar.SceneIndex);
         MyAddManager.my_RequestFor_HideNativeBanner();
+    }
+}
+
+/// <summary>
+/// The hint-button pointer: the hint hand's picture under the hint button, its fingertip on the button's lower
+/// edge, gliding up onto it from a little below and to the left, a pause, and again (game time).
+/// </summary>
+public sealed class HintButtonPointer : Component
+{
+    /// <summary>Where the hand's centre rests, from the button's centre, in canvas units: the fingertip on the button.</summary>
+    public static readonly Vector2 Rest = new(22f, -100f);
+    public const float Size = 130f;
+    public float farLengthFromTarget = 55f;
+    public float moveDuration = 0.5f;
+    public float halfCyclePauseDelay = 1.2f;
+    float clock;
+
+    public static HintButtonPointer Create(Transform hintButton)
+    {
+        var image = Pellucor.HubLayout.Picture(hintButton, "Hint Pointer", HideDogSprites.HintHand);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        image.RectTransform.Place(new(0.5f), new(0.5f), Rest, new(Size, Size));
+        return image.GameObject.AddComponent<HintButtonPointer>();
+    }
+
+    protected override void Update()
+    {
+        clock = (clock + Engine.Clock.DeltaTime) % (moveDuration + halfCyclePauseDelay);
+        var t = Math.Min(1f, clock / moveDuration);
+        var away = (1f - t) * farLengthFromTarget;
+        Velumbra.Platform.UI.RectTransform.Of(GameObject).AnchoredPosition = Rest - new Vector2(away, away);
     }
 }
 
