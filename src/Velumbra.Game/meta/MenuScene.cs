@@ -278,7 +278,7 @@ public static class MenuScene
             () => Close(notEnough));
         coins.notEnoughMoneyDialogue.AddListener(() => notEnough.SetActive(true));
         var playMore = (GameObject?)null;
-        playMore = Notice(canvas.Transform, PlayMoreLevelsDialogue, "PLAY MORE LEVELS", GiftArt.IconGift, "Win more levels to fill the pup meter: this pup is its gift!",
+        playMore = Notice(canvas.Transform, PlayMoreLevelsDialogue, "PLAY MORE LEVELS", GiftArt.IconGift, "Win more levels: this pup comes as their gift!",
             () => Close(playMore));
         coins.playMoreLevelDialogue.AddListener(() => playMore.SetActive(true));
 
