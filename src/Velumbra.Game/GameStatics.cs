@@ -58,6 +58,7 @@ public static class GameStatics
         ZT_Bolvane.UIManager.ResetStatics();
         ZT_Bolvane.LevelManager.Instance = null;
         ZT_Bolvane.LevelManager.currentLevelData = new();
+        ZT_Bolvane.LevelManager.replay = null;
         ZT_Bolvane.LevelManager.CurrentGameMode = ZT_Bolvane.GameMode.Formal;
         ZT_Bolvane.PropPhysics.ResetPropSortIndex();
         ZT_Bolvane.BallSpawnManager.SelectedInnocentBallIndex = 0;

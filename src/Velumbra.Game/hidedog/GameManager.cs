@@ -46,6 +46,23 @@ public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
 
     public bool IsDecided => isFinalGameDecisionTaken;
 
+    bool frozen;
+
+    /// <summary>A reload of the scene has begun: the level takes no tap and no decision until it is gone.</summary>
+    public bool IsFrozen => frozen;
+
+    /// <summary>
+    /// Freezes the level the moment a reload starts: taps off and every delayed decision (the settling wait,
+    /// the bees' 8 s, a ball's loss) dropped, so nothing decided during the curtain's fade lands in the record
+    /// of the level that follows, nor clears the one being played again.
+    /// </summary>
+    public void Freeze()
+    {
+        frozen = true;
+        detectInput = false;
+        StopAllCoroutines();
+    }
+
     protected override Velumbra.Game.CopyWins Wins => Velumbra.Game.CopyWins.First;
 
     /// <summary>Shows or hides a panel that pauses the taps while it is open; a panel destroyed while open pauses nothing.</summary>
@@ -146,7 +163,10 @@ public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
         TakeGameDecisionAfterDelay(delay);
     }
 
-    public void TakeGameDecisionAfterDelay(float delay) => StartCoroutine(DecideAfter(delay));
+    public void TakeGameDecisionAfterDelay(float delay)
+    {
+        if (!frozen) StartCoroutine(DecideAfter(delay));
+    }
 
     IEnumerator DecideAfter(float delay)
     {
@@ -217,7 +237,7 @@ public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
 
     public void TakeGameDecision()
     {
-        if (isFinalGameDecisionTaken) return;
+        if (isFinalGameDecisionTaken || frozen) return;
         if (IsAnyBallDeadOrInfected()) GameFails();
         else GameWins();
     }
@@ -225,7 +245,7 @@ public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
     public void FailTheLevelForceFully()
     {
         detectInput = false;
-        if (!isFinalGameDecisionTaken) GameFails();
+        if (!isFinalGameDecisionTaken && !frozen) GameFails();
     }
 
     void GameFails()
@@ -250,6 +270,7 @@ public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
         {
             lm.StopBeez();
             lm.OnGameWinsSkip();
+            lm.KeepProgress();
         }
         UIManager.Live?.ActivateLevelDecisionPanel(true, true);
     }
