@@ -363,12 +363,12 @@ public sealed partial class MyAddManager : PersistentManager<MyAddManager>
 
     static void MuteMusic()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance!.MuteMusic();
+        AudioSources.Live?.MuteMusic();
     }
 
     static void UnMuteMusic()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance!.Un_MuteMusic();
+        AudioSources.Live?.Un_MuteMusic();
     }
 
     // ---- the other requests ----

@@ -6,7 +6,8 @@ namespace Velumbra.Game;
 /// <summary>
 /// The app's one sound manager: every clip, three channels and one operation per named sound. A sound cuts
 /// whatever its channel played before. Every play operation is silent while the "Sound" preference is off.
-/// Callers test <see cref="instance"/> and skip their call while there is no sound manager.
+/// Callers reach it through <see cref="PersistentManager{T}.Live"/> (<c>AudioSources.Live?.Play_ClickSound()</c>), so a
+/// call does nothing while there is no sound manager.
 /// </summary>
 public sealed class AudioSources : PersistentManager<AudioSources>
 {
@@ -77,6 +78,18 @@ public sealed class AudioSources : PersistentManager<AudioSources>
     public void Un_MuteMusic() => SetMusic(m => m.Mute = false);
     public void Disable_BGMusic() => SetMusic(m => m.Enabled = false);
     public void Enable_BGMusic() => SetMusic(m => m.Enabled = true);
+
+    /// <summary>
+    /// Leaving a level or a video: the music unmuted, a click when <paramref name="click"/>, and the menu's
+    /// music or a level's.
+    /// </summary>
+    public void Resume_Music(bool menu, bool click = true)
+    {
+        Un_MuteMusic();
+        if (click) Play_ClickSound();
+        if (menu) Play_MenuSound();
+        else Play_GameplaySound();
+    }
 
     void SetMusic(Action<AudioSource> change)
     {

@@ -69,7 +69,7 @@ public sealed class CoinManager : SceneInstance<CoinManager>
 
     public bool Buy_(int price)
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         var before = coinsCore.fetchCoins();
         if (coinsCore.subtractCoins(price))
         {

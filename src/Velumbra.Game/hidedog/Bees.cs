@@ -12,7 +12,7 @@ public sealed class HieveZT : HiveBase<BeeZT, Transform>
 
     public override void SpawnBeez(Transform[] balls)
     {
-        if (Velumbra.Game.AudioSources.instance.Exists()) Velumbra.Game.AudioSources.instance.Play_BeezSound();
+        Velumbra.Game.AudioSources.Live?.Play_BeezSound();
         base.SpawnBeez(balls);
     }
 }

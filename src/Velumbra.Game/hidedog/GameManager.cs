@@ -148,7 +148,7 @@ public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
     {
         LevelManager.currentLevelData.isAnyObjectAcitvated = true;
         ActivateEvilBalls();
-        if (Velumbra.Game.AudioSources.instance.Exists()) Velumbra.Game.AudioSources.instance.Play_ClickSound();
+        Velumbra.Game.AudioSources.Live?.Play_ClickSound();
         if (HintHandController.Live is { } hand && hand.IsHintActivated()) hand.UpdateHintHand();
     }
 

@@ -166,11 +166,10 @@ public sealed class UIManager : Velumbra.Game.SceneInstance<UIManager>
 
     IEnumerator WinSequence()
     {
-        var audio = Velumbra.Game.AudioSources.instance;
-        if (audio.Exists()) audio.Play_DogwinSound();
+        Velumbra.Game.AudioSources.Live?.Play_DogwinSound();
         yield return new WaitForSecondsRealtime(1f);
         // The three stars were paid with the rest of the progress at the win.
-        if (Velumbra.Game.AudioSources.instance.Exists()) Velumbra.Game.AudioSources.instance.DontPlay_BG();
+        Velumbra.Game.AudioSources.Live?.DontPlay_BG();
         if (Hub.Live is { } hub)
         {
             var lc = hub.levelCompleteManager;
@@ -210,13 +209,7 @@ public sealed class UIManager : Velumbra.Game.SceneInstance<UIManager>
         if (IsReloading) return;
         IsReloading = true;
         GameManager.Live?.Freeze();
-        if (Velumbra.Game.AudioSources.instance.Exists())
-        {
-            var audio = Velumbra.Game.AudioSources.instance;
-            audio.Un_MuteMusic();
-            audio.Play_ClickSound();
-            audio.Play_GameplaySound();
-        }
+        Velumbra.Game.AudioSources.Live?.Resume_Music(menu: false);
         // A replay of the mode's last level still plays here; anything else after the last level goes on in the normal levels.
         if (Constant_s.IsGameFinished && LevelManager.replay is null) Engine.Scenes.LoadScene(LevelManager.NormalLevelsScene);
         else if (Velumbra.Game.SceneLoader.instance.Exists()) Velumbra.Game.SceneLoader.instance.Load(ConstVar.SceneName);
@@ -241,7 +234,7 @@ public sealed class HintButtonPointer : Component
 
     public static HintButtonPointer Create(Transform hintButton)
     {
-        var image = Pellucor.HubLayout.Picture(hintButton, "Hint Pointer", HideDogSprites.HintHand);
+        var image = Velumbra.Game.PanelKit.Picture(hintButton, "Hint Pointer", HideDogSprites.HintHand);
         image.RaycastTarget = false;
         image.PreserveAspect = true;
         image.RectTransform.Place(new(0.5f), new(0.5f), Rest, new(Size, Size));
@@ -267,7 +260,7 @@ public sealed class FailSection : Component
 
     protected override void OnEnable()
     {
-        if (Velumbra.Game.AudioSources.instance.Exists()) Velumbra.Game.AudioSources.instance.Play_WrongSound();
+        Velumbra.Game.AudioSources.Live?.Play_WrongSound();
         if (Hub.Live?.Cross_UI is not { } cross || GameManager.Live is not { } gm) return;
         var lost = gm.innoBalls.FirstOrDefault(b => b.Exists() && InnocentBallController.IsLoss(b.ballState));
         if (lost is null) return;

@@ -62,7 +62,7 @@ public sealed class LevelCompleteManager
     public void ActivateLevelWinPanel(bool active)
     {
         if (!levelComplete.Exists()) return;
-        if (active && AudioSources.instance.Exists()) AudioSources.instance.Play_WinSound();
+        if (active) AudioSources.Live?.Play_WinSound();
         levelComplete.SetActive(active);
         // The meter shows with the panel: the gift dog filling, or the selected pet when none is queued.
         if (active) ActivateDogFillingSection(true);

@@ -29,12 +29,7 @@ public sealed partial class LevelManager : ModeLevelManager<LevelManager>
     public void RetryLevel()
     {
         MyAddManager.my_RequestFor_HideNativeBanner();
-        if (AudioSources.instance.Exists())
-        {
-            AudioSources.instance.Un_MuteMusic();
-            AudioSources.instance.Play_ClickSound();
-            AudioSources.instance.Play_GameplaySound();
-        }
+        AudioSources.Live?.Resume_Music(menu: false);
         CleanCoins();
         isMoveToNormalLevels = false;
         LeaveTo(Engine.Scenes.Active.BuildIndex);
@@ -45,12 +40,7 @@ public sealed partial class LevelManager : ModeLevelManager<LevelManager>
     /// <summary>Home: the main menu.</summary>
     public void MainMenu()
     {
-        if (AudioSources.instance.Exists())
-        {
-            AudioSources.instance.Un_MuteMusic();
-            AudioSources.instance.Play_ClickSound();
-            AudioSources.instance.Play_MenuSound();
-        }
+        AudioSources.Live?.Resume_Music(menu: true);
         CleanCoins();
         isMoveToNormalLevels = false;
         LeaveTo(Const_Var.mainMenu_SceneIndex);

@@ -13,6 +13,16 @@ public sealed record StoredCounter(Func<int> Get, Action<int> Set)
     }
 }
 
+/// <summary>A stored switch of <see cref="Constant_s"/>, read and written through its property.</summary>
+public sealed record StoredFlag(Func<bool> Get, Action<bool> Set)
+{
+    public bool Value
+    {
+        get => Get();
+        set => Set(value);
+    }
+}
+
 /// <summary>
 /// What sets one line-drawing mode apart: its scene, its stored counters, its analytics event, and the few
 /// points where the normal mode's manager works differently from the other four. Every level manager runs
@@ -27,6 +37,8 @@ public sealed record LevelMode
     /// <summary>1-based level number shown to the player; never wrapped.</summary>
     public required StoredCounter Number { get; init; }
     public required Action<ILevelAnalytics, levelState, int> ReportLevel { get; init; }
+    /// <summary>The stored lock of a mode a rewarded video unlocks; none for the normal mode, always open.</summary>
+    public StoredFlag? Locked { get; init; }
 
     /// <summary>A wrap past the last level sends the next next-scene step to the normal levels.</summary>
     public bool MovesToNormalOnWrap { get; init; }
@@ -61,33 +73,38 @@ public static class LevelModes
     public static readonly LevelMode Hard = Other(CurrentLevel.Hard, Const_Var.hardMode_SceneIndex,
         new(() => Constant_s.CurrentHardLevel, v => Constant_s.CurrentHardLevel = v),
         new(() => Constant_s.TextHardLevel, v => Constant_s.TextHardLevel = v),
-        (a, s, n) => a.HardLevelStatus(s, n));
+        (a, s, n) => a.HardLevelStatus(s, n),
+        new(() => Constant_s.isHardLevel_locked, v => Constant_s.isHardLevel_locked = v));
 
     public static readonly LevelMode Couple = Other(CurrentLevel.Couple, Const_Var.coupleMode_SceneIndex,
         new(() => Constant_s.CurrentCoupleLevel, v => Constant_s.CurrentCoupleLevel = v),
         new(() => Constant_s.TextCoupleLevel, v => Constant_s.TextCoupleLevel = v),
-        (a, s, n) => a.CoupleLevelStatus(s, n));
+        (a, s, n) => a.CoupleLevelStatus(s, n),
+        new(() => Constant_s.isCoupleLevel_locked, v => Constant_s.isCoupleLevel_locked = v));
 
     public static readonly LevelMode Crocodile = Other(CurrentLevel.Crocodile, Const_Var.crocodileMode_SceneIndex,
         new(() => Constant_s.CurrentCrocodileLevel, v => Constant_s.CurrentCrocodileLevel = v),
         new(() => Constant_s.TextCrocodileLevel, v => Constant_s.TextCrocodileLevel = v),
-        (a, s, n) => a.CrocodileLevelStatus(s, n));
+        (a, s, n) => a.CrocodileLevelStatus(s, n),
+        new(() => Constant_s.isCrocodileLevel_locked, v => Constant_s.isCrocodileLevel_locked = v));
 
     public static readonly LevelMode Spider = Other(CurrentLevel.Spider, Const_Var.spiderMode_SceneIndex,
         new(() => Constant_s.CurrentSpiderLevel, v => Constant_s.CurrentSpiderLevel = v),
         new(() => Constant_s.TextSpiderLevel, v => Constant_s.TextSpiderLevel = v),
-        (a, s, n) => a.SpiderLevelStatus(s, n));
+        (a, s, n) => a.SpiderLevelStatus(s, n),
+        new(() => Constant_s.isSpiderLevel_locked, v => Constant_s.isSpiderLevel_locked = v));
 
     /// <summary>By <see cref="CurrentLevel"/> value.</summary>
     public static readonly IReadOnlyList<LevelMode> All = [Normal, Hard, Couple, Crocodile, Spider];
 
-    static LevelMode Other(CurrentLevel mode, int scene, StoredCounter index, StoredCounter number, Action<ILevelAnalytics, levelState, int> report) => new()
+    static LevelMode Other(CurrentLevel mode, int scene, StoredCounter index, StoredCounter number, Action<ILevelAnalytics, levelState, int> report, StoredFlag locked) => new()
     {
         Mode = mode,
         SceneIndex = scene,
         Index = index,
         Number = number,
         ReportLevel = report,
+        Locked = locked,
         MovesToNormalOnWrap = true,
     };
 

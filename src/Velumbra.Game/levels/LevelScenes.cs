@@ -58,7 +58,7 @@ public static class LevelScenes
         // Looked up as each coin lands: the sound manager outlives the scene and may come later.
         coins.coinSound.AddListener(() =>
         {
-            if (AudioSources.instance.Exists()) AudioSources.instance!.Play_CoinSound();
+            AudioSources.Live?.Play_CoinSound();
         });
         loop.pencil = pencil;
         loop._currentLevel = mode.Mode;

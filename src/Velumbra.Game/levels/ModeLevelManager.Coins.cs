@@ -87,13 +87,13 @@ public abstract partial class ModeLevelManager
 
     protected void AfterAward()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_CoinSound();
+        AudioSources.Live?.Play_CoinSound();
         Invoke(NextSceneMethod, NextSceneDelay);
     }
 
     protected static void ClickSound()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
     }
 }
 

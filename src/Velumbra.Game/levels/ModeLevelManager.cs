@@ -136,7 +136,7 @@ public abstract partial class ModeLevelManager : Component
     public void SpawnCurrentLevel_Beez()
     {
         if (CurrentLevelProperties is not { } level) return;
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_BeezSound();
+        AudioSources.Live?.Play_BeezSound();
         level.SpwanThisLevel_Beez();
     }
 
@@ -227,12 +227,7 @@ public abstract partial class ModeLevelManager : Component
     public void OnClick_RetryLevel()
     {
         MyAddManager.my_RequestFor_HideNativeBanner();
-        if (AudioSources.instance.Exists())
-        {
-            AudioSources.instance.Un_MuteMusic();
-            AudioSources.instance.Play_ClickSound();
-            AudioSources.instance.Play_GameplaySound();
-        }
+        AudioSources.Live?.Resume_Music(menu: false);
         if (indexBeforeIncrement is { } won)
         {
             // Back to the level just won, also when its win wrapped the index to the first level.
@@ -252,11 +247,7 @@ public abstract partial class ModeLevelManager : Component
     {
         MyAddManager.my_RequestFor_HideNativeBanner();
         if (Mode.CleansFlyingCoins) CleanCoins();
-        if (AudioSources.instance.Exists())
-        {
-            AudioSources.instance.Un_MuteMusic();
-            AudioSources.instance.Play_GameplaySound();
-        }
+        AudioSources.Live?.Resume_Music(menu: false, click: false);
         if (LevelManager.isMoveToNormalLevels)
         {
             LevelManager.isMoveToNormalLevels = false;

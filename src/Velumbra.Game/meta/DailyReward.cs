@@ -88,7 +88,7 @@ public sealed class DailyRewardManager : SceneInstance<DailyRewardManager>
 
     public void OnClick_CloseDailyReward()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         if (MenuManager.Live is { } menu) menu.ActivateAnimationArea(true);
         StopCoroutine(reveal);
         reveal = null;
@@ -275,7 +275,7 @@ public sealed class DailyRewardBtn : Component
 
     public void OnClick_ClaimReward()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         DailyRewardManager.Live?.GiveReward(rewardAmount, ID);
     }
 

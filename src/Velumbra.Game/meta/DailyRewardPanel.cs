@@ -3,7 +3,7 @@ using Pellucor;
 using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Pellucor.HubLayout;
+using static Velumbra.Game.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 
 namespace Velumbra.Game;
@@ -101,7 +101,7 @@ internal static class DailyRewardPanel
     {
         return CaptionedButton(column, "Calendar", Face.Blue, CalendarArt.IconCalendar, "DAILY", new(1f, 1f), new(-100f, -480f), () =>
         {
-            if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+            AudioSources.Live?.Play_ClickSound();
             manager.ActivateDailyRewardPanel(true);
         });
     }

@@ -3,7 +3,7 @@ using Pellucor;
 using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Pellucor.HubLayout;
+using static Velumbra.Game.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 

@@ -88,7 +88,7 @@ public sealed class MenuManager : SceneInstance<MenuManager>
     public bool GiveCoinsVR()
     {
         if (!coinManager.Exists()) return false;
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_CoinSound();
+        AudioSources.Live?.Play_CoinSound();
         var before = coinManager.GetCurrentCoinsAmount();
         coinManager.addCoin(dogVRcoins);
         return coinManager.GetCurrentCoinsAmount() > before;
@@ -204,7 +204,7 @@ public sealed class MenuManager : SceneInstance<MenuManager>
 
     static void Click()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
     }
 
     static void SetActive(GameObject? go, bool active)

@@ -5,7 +5,7 @@ using Pellucor.Customize;
 using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Pellucor.HubLayout;
+using static Velumbra.Game.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 
@@ -228,7 +228,7 @@ public static class MenuScene
         var panel = (GameObject?)null;
         var (popup, card) = Popups.Build(root, "Settings Panel", "SETTINGS", new(900f, 1000f), () =>
         {
-            if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+            AudioSources.Live?.Play_ClickSound();
             panel!.SetActive(false);
         });
         panel = popup;
@@ -241,7 +241,7 @@ public static class MenuScene
         SettingsButton(card, "More Games", Face.Orange, MenuArt.IconGames, "MORE GAMES", new(200f, -110f), settings.OnClick_MoreGames);
         var share = WideButton(card, "Share", Face.Purple, new(0f, -400f), new(520f, 130f), () =>
         {
-            if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+            AudioSources.Live?.Play_ClickSound();
             Settings.ShareThisGame();
         });
         var icon = Picture(share.Transform, "Icon", IconShare);
@@ -284,7 +284,7 @@ public static class MenuScene
 
         static void Close(GameObject? dialogue)
         {
-            if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+            AudioSources.Live?.Play_ClickSound();
             dialogue!.SetActive(false);
         }
     }

@@ -55,7 +55,7 @@ public sealed class PerDayRewardBtn : Component
 
     public void OnClick_ClaimReward()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         if (!manager.Exists()) return;
         switch (buttonState)
         {
@@ -143,7 +143,7 @@ public sealed class PerDayRewardManager : SceneInstance<PerDayRewardManager>
 
     public void OnClick_CloseDailyReward()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         MenuManager.Live?.ActivateAnimationArea(true);
         ActivateDailyRewardPanel(false);
     }

@@ -28,7 +28,7 @@ public sealed class Settings : Component
         var on = !Constant_s.IsSound;
         Constant_s.IsSound = on;
         Engine.Prefs.Save();
-        var sounds = AudioSources.instance.Exists() ? AudioSources.instance : null;
+        var sounds = AudioSources.Live;
         if (on)
         {
             sounds?.Play_ClickSound();
@@ -83,7 +83,7 @@ public sealed class Settings : Component
 
     static void Click()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
     }
 }
 

@@ -58,7 +58,7 @@ public sealed class SkinPanelManager : SceneInstance<SkinPanelManager>
 
     public void Close()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance!.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         GameObject.SetActive(false);
     }
 
@@ -76,7 +76,7 @@ public sealed class SkinPanelManager : SceneInstance<SkinPanelManager>
 
     void Switch(SkinState state)
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance!.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         if (state == skinState) return;
         skinState = state;
         UpdateSectionUIs();

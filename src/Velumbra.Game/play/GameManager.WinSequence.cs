@@ -18,16 +18,15 @@ public sealed partial class GameManager
     /// </summary>
     IEnumerator finishFunction()
     {
-        var sound = AudioSources.instance;
-        if (sound.Exists()) sound.Play_DogwinSound();
+        AudioSources.Live?.Play_DogwinSound();
         yield return new WaitForSecondsRealtime(1f);
 
         LevelWinTickMark();
-        if (sound.Exists()) sound.Play_TickSound();
+        AudioSources.Live?.Play_TickSound();
         FireBaseLogs1st();
         yield return new WaitForSecondsRealtime(1f);
 
-        if (sound.Exists()) sound.DontPlay_BG();
+        AudioSources.Live?.DontPlay_BG();
         var panel = levelCompleteManager;
         panel?.activate_HeaderPanel(false);
         var bar = percentageScrollbar;

@@ -254,13 +254,13 @@ public sealed partial class GameManager : SceneInstance<GameManager>, ILevelLoop
             cross.Transform.Position = new Vector2(BeecollPoint.X, BeecollPoint.Y - 1f);
             cross.SetActive(true);
         }
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_WrongSound();
+        AudioSources.Live?.Play_WrongSound();
     }
 
     /// <summary>The hub's skip button: from the stored skips, else after a rewarded video. Nothing once the level is won.</summary>
     public void OnClick_SkipLevel()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         if (is_GameCompleted || isSkipped) return;
         if (Constant_s.Skiplevel_Counts <= 0)
         {

@@ -16,13 +16,18 @@ public sealed class Modes : Component
     public GameObject? unlock_Crocodile_Panel;
     public GameObject? unlock_Spider_Panel;
 
-    /// <summary>One extra mode: its panel, reward code, stored lock and scene.</summary>
-    public sealed record Mode(string Name, MyRewards Reward, Func<bool> IsLocked, Action Unlock, int SceneIndex, Func<Modes, GameObject?> Panel);
+    /// <summary>One extra mode: its panel and reward code; its scene and stored lock are the line-drawing mode's (<see cref="LevelModes"/>).</summary>
+    public sealed record Mode(string Name, MyRewards Reward, LevelMode Level, Func<Modes, GameObject?> Panel)
+    {
+        public int SceneIndex => Level.SceneIndex;
+        public bool IsLocked() => Level.Locked!.Value;
+        public void Unlock() => Level.Locked!.Value = false;
+    }
 
-    public static readonly Mode Hard = new("Hard", MyRewards.HARD_LEVELS, () => Constant_s.isHardLevel_locked, () => Constant_s.isHardLevel_locked = false, Const_Var.hardMode_SceneIndex, m => m.unlock_Hard_Panel);
-    public static readonly Mode Couple = new("Couple", MyRewards.COUPLE_LEVELS, () => Constant_s.isCoupleLevel_locked, () => Constant_s.isCoupleLevel_locked = false, Const_Var.coupleMode_SceneIndex, m => m.unlock_Couple_Panel);
-    public static readonly Mode Crocodile = new("Crocodile", MyRewards.CROCODILE, () => Constant_s.isCrocodileLevel_locked, () => Constant_s.isCrocodileLevel_locked = false, Const_Var.crocodileMode_SceneIndex, m => m.unlock_Crocodile_Panel);
-    public static readonly Mode Spider = new("Spider", MyRewards.SPIDER, () => Constant_s.isSpiderLevel_locked, () => Constant_s.isSpiderLevel_locked = false, Const_Var.spiderMode_SceneIndex, m => m.unlock_Spider_Panel);
+    public static readonly Mode Hard = new("Hard", MyRewards.HARD_LEVELS, LevelModes.Hard, m => m.unlock_Hard_Panel);
+    public static readonly Mode Couple = new("Couple", MyRewards.COUPLE_LEVELS, LevelModes.Couple, m => m.unlock_Couple_Panel);
+    public static readonly Mode Crocodile = new("Crocodile", MyRewards.CROCODILE, LevelModes.Crocodile, m => m.unlock_Crocodile_Panel);
+    public static readonly Mode Spider = new("Spider", MyRewards.SPIDER, LevelModes.Spider, m => m.unlock_Spider_Panel);
 
     /// <summary>The four in the order the random unlock prompt collects them.</summary>
     public static readonly IReadOnlyList<Mode> All = [Hard, Couple, Crocodile, Spider];

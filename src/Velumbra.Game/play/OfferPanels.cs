@@ -3,7 +3,7 @@ using Velumbra.Game;
 using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Pellucor.HubLayout;
+using static Velumbra.Game.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 
 namespace Pellucor;
@@ -30,7 +30,7 @@ internal static class OfferPanels
     {
         var (popup, _) = Popups.Build(canvas, name, title, size, close is null ? null : () =>
         {
-            if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+            AudioSources.Live?.Play_ClickSound();
             close();
         });
         BlockingPanels.Register(popup);

@@ -41,7 +41,7 @@ public sealed class PetNode : Component
     /// <summary>Called by every stinger as it stings; the stinger reports the loss itself.</summary>
     public void PlaySting_Anim()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance!.Play_DoghitSound();
+        AudioSources.Live?.Play_DoghitSound();
         anim?.SetTrigger(DeathTrigger);
     }
 
@@ -53,7 +53,7 @@ public sealed class PetNode : Component
     /// <summary>Called by every deadly hazard.</summary>
     public void onDeath()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance!.Play_BlastSound();
+        AudioSources.Live?.Play_BlastSound();
         blastEffect_Prefb?.Instantiate(Transform.Position, 0f);
         Engine.FindObjectOfType<ILevelLoop>()?.OnPetDestroied();
         GameObject.SetActive(false);

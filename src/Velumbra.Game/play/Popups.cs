@@ -3,7 +3,7 @@ using Velumbra.Game;
 using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Pellucor.HubLayout;
+using static Velumbra.Game.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 
@@ -107,7 +107,7 @@ internal static class Popups
     {
         var (root, card) = Build(canvas, $"Unlock {mode.Name} Panel", $"{mode.Name.ToUpperInvariant()} MODE", new(900f, 1080f), () =>
         {
-            if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+            AudioSources.Live?.Play_ClickSound();
             modes.ShowPanel(mode, false);
         });
         Showcase(card, ModePicture(mode.Name), new(0f, 170f), 400f);

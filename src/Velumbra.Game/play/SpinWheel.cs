@@ -103,7 +103,7 @@ public sealed class SpinWheelPanel : Component
 
     static void Click()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
     }
 
     static void Show(GameObject? go, bool active)
@@ -187,7 +187,7 @@ public sealed class SpinWheelController : Component
         duration = Engine.Random.Range(minDuration, maxDuration + 1);
         if (closeBtn.Exists()) closeBtn.Interactable = false;
         if (dullSpinImg.Exists()) dullSpinImg.SetActive(true);
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_WheelSound();
+        AudioSources.Live?.Play_WheelSound();
         return true;
     }
 
@@ -250,7 +250,7 @@ public sealed class SpinWheelController : Component
         var message = "+" + amount.ToString(CultureInfo.InvariantCulture) + " Coins";
         Log.Warning(message);
         var paid = MenuManager.GiveCoinsZT(amount);
-        if (paid && AudioSources.instance.Exists()) AudioSources.instance.Play_CoinSound();
+        if (paid) AudioSources.Live?.Play_CoinSound();
         if (!paid) Log.Error($"Spin wheel: {message} could not be paid.");
         if (rewardTxt.Exists()) rewardTxt.Text = paid ? "Rewarded: " + message : "No coins could be added";
         return paid;

@@ -106,12 +106,7 @@ public sealed partial class UIManager
     {
         if (HideDog is { } hd)
         {
-            if (AudioSources.instance.Exists())
-            {
-                AudioSources.instance.Play_ClickSound();
-                AudioSources.instance.Un_MuteMusic();
-                AudioSources.instance.Play_GameplaySound();
-            }
+            AudioSources.Live?.Resume_Music(menu: false);
             hd.OnClick_NextLevel();
             return;
         }
@@ -137,7 +132,7 @@ public sealed partial class UIManager
     /// <summary>The share button: the settings' share text with the store link.</summary>
     public void OnClick_Sharing()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         Settings.ShareThisGame();
     }
 
@@ -151,12 +146,7 @@ public sealed partial class UIManager
 
     void LeaveForMenu()
     {
-        if (AudioSources.instance.Exists())
-        {
-            AudioSources.instance.Un_MuteMusic();
-            AudioSources.instance.Play_ClickSound();
-            AudioSources.instance.Play_MenuSound();
-        }
+        AudioSources.Live?.Resume_Music(menu: true);
         Engine.Scenes.LoadScene(Const_Var.mainMenu_SceneIndex);
     }
 }

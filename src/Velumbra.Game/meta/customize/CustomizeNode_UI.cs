@@ -141,7 +141,7 @@ public abstract class CustomizeNode_UI : Component, IVideoGiftTile
 
     public void SetSelectedMode()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance!.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         updateRemoveAllButtonAction();
         setButtonCol(SelectedColor);
         setButtonText(SelectedText);

@@ -92,7 +92,7 @@ public abstract class SkinGrid : Component
 
     protected static void ClickSound()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance!.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
     }
 }
 

@@ -4,7 +4,7 @@ using Dravonel.Tallomir.Src.UI;
 using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Pellucor.HubLayout;
+using static Velumbra.Game.PanelKit;
 using Palette = Velumbra.Game.Art.Palette;
 
 namespace Velumbra.Game;

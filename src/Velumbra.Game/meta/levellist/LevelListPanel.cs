@@ -5,7 +5,7 @@ using Pellucor.Levels;
 using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Pellucor.HubLayout;
+using static Velumbra.Game.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 
@@ -108,6 +108,6 @@ public static class LevelListPanel
 
     static void Click()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
     }
 }

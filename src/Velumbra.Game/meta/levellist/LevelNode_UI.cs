@@ -53,7 +53,7 @@ public sealed class LevelNode_UI : Component
 
     public void OnClick_PlayLevel()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         if (Constant_s.CompletedLevel < levelIndex) return;
         var index = PlayedIndex(levelIndex, LevelFiles.Of(CurrentLevel.Normal).Count);
         if (index < 0)

@@ -72,7 +72,7 @@ public sealed class RewardAcknowledgement : Component
     public void OnClick_AddMoreCoins()
     {
         myCurrent_Reward = MyRewards.Coins;
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         my_RequestFor_RewardedAdd();
     }
 
@@ -108,7 +108,7 @@ public sealed class RewardAcknowledgement : Component
     public void OnClick_ClaimBtn()
     {
         if (!claimRewardPanel.Exists() || !claimRewardPanel.ActiveSelf || closing) return;
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_CoinSound();
+        AudioSources.Live?.Play_CoinSound();
         ShowBalance();
         SpawnCoinsToDisplay();
         closing = true;
@@ -293,7 +293,7 @@ public sealed class GetSkin : Component
     {
         if (!OfferSkins.GrantPet(currIndex)) return false;
         Activate_GetSkin_Panel(false);
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_GameplaySound();
+        AudioSources.Live?.Play_GameplaySound();
         FoundationScenes.LoadScene(Engine.Scenes.Active.BuildIndex);
         return true;
     }

@@ -4,7 +4,7 @@ using Velumbra.Game;
 using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Pellucor.HubLayout;
+using static Velumbra.Game.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 

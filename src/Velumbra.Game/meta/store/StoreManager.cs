@@ -194,7 +194,7 @@ public sealed class StoreManager : SceneInstance<StoreManager>
             return false;
         }
         pendingCoins = null;
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_CoinSound();
+        AudioSources.Live?.Play_CoinSound();
         RewardResponser.Live?.ShowRewardGrantedPanel();
         return true;
     }
@@ -218,7 +218,7 @@ public sealed class StoreManager : SceneInstance<StoreManager>
 
     internal static void PlayClick()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
     }
 }
 

@@ -55,7 +55,7 @@ public sealed class bomb : Component
     void GoOff(float shake)
     {
         CameraShake.Instance?.ShakeOnce(shake, shake, 0.1f, 1f);
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_BlastSound();
+        AudioSources.Live?.Play_BlastSound();
         blastEffect_Prefb?.Instantiate(Transform.Position, 0f);
         isBlast = true;
         GameObject.SetActive(false);

@@ -75,7 +75,7 @@ public sealed class IceWall : Component
 
     IEnumerator Remove(Vector2Int cell)
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_IceSound();
+        AudioSources.Live?.Play_IceSound();
         yield return new WaitForSeconds(RemovalSeconds);
         removals.Remove(cell);
         _tileMap?.SetTile(cell, null);

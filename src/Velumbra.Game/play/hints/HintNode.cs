@@ -14,7 +14,7 @@ public sealed class HintNode : Component
 
     public void OnClick_Hint()
     {
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+        AudioSources.Live?.Play_ClickSound();
         if (ZT_Bolvane.UIManager.Live is { } hideDog)
         {
             hideDog.OnClick_ShowHint();
