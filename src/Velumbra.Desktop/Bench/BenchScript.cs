@@ -6,7 +6,6 @@ using Velumbra.Game;
 using Velumbra.Game.Levels;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using Velumbra.Tools;
 
 namespace Velumbra.Desktop.Bench;
 

@@ -53,8 +53,9 @@ public sealed class BannerAd : LoadableAd
     /// <summary>On screen now: shown, loaded and displayed without error.</summary>
     public bool IsVisible => !IsDisposed && Shown && Loaded && Displayed && !DisplayFailed;
 
-    public event Action<AdInfo>? OnAdCollapsed;
-    public event Action<AdInfo>? OnAdExpanded;
+    // The simulated network's banners neither expand nor collapse: handlers are taken and never called.
+    public event Action<AdInfo>? OnAdCollapsed { add { } remove { } }
+    public event Action<AdInfo>? OnAdExpanded { add { } remove { } }
     public event Action<AdInfo>? OnAdLeftApplication;
 
     public void LoadAd() => Network.LoadBanner(this);
@@ -68,8 +69,6 @@ public sealed class BannerAd : LoadableAd
     {
         Loaded = false;
         ShowRequest = null;
-        OnAdCollapsed = null;
-        OnAdExpanded = null;
         OnAdLeftApplication = null;
         Network.Forget(this);
     }

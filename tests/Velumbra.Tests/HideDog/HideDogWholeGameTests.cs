@@ -1,7 +1,6 @@
 using Velumbra.Game;
 using Velumbra.Platform;
 using Velumbra.Tests.Play;
-using Velumbra.Tools;
 using ZT_Bolvane;
 using Stars = Pellucor.Constant_s;
 

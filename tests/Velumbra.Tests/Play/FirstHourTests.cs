@@ -3,9 +3,9 @@ using Pellucor;
 using Pellucor.Customize;
 using Velumbra.Game;
 using Velumbra.Game.Levels;
+using Velumbra.Tools;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using Velumbra.Tools;
 using Pellucor.Coins;
 using Hd = ZT_Bolvane;
 

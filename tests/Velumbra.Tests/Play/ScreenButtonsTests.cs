@@ -3,7 +3,6 @@ using Velumbra.Game;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using Velumbra.Tests.UI;
-using Velumbra.Tools;
 
 namespace Velumbra.Tests.Play;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Velumbra.Game;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Tools;
+namespace Velumbra.Game;
 
 /// <summary>
 /// What a script that plays the real game through the pointer reads off the screen before it presses a button:
