@@ -50,7 +50,13 @@ internal sealed class DesktopHost
         var painting = new PaintingWatch();
         engine.Scenes.SceneLoaded += _ => settleFrame = frame + SettleFrames;
         game.Configure(engine);
-        engine.Scenes.LoadImmediately(options.ResolveStartScene(engine, game));
+        if (options.ResolveStartScene(engine, game, out var sceneError) is not { } startScene)
+        {
+            Console.Error.WriteLine($"{sceneError}\n{HostOptions.Usage}");
+            Raylib.CloseWindow();
+            return 2;
+        }
+        engine.Scenes.LoadImmediately(startScene);
         var bench = Bench.DesktopBench.From(options, engine);
 
         var exitCode = 0;

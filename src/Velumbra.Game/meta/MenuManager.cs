@@ -64,6 +64,7 @@ public sealed class MenuManager : Component
         foreach (var grid in new SkinGrid?[] { petIndexes, hieveIndex, themeIndex })
             if (grid.Exists()) grid.onAwake();
         if (hub is not null && hub.isClickedDogSelectionFromWinPanel) ShowDogSelectionPanel();
+        SpinWheelController.PayUnfinishedSpin(Engine);
     }
 
     // ---- coins ----
