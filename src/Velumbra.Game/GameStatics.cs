@@ -54,6 +54,7 @@ public static class GameStatics
         ZT_Bolvane.UIManager.ResetStatics();
         ZT_Bolvane.LevelManager.Instance = null;
         ZT_Bolvane.LevelManager.currentLevelData = new();
+        ZT_Bolvane.LevelManager.replay = null;
         ZT_Bolvane.LevelManager.CurrentGameMode = ZT_Bolvane.GameMode.Formal;
         ZT_Bolvane.HintHandController.Instance = null;
         ZT_Bolvane.PropPhysics.ResetPropSortIndex();

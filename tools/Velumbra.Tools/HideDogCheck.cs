@@ -7,11 +7,24 @@ namespace Velumbra.Tools;
 /// <summary>
 /// The level check's part for the hide-dog mode: every level file must load, differ from the others, and, on
 /// every seed, be won when tapped in its hint order and lost when its balls are woken with its props left out.
+/// Past the teaching levels a level must also ask for thought: at most one of the fixed orders of
+/// <see cref="HideDogPlay.FixedOrders"/> may win it on any seed.
 /// </summary>
 public static class HideDogCheck
 {
     /// <summary>What a worker line starts with for a hide-dog level, in place of a mode number.</summary>
     public const string WorkerMark = "hd";
+
+    /// <summary>The first levels teach one idea each and may be won by tapping in any sensible order.</summary>
+    public const int TeachingLevels = 8;
+
+    /// <summary>The most fixed orders that may win a level past the teaching ones.</summary>
+    public const int FixedOrdersAllowedToWin = 1;
+
+    static readonly Dictionary<HideDogPlay.Taps, string> OrderNames = new()
+    {
+        [HideDogPlay.Taps.TopToBottom] = "top down", [HideDogPlay.Taps.BottomToTop] = "bottom up", [HideDogPlay.Taps.AllAtOnce] = "all at once",
+    };
 
     public static void Validate(List<LevelCheck.Job> work, List<string> problems)
     {
@@ -45,6 +58,8 @@ public static class HideDogCheck
         Portals = level.Portals.Select(p => p.ToString()),
     });
 
+    static string Word(PlayOutcome o) => o == PlayOutcome.Saved ? "WON" : o.ToString().ToLowerInvariant();
+
     /// <summary>Plays level <paramref name="index"/> of the shipped files on every seed, both ways.</summary>
     public static LevelCheck.LevelReport CheckLevel(int index, int seeds)
     {
@@ -72,6 +87,16 @@ public static class HideDogCheck
         }).ToArray();
         var bare = PlayAllSeeds(HideDogPlay.Taps.BallsWithoutProps);
         var hinted = PlayAllSeeds(HideDogPlay.Taps.HintOrder);
-        return new LevelCheck.LevelReport(job, bare, hinted, clock.Elapsed.TotalSeconds, string.Join("; ", notes.Distinct()), errors, [.. stars]);
+        var orders = HideDogPlay.FixedOrders.Select(order => (order, Outcomes: Enumerable.Range(1, seeds).Select(seed =>
+        {
+            var r = HideDogPlay.Play(level, seed, order);
+            errors += r.Errors;
+            return r.Outcome;
+        }).ToArray())).ToList();
+        var winning = orders.Where(o => o.Outcomes.Contains(PlayOutcome.Saved)).Select(o => OrderNames[o.order]).ToList();
+        if (job.Index >= TeachingLevels && winning.Count > FixedOrdersAllowedToWin)
+            notes.Add($"fixed orders win: {string.Join(", ", winning)}");
+        var extra = string.Join("  ", orders.Select(o => $"{OrderNames[o.order]}: {string.Join(' ', o.Outcomes.Select(Word))}"));
+        return new LevelCheck.LevelReport(job, bare, hinted, clock.Elapsed.TotalSeconds, string.Join("; ", notes.Distinct()), errors, [.. stars]) { Extra = extra };
     }
 }

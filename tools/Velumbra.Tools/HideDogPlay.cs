@@ -9,7 +9,8 @@ namespace Velumbra.Tools;
 /// <summary>
 /// Plays one hide-dog level headless in the mode's scene, as a player's taps would: every ball and prop in its
 /// hint order (each tap must wake or remove its target, and the next one waits until the woken body has
-/// settled), or only the balls of the level with its props taken out. Then the level runs until decided.
+/// settled), only the balls of the level with its props taken out, or in a fixed order that ignores the level
+/// (<see cref="FixedOrders"/>). Then the level runs until decided.
 /// </summary>
 public static class HideDogPlay
 {
@@ -20,10 +21,21 @@ public static class HideDogPlay
     /// <summary>The longest wait for a woken body to come to rest before the next tap.</summary>
     const float TapWaitCap = 4f;
 
-    public enum Taps { HintOrder, BallsWithoutProps }
+    public enum Taps { HintOrder, BallsWithoutProps, TopToBottom, BottomToTop, AllAtOnce }
+
+    /// <summary>
+    /// The orders of a player who does not look at the level: every ball and prop tapped once (crates too), from
+    /// the top down, from the bottom up, or all in one moment; then whatever still sleeps again, the same way,
+    /// until nothing sleeps or a round changes nothing. No hint hand shows.
+    /// </summary>
+    public static readonly Taps[] FixedOrders = [Taps.TopToBottom, Taps.BottomToTop, Taps.AllAtOnce];
+
+    /// <summary>Rounds of taps a fixed order gets: enough for every blocked object to be tapped again after what blocked it moved.</summary>
+    const int FixedRounds = 4;
 
     /// <summary>A headless game showing <paramref name="level"/> in scene 8, loaded and stepped to its first frames.</summary>
-    public static HeadlessHost Open(HideDogLevelFile level, int seed)
+    /// <param name="hand">False: the level is not the first one played, so no hint hand shows unless the level asks for it.</param>
+    public static HeadlessHost Open(HideDogLevelFile level, int seed, bool hand = true)
     {
         GameStatics.Reset();
         ProjectLayers.Register();
@@ -37,6 +49,7 @@ public static class HideDogPlay
                 if (index == ConstVar.SceneIndex) HideDogScene.Build([level]);
             });
         }
+        if (!hand) Constant_s.SetTextLevel(GameMode.Formal, 2);
         host.LoadScene(ConstVar.SceneIndex);
         host.Step(2);
         return host;
@@ -47,7 +60,13 @@ public static class HideDogPlay
     {
         using var errors = new LoggedErrors();
         var clock = Stopwatch.StartNew();
-        var host = Open(taps == Taps.HintOrder ? level : level with { Props = [] }, seed);
+        var fixedOrder = FixedOrders.Contains(taps);
+        var host = taps switch
+        {
+            Taps.HintOrder => Open(level, seed),
+            Taps.BallsWithoutProps => Open(level with { Props = [] }, seed),
+            _ => Open(level with { ShowTutorial = false, ShowHintOnFails = false }, seed, hand: false),
+        };
         var reloaded = false;
         host.Engine.Scenes.SceneLoaded += _ => reloaded = true;
         var since = -1f;
@@ -66,7 +85,11 @@ public static class HideDogPlay
             HideDogProbe.Tap(at);
             Step();
         }
-        if (TapHint(host, () => Step(), TapNow) is { } problem)
+        if (fixedOrder)
+        {
+            if (!TapFixed(host, taps, () => Step(), at => HideDogProbe.Tap(at))) return Result(PlayOutcome.Stuck, NoLevel);
+        }
+        else if (TapHint(host, () => Step(), TapNow) is { } problem)
             return Result(problem == NoLevel ? PlayOutcome.Stuck : PlayOutcome.HintUndrawable, problem);
         since = 0f;
 
@@ -115,6 +138,8 @@ public static class HideDogPlay
         {
             var target = targets[n].Target;
             if (HideDogProbe.Decided || GameManager.Live is not { detectInput: true }) break;
+            // The hand passes over what is awake and not to be removed: a crate the level needs stays.
+            if (!target.IsAsleep && target.removeableState != RemoveableState.Removeable) continue;
             var before = (target.objectState, target.removeableState);
             if (!target.isInteractable) return $"tap {n + 1} ({Name(target)}) is locked by the hint hand";
             tap(HideDogProbe.At(target));
@@ -124,14 +149,65 @@ public static class HideDogPlay
         }
         return null;
 
-        void WaitSettled(IDState target)
+        void WaitSettled(IDState target) => HideDogPlay.WaitSettled(host, step, [target]);
+    }
+
+    /// <summary>The pop, then the fall of every body in <paramref name="targets"/>, then a moment more.</summary>
+    static void WaitSettled(HeadlessHost host, Action step, IReadOnlyList<IDState> targets)
+    {
+        for (var i = 0; i < (int)(0.6f / host.FrameDelta); i++) step();
+        var limit = (int)(TapWaitCap / host.FrameDelta);
+        for (var i = 0; i < limit && !HideDogProbe.Decided && !targets.All(t => GameManager.IsBodySettled(t.rb)); i++) step();
+        for (var i = 0; i < (int)(0.3f / host.FrameDelta); i++) step();
+    }
+
+    /// <summary>
+    /// Taps the level in one of the <see cref="FixedOrders"/>: the first round takes every ball and prop a tap
+    /// can still change, later rounds only what still sleeps; in order of height when the round starts (left
+    /// to right among equals), or all in one frame (what is awake first, then the sleepers in hint order).
+    /// False when the scene shows no level.
+    /// </summary>
+    /// <param name="tap">Taps a world point without running a frame.</param>
+    public static bool TapFixed(HeadlessHost host, Taps order, Action step, Action<Vector2> tap)
+    {
+        if (HideDogProbe.TapTargets().Count == 0) return false;
+        static bool Open() => !HideDogProbe.Decided && GameManager.Live is { detectInput: true };
+        for (var round = 0; round < FixedRounds && Open(); round++)
         {
-            // The pop, then the fall; a removed prop needs no wait.
-            for (var i = 0; i < (int)(0.6f / host.FrameDelta); i++) step();
-            var limit = (int)(TapWaitCap / host.FrameDelta);
-            for (var i = 0; i < limit && !HideDogProbe.Decided && !GameManager.IsBodySettled(target.rb); i++) step();
-            for (var i = 0; i < (int)(0.3f / host.FrameDelta); i++) step();
+            var targets = HideDogProbe.TapTargets().Select(t => t.Target)
+                .Where(t => t.IsAsleep || (round == 0 && t.CanRemoveObjectBaseOnStats())).ToList();
+            if (targets.Count == 0) break;
+            targets = order switch
+            {
+                Taps.TopToBottom => [.. targets.OrderByDescending(t => HideDogProbe.At(t).Y).ThenBy(t => HideDogProbe.At(t).X)],
+                Taps.BottomToTop => [.. targets.OrderBy(t => HideDogProbe.At(t).Y).ThenBy(t => HideDogProbe.At(t).X)],
+                // Waking the last sleeper ends the taps, so in one moment the crates go first.
+                _ => [.. targets.OrderBy(t => t.IsAsleep)],
+            };
+            var changed = false;
+            var moved = new List<IDState>();
+            foreach (var target in targets)
+            {
+                if (!Open()) break;
+                var before = (target.objectState, target.removeableState);
+                tap(HideDogProbe.At(target));
+                if ((target.objectState, target.removeableState) == before) continue;
+                changed = true;
+                if (order == Taps.AllAtOnce) moved.Add(target);
+                else
+                {
+                    step();
+                    if (Open()) WaitSettled(host, step, [target]);
+                }
+            }
+            if (order == Taps.AllAtOnce)
+            {
+                step();
+                if (Open()) WaitSettled(host, step, moved);
+            }
+            if (!changed) break;
         }
+        return true;
     }
 
     static string Name(IDState s) => $"{s.objectName.ToString().ToLowerInvariant()} id {s.objectID}";

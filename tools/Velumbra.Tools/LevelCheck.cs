@@ -21,7 +21,8 @@ public static class LevelCheck
     public const string Usage =
         "levelcheck [--mode normal|hard|couple|crocodile|spider|hidedog] [--level N] [--seeds K (3)] [--jobs J (cores)]: " +
         "validates every level file and plays every level without strokes (must lose) and with its hint (must win); " +
-        "a hide-dog level is played with its balls woken and its props left out (must lose) and tapped in its hint order (must win)";
+        "a hide-dog level is played with its balls woken and its props left out (must lose), tapped in its hint order (must win) " +
+        "and, past the eighth, in three fixed orders (top down, bottom up, all at once: at most one may win)";
 
     const string ResultMark = "RESULT\t";
 
@@ -35,6 +36,8 @@ public static class LevelCheck
     public sealed record LevelReport(Job Job, PlayOutcome[] Bare, PlayOutcome[] Hinted, double Seconds, string Note, int Errors, int[]? Stars = null)
     {
         public int[] Stars { get; init; } = Stars ?? [];
+        /// <summary>What the plays beyond the bare and hint runs found (a hide-dog level's fixed orders), for the line.</summary>
+        public string Extra { get; init; } = "";
 
         public bool Passed => Bare.All(o => o is PlayOutcome.Stung or PlayOutcome.Died or PlayOutcome.Unmet)
                               && Hinted.All(o => o == PlayOutcome.Saved) && Stars.Length == Hinted.Length && Stars.All(s => s >= HintStars)
@@ -74,7 +77,7 @@ public static class LevelCheck
 
     public static string Line(LevelReport r) => string.Create(CultureInfo.InvariantCulture,
         $"{(r.Job.HideDog ? HideDogLevelLoader.Folder : Folder(r.Job.Mode)),-9} {r.Job.Index + 1,3}  {(r.Job.HideDog ? "no props:  " : "no strokes:")} {Words(r.Bare),-20}  hint: {Words(r.Hinted),-26} stars {string.Join(' ', r.Stars),-6} {r.Seconds,5:F1} s" +
-        $"  {r.Job.Name}{(r.Errors > 0 ? $"  {r.Errors} errors logged" : "")}{(r.Note.Length > 0 ? "  " + r.Note : "")}{(r.Passed ? "" : "  FAILED")}");
+        $"{(r.Extra.Length > 0 ? "  " + r.Extra : "")}  {r.Job.Name}{(r.Errors > 0 ? $"  {r.Errors} errors logged" : "")}{(r.Note.Length > 0 ? "  " + r.Note : "")}{(r.Passed ? "" : "  FAILED")}");
 
     static string Words(PlayOutcome[] outcomes) => string.Join(' ', outcomes.Select(o => o.ToString().ToLowerInvariant()));
 
@@ -259,7 +262,7 @@ public static class LevelCheck
             var r = hideDog ? HideDogCheck.CheckLevel(index, seeds) : CheckLevel((CurrentLevel)mode, index, seeds);
             Console.WriteLine(ResultMark + string.Join('\t',
                 string.Join(',', r.Bare), string.Join(',', r.Hinted), r.Seconds.ToString("F2", CultureInfo.InvariantCulture),
-                r.Errors.ToString(CultureInfo.InvariantCulture), r.Note.Replace('\t', ' '), string.Join(',', r.Stars)));
+                r.Errors.ToString(CultureInfo.InvariantCulture), r.Note.Replace('\t', ' '), string.Join(',', r.Stars), r.Extra.Replace('\t', ' ')));
             Console.Out.Flush();
         }
         return 0;
@@ -271,7 +274,10 @@ public static class LevelCheck
         PlayOutcome[] Outcomes(string s) => s.Length == 0 ? [] : s.Split(',').Select(Enum.Parse<PlayOutcome>).ToArray();
         return new LevelReport(job, Outcomes(f[0]), Outcomes(f[1]), double.Parse(f[2], CultureInfo.InvariantCulture),
             f.Length > 4 ? f[4] : "", int.Parse(f[3], CultureInfo.InvariantCulture),
-            f.Length > 5 && f[5].Length > 0 ? f[5].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() : []);
+            f.Length > 5 && f[5].Length > 0 ? f[5].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() : [])
+        {
+            Extra = f.Length > 6 ? f[6] : "",
+        };
     }
 
     /// <summary>Plays one level of this process's game: every seed without strokes, then every seed with the hint.</summary>

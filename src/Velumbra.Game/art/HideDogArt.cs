@@ -29,7 +29,7 @@ public static class HideDogArt
 
     /// <summary>Every name registered here, for preloading and contact sheets.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [.. Enum.GetValues<PupFace>().Select(Ball), S.PropAsleep, S.PropAwake, S.LaserEmitter, S.LaserBeam, S.Portal, S.HintHand,
+        [.. Enum.GetValues<PupFace>().Select(Ball), S.PropAsleep, S.PropAwake, S.PropRemovable, S.LaserEmitter, S.LaserBeam, S.Portal, S.HintHand,
          .. Enumerable.Range(0, S.BackgroundCount).Select(S.Background)];
 
     static readonly Color Coat = Color.Hex("#f2bd78");
@@ -56,6 +56,7 @@ public static class HideDogArt
         }
         SpriteLibrary.Register(S.PropAsleep, () => DrawSleepMark(S.PropAsleep));
         SpriteLibrary.Register(S.PropAwake, () => DrawWakeMark(S.PropAwake));
+        SpriteLibrary.Register(S.PropRemovable, () => DrawRemoveMark(S.PropRemovable));
         SpriteLibrary.Register(S.LaserEmitter, () => DrawEmitter(S.LaserEmitter));
         SpriteLibrary.Register(S.LaserBeam, () => DrawBeam(S.LaserBeam));
         SpriteLibrary.Register(S.Portal, () => DrawPortal(S.Portal));
@@ -291,6 +292,21 @@ public static class HideDogArt
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
             c.StrokePolyline([ctr + d * 28, ctr + d * 34], 3f, Palette.Orange);
         }
+        l.Put(c);
+        return l.ToSprite(name);
+    }
+
+    /// <summary>A small round badge with a cross, as on a thing one can take away: the prop a tap removes.</summary>
+    static Sprite DrawRemoveMark(string name)
+    {
+        var l = new Layers(48, 48);
+        var c = l.New();
+        var ctr = new Vector2(24, 23);
+        var disc = Circle(ctr.X, ctr.Y, 16f);
+        ArtKit.Shadow(c, disc, 2, 3, 0.6f);
+        Outlined(c, disc, Paint.Radial(ctr - new Vector2(4), 18, Color.Hex("#ff9a8a"), Sting), 2.5f);
+        foreach (var d in new[] { new Vector2(1, 1), new Vector2(1, -1) })
+            c.StrokePolyline([ctr - d * 6.5f, ctr + d * 6.5f], 4.2f, Color.White);
         l.Put(c);
         return l.ToSprite(name);
     }

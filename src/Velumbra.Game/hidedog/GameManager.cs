@@ -51,6 +51,23 @@ public sealed class GameManager : Component
 
     public bool IsDecided => isFinalGameDecisionTaken;
 
+    bool frozen;
+
+    /// <summary>A reload of the scene has begun: the level takes no tap and no decision until it is gone.</summary>
+    public bool IsFrozen => frozen;
+
+    /// <summary>
+    /// Freezes the level the moment a reload starts: taps off and every delayed decision (the settling wait,
+    /// the bees' 8 s, a ball's loss) dropped, so nothing decided during the curtain's fade lands in the record
+    /// of the level that follows, nor clears the one being played again.
+    /// </summary>
+    public void Freeze()
+    {
+        frozen = true;
+        detectInput = false;
+        StopAllCoroutines();
+    }
+
     protected override void Awake()
     {
         if (!Live.Exists()) Instance = this;
@@ -115,10 +132,11 @@ public sealed class GameManager : Component
                 ball.SetActiveState(true);
                 OnObjectActivation();
             }
+            else RefusalShake.Play(owner);
             return;
         }
-        if (owner.GetComponent<PropPhysics>() is not { } prop || prop.GetIDState() is not { isInteractable: true } id) return;
-        if (id.canActivatePhysic && id.IsAsleep)
+        if (owner.GetComponent<PropPhysics>() is not { } prop || prop.GetIDState() is not { } id) return;
+        if (id.isInteractable && id.canActivatePhysic && id.IsAsleep)
         {
             prop.SetActiveState(true);
             OnObjectActivation();
@@ -128,6 +146,7 @@ public sealed class GameManager : Component
             prop.RemoveThisProp();
             OnObjectRemoval();
         }
+        else RefusalShake.Play(owner); // the tap changed nothing: say so
     }
 
     /// <summary>The ball or prop body collider under a world point that draws on top (balls over props when level).</summary>
@@ -175,7 +194,10 @@ public sealed class GameManager : Component
         TakeGameDecisionAfterDelay(delay);
     }
 
-    public void TakeGameDecisionAfterDelay(float delay) => StartCoroutine(DecideAfter(delay));
+    public void TakeGameDecisionAfterDelay(float delay)
+    {
+        if (!frozen) StartCoroutine(DecideAfter(delay));
+    }
 
     IEnumerator DecideAfter(float delay)
     {
@@ -246,7 +268,7 @@ public sealed class GameManager : Component
 
     public void TakeGameDecision()
     {
-        if (isFinalGameDecisionTaken) return;
+        if (isFinalGameDecisionTaken || frozen) return;
         if (IsAnyBallDeadOrInfected()) GameFails();
         else GameWins();
     }
@@ -254,7 +276,7 @@ public sealed class GameManager : Component
     public void FailTheLevelForceFully()
     {
         detectInput = false;
-        if (!isFinalGameDecisionTaken) GameFails();
+        if (!isFinalGameDecisionTaken && !frozen) GameFails();
     }
 
     void GameFails()
@@ -279,6 +301,7 @@ public sealed class GameManager : Component
         {
             lm.StopBeez();
             lm.OnGameWinsSkip();
+            lm.KeepProgress();
         }
         UIManager.Live?.ActivateLevelDecisionPanel(true, true);
     }

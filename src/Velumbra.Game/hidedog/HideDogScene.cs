@@ -36,6 +36,7 @@ public static class HideDogTemplates
         anim.face = face;
         var pop = go.AddComponent<ActivationAnimation>();
         pop.target = gfx.Transform;
+        go.AddComponent<RefusalShake>().target = gfx.Transform;
         var ball = go.AddComponent<InnocentBallController>();
         ball.rb = rb;
         ball.col = col;
@@ -128,15 +129,28 @@ public static class HideDogLevelBuilder
         id.rb = rb;
         trigger.AddComponent<PhysicsActivation>().SetIDState(id);
 
-        var sr = go.AddComponent<SpriteRenderer>();
+        // The picture sits on a child so that a refused tap can shake it without moving the body.
+        var picture = new GameObject("Picture", go.Transform);
+        var sr = picture.AddComponent<SpriteRenderer>();
         var look = SpriteLibrary.Get(SceneryArt.SpriteFor(def.Shape, def.Look, def.Shape.Rotation));
         sr.Sprite = look;
         sr.Color = new Color(0.75f, 0.8f, 1f, 0.8f); // asleep: cool and see-through
         sr.SortingOrder = PropPhysics.FirstSortingOrder;
-        var overlay = new GameObject("Asleep", go.Transform);
+        var overlay = new GameObject("Asleep", picture.Transform);
         var zz = overlay.AddComponent<SpriteRenderer>();
         zz.Sprite = SpriteLibrary.Get(HideDogSprites.PropAsleep);
         zz.SortingOrder = HideDogTemplates.BallSortingOrder - 1;
+        GameObject? removable = null;
+        if (def.Removable != RemoveableState.NotRemoveable)
+        {
+            // A removable prop wears a small badge on its upper right corner.
+            removable = new GameObject("Removable", picture.Transform);
+            removable.Transform.LocalPosition = RemovableMarkAt(def.Shape);
+            var badge = removable.AddComponent<SpriteRenderer>();
+            badge.Sprite = SpriteLibrary.Get(HideDogSprites.PropRemovable);
+            badge.SortingOrder = HideDogTemplates.BallSortingOrder - 1;
+        }
+        go.AddComponent<RefusalShake>().target = picture.Transform;
         var pop = go.AddComponent<ActivationAnimation>();
         Transform? hint = null;
         if (def.HintPoint is { } h)
@@ -149,9 +163,18 @@ public static class HideDogLevelBuilder
         {
             IDstate = id, rb = rb, spriteRenderers = [sr], hintPointPosition = hint, PopAnimation = pop, objectState = def.State,
             removeableState = def.Removable, passiveCollider = passive, activeCollider = active, activeSprite = look, sleepOverlay = overlay,
+            removableMark = removable,
         };
         go.AddComponent(prop);
         return id;
+    }
+
+    /// <summary>The upper right corner of the shape, pulled in a little so the badge overlaps it.</summary>
+    static Vector2 RemovableMarkAt(ShapeDef shape)
+    {
+        IReadOnlyList<Vector2> outline = shape.Kind == ShapeKind.Circle ? [new Vector2(shape.Radius * 0.7f)] : shape.LocalOutline();
+        var corner = outline.Count == 0 ? Vector2.Zero : new Vector2(outline.Max(p => p.X), outline.Max(p => p.Y));
+        return Vector2.Max(Vector2.Zero, corner - new Vector2(0.08f, 0.04f));
     }
 
     static HieveZT Hive(HiveDef def, int i, Transform parent)

@@ -11,6 +11,7 @@ public static class HideDogSprites
     public const string BallHappy = "hd-ball-happy";
     public const string PropAsleep = "hd-prop-asleep";
     public const string PropAwake = "hd-prop-awake";
+    public const string PropRemovable = "hd-prop-removable";
     public const string LaserEmitter = "hd-laser-emitter";
     public const string LaserBeam = "hd-laser-beam";
     public const string Portal = "hd-portal";

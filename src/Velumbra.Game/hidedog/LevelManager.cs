@@ -90,7 +90,7 @@ public sealed class LevelProperties : Component
 
         static bool Stopped(GameManager gm)
         {
-            if (!gm.Exists() || gm.IsDecided) return true;
+            if (!gm.Exists() || gm.IsDecided || gm.IsFrozen) return true;
             if (!gm.IsSelectedInnocentBallFallenOrAtRest()) return false;
             gm.FailTheLevelForceFully();
             return true;
@@ -131,6 +131,24 @@ public sealed class LevelManager : Component
     /// <summary>The level the scene plays (its index in <see cref="formalLevels"/>), or -1 when none could be built.</summary>
     public int PlayedIndex { get; private set; } = -1;
 
+    /// <summary>
+    /// A won level played again from its win panel's retry: its index and shown number. The progress moved at
+    /// its win, so it pays nothing and moves nothing; it lasts through its own retries and losses and ends with
+    /// its continue or skip, or when the player leaves the mode.
+    /// </summary>
+    public readonly record struct Replay(int Index, int Number);
+
+    public static Replay? replay;
+
+    /// <summary>The progress of this scene's level moved at its win; continue then only reloads.</summary>
+    public bool ProgressKept { get; private set; }
+
+    /// <summary>"AccumulatedLevels" when this level started (the win's interstitial rule counts the level won).</summary>
+    public int AccumulatedAtStart { get; private set; } = 1;
+
+    /// <summary>The level number the player sees for this level.</summary>
+    public static int ShownNumber => replay?.Number ?? Constant_s.GetTextLevel(CurrentGameMode);
+
     protected override void Awake()
     {
         if (!Live.Exists()) Instance = this;
@@ -149,6 +167,7 @@ public sealed class LevelManager : Component
 
     public void InitCurrentLevel()
     {
+        AccumulatedAtStart = Constant_s.AccumulatedLevels;
         if (isMakingLevels) currentLevel = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<LevelProperties>() : null;
         else
         {
@@ -192,6 +211,12 @@ public sealed class LevelManager : Component
             Log.Error("The hide-dog mode has no level to play; play goes on in the normal levels.");
             return null;
         }
+        if (replay is { } again && again.Index >= 0 && again.Index < n)
+        {
+            PlayedIndex = again.Index;
+            return HideDogLevelBuilder.Build(formalLevels[again.Index], Transform);
+        }
+        replay = null;
         var stored = Constant_s.GetCurrentLevel(CurrentGameMode);
         if (stored < 0 || stored >= n)
         {
@@ -212,7 +237,7 @@ public sealed class LevelManager : Component
         var finished = Constant_s.IsGameFinished;
         var formal = CurrentGameMode == GameMode.Formal;
         var level = currentLevel!;
-        if ((!finished && Constant_s.GetTextLevel(CurrentGameMode) == 1)
+        if ((!finished && ShownNumber == 1)
             || (!finished && formal && level.ShowTutorial())
             || (!finished && formal && currentLevelData.isLevelLost && level.ShowHintOnFails())
             || currentLevelData.isHintRewarded
@@ -275,13 +300,46 @@ public sealed class LevelManager : Component
 
     public void OnGameWinsSkip() => currentLevelData = new CurrentLevelData();
 
+    /// <summary>
+    /// The win keeps the player's progress at once: the next level, the counters and the mode's three stars,
+    /// so leaving from the win panel can never bring this level and its stars back. A replay keeps nothing more.
+    /// </summary>
+    public void KeepProgress()
+    {
+        if (ProgressKept) return;
+        ProgressKept = true;
+        if (replay is not null) return;
+        AdvanceCounters();
+        Pellucor.Constant_s.StarsEarned += 3;
+    }
+
+    /// <summary>The win panel's retry: the won level again, as a replay (no second pay).</summary>
+    public void ReplayWonLevel()
+    {
+        if (ProgressKept && replay is null && PlayedIndex >= 0) replay = new Replay(PlayedIndex, Constant_s.GetTextLevel(CurrentGameMode) - 1);
+    }
+
+    /// <summary>Ends a replay; the stored level (the one after the replayed one) comes next.</summary>
+    public static void EndReplay() => replay = null;
+
+    /// <summary>The next level (continue, skip): counters move unless the win already moved them or this was a replay.</summary>
     public void NextLevel()
+    {
+        if (replay is not null) EndReplay();
+        else if (!ProgressKept)
+        {
+            ProgressKept = true;
+            AdvanceCounters();
+        }
+        EvilBallPool.ClearForReload();
+        UIManager.Live?.RestartGame();
+    }
+
+    void AdvanceCounters()
     {
         IncrementCurrentLevel();
         Constant_s.AccumulatedLevels += 1;
         Constant_s.SetTextLevel(CurrentGameMode, Constant_s.GetTextLevel(CurrentGameMode) + 1);
-        EvilBallPool.ClearForReload();
-        UIManager.Live?.RestartGame();
     }
 
     void IncrementCurrentLevel()

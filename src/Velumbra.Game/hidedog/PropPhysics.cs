@@ -24,6 +24,8 @@ public sealed class PropPhysics : Component
     public Sprite? activeSprite;
     /// <summary>Shown while asleep.</summary>
     public GameObject? sleepOverlay;
+    /// <summary>The badge of a prop a tap can remove; it goes with the prop.</summary>
+    public GameObject? removableMark;
 
     /// <summary>The running sorting order of woken props; every reload path of the mode sets it back to 0.</summary>
     public static int propSortIndex;
@@ -132,6 +134,7 @@ public sealed class PropPhysics : Component
         removeableState = RemoveableState.Removed;
         IDstate?.SetRemoveableState(RemoveableState.Removed);
         if (sleepOverlay.Exists()) sleepOverlay.SetActive(false);
+        if (removableMark.Exists()) removableMark.SetActive(false);
         StartCoroutine(ShrinkAndFade());
     }
 

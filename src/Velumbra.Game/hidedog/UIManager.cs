@@ -60,6 +60,9 @@ public sealed class UIManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        // Gone without a reload of its own (home, the pet button, the app closing): a replay ends with the mode.
+        if (!IsReloading) LevelManager.EndReplay();
+        ActivateHintButtonPointer(false);
         // The hub outlives the mode: what the mode hid there comes back for the other modes.
         if (Hub.Live is { } hub) hub.ShowHideDogLook(false);
     }
@@ -90,7 +93,7 @@ public sealed class UIManager : Component
         if (Hub.Live is not { } hub) return;
         hub.CleanGameManager(false);
         hub.ShowHideDogLook(true);
-        if (hub.levelText.Exists()) hub.levelText.Text = "Level " + Constant_s.GetTextLevel(LevelManager.CurrentGameMode);
+        if (hub.levelText.Exists()) hub.levelText.Text = "Level " + LevelManager.ShownNumber;
         hub.UpdateHintButtonUIs();
         ActivateHintButton(!LevelManager.currentLevelData.isHintRewarded);
     }
@@ -115,12 +118,28 @@ public sealed class UIManager : Component
         if (Hub.Live?.hintButton is { } b && b.GameObject.Exists()) b.GameObject.SetActive(shown);
     }
 
-    /// <summary>The hint-button pointer: the hint button's own hand is the attention this mode gives it, so nothing more shows.</summary>
-    public void ActivateHintButtonPointer(bool shown) { }
+    /// <summary>The hint-button pointer while it shows: a hand under the hub's hint button (the hub outlives the scene, so it goes with it).</summary>
+    public HintButtonPointer? hintButtonPointer;
+
+    /// <summary>Shows or hides the hand that points at the hub's hint button (the pointer rule's attention after losses).</summary>
+    public void ActivateHintButtonPointer(bool shown)
+    {
+        if (!shown)
+        {
+            if (hintButtonPointer.Exists()) GameObject.Destroy(hintButtonPointer.GameObject);
+            hintButtonPointer = null;
+            return;
+        }
+        if (hintButtonPointer.Exists() || Hub.Live?.hintButton is not { } button || !button.GameObject.Exists()) return;
+        hintButtonPointer = HintButtonPointer.Create(button.Transform);
+    }
+
+    /// <summary>A reload has started; the level is frozen and its buttons answer no more.</summary>
+    public bool IsReloading { get; private set; }
 
     public void OnClick_RestartGame()
     {
-        if (GameManager.Live is { IsDecided: true }) return;
+        if (IsReloading || GameManager.Live is { IsDecided: true }) return;
         PropPhysics.ResetPropSortIndex();
         LevelManager.currentLevelData.isAnyObjectAcitvated = false;
         RestartGame();
@@ -128,14 +147,14 @@ public sealed class UIManager : Component
 
     public void OnClick_ShowHint()
     {
-        if (LevelManager.Live is not { } lm || lm.IsAlreadyShowingHint() || GameManager.Live is { IsDecided: true }) return;
+        if (IsReloading || LevelManager.Live is not { } lm || lm.IsAlreadyShowingHint() || GameManager.Live is { IsDecided: true }) return;
         MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HB_Hint;
         MyAddManager.my_RequestFor_RewardedAdd();
     }
 
     public void OnClick_SkipLevel()
     {
-        if (LevelManager.Live is null || GameManager.Live is { IsDecided: true }) return;
+        if (IsReloading || LevelManager.Live is null || GameManager.Live is { IsDecided: true }) return;
         MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.HB_SkipLevel;
         MyAddManager.my_RequestFor_RewardedAdd();
     }
@@ -164,8 +183,8 @@ public sealed class UIManager : Component
         var audio = Velumbra.Game.AudioSources.instance;
         if (audio.Exists()) audio.Play_DogwinSound();
         yield return new WaitForSecondsRealtime(1f);
+        // The three stars were paid with the rest of the progress at the win.
         if (Velumbra.Game.AudioSources.instance.Exists()) Velumbra.Game.AudioSources.instance.DontPlay_BG();
-        Pellucor.Constant_s.StarsEarned += 3;
         if (Hub.Live is { } hub)
         {
             var lc = hub.levelCompleteManager;
@@ -176,22 +195,24 @@ public sealed class UIManager : Component
             hub.PlayWinConfitties();
         }
         nextButtonWorking = true;
-        if (Constant_s.AccumulatedLevels > 2 && MyAddManager.CanShowIntersitialAd()) MyAddManager.my_RequestFor_InterstitilAd();
+        var won = LevelManager.Live?.AccumulatedAtStart ?? Constant_s.AccumulatedLevels;
+        if (won > 2 && MyAddManager.CanShowIntersitialAd()) MyAddManager.my_RequestFor_InterstitilAd();
     }
 
     /// <summary>The win panel's continue: once per panel.</summary>
     public void OnClick_NextLevel()
     {
-        if (!nextButtonWorking) return;
+        if (!nextButtonWorking || IsReloading) return;
         nextButtonWorking = false;
         LevelManager.Live?.NextLevel();
     }
 
-    /// <summary>The win panel's retry: the same level again, the counters unchanged.</summary>
+    /// <summary>The win panel's retry: the same level again, as a replay that pays nothing more (the win kept the progress).</summary>
     public void OnClick_RestartGame_LC()
     {
-        if (!nextButtonWorking) return;
+        if (!nextButtonWorking || IsReloading) return;
         nextButtonWorking = false;
+        LevelManager.Live?.ReplayWonLevel();
         EvilBallPool.ClearForReload();
         RestartGame();
     }
@@ -199,6 +220,10 @@ public sealed class UIManager : Component
     /// <summary>The mode's one way to reload: the hide-dog scene again, or the normal levels once the mode is finished.</summary>
     public void RestartGame()
     {
+        // One reload per scene; from its first moment the level is frozen.
+        if (IsReloading) return;
+        IsReloading = true;
+        GameManager.Live?.Freeze();
         if (Velumbra.Game.AudioSources.instance.Exists())
         {
             var audio = Velumbra.Game.AudioSources.instance;
@@ -206,10 +231,43 @@ public sealed class UIManager : Component
             audio.Play_ClickSound();
             audio.Play_GameplaySound();
         }
-        if (Constant_s.IsGameFinished) Engine.Scenes.LoadScene(LevelManager.NormalLevelsScene);
+        // A replay of the mode's last level still plays here; anything else after the last level goes on in the normal levels.
+        if (Constant_s.IsGameFinished && LevelManager.replay is null) Engine.Scenes.LoadScene(LevelManager.NormalLevelsScene);
         else if (Velumbra.Game.SceneLoader.instance.Exists()) Velumbra.Game.SceneLoader.instance.Load(ConstVar.SceneName);
         else Engine.Scenes.LoadScene(ConstVar.SceneIndex);
         MyAddManager.my_RequestFor_HideNativeBanner();
+    }
+}
+
+/// <summary>
+/// The hint-button pointer: the hint hand's picture under the hint button, its fingertip on the button's lower
+/// edge, gliding up onto it from a little below and to the left, a pause, and again (game time).
+/// </summary>
+public sealed class HintButtonPointer : Component
+{
+    /// <summary>Where the hand's centre rests, from the button's centre, in canvas units: the fingertip on the button.</summary>
+    public static readonly Vector2 Rest = new(22f, -100f);
+    public const float Size = 130f;
+    public float farLengthFromTarget = 55f;
+    public float moveDuration = 0.5f;
+    public float halfCyclePauseDelay = 1.2f;
+    float clock;
+
+    public static HintButtonPointer Create(Transform hintButton)
+    {
+        var image = Pellucor.HubLayout.Picture(hintButton, "Hint Pointer", HideDogSprites.HintHand);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        image.RectTransform.Place(new(0.5f), new(0.5f), Rest, new(Size, Size));
+        return image.GameObject.AddComponent<HintButtonPointer>();
+    }
+
+    protected override void Update()
+    {
+        clock = (clock + Engine.Clock.DeltaTime) % (moveDuration + halfCyclePauseDelay);
+        var t = Math.Min(1f, clock / moveDuration);
+        var away = (1f - t) * farLengthFromTarget;
+        Velumbra.Platform.UI.RectTransform.Of(GameObject).AnchoredPosition = Rest - new Vector2(away, away);
     }
 }
 

@@ -119,6 +119,9 @@ public sealed class MenuManager : Component
         my_RequestFor_RewardedAdd();
     }
 
+    /// <summary>The coin counter's "+": the coin offer, a video for coins.</summary>
+    public void OnClick_RewardAdPanel() => RewardAcknowledgement.Live?.ShowRewardAdPanel();
+
     // ---- Play and the modes ----
 
     public void OnClick_Play()

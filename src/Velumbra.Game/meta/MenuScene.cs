@@ -32,12 +32,13 @@ public static class MenuScene
         var popups = canvas.Transform;
 
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
-        menu.coinManager = BuildCoins(root, canvas.GameObject);
+        menu.coinManager = BuildCoins(menu, root, canvas.GameObject);
         BuildStars(root);
 
         menu.animationArea_GO = BuildAnimationArea(root);
         menu.menu_GO = BuildButtons(menu, root);
         BuildSkinPanel(menu);
+        BuildCoinDialogues(menu.coinManager);
         var settings = BuildSettings(popups);
         RoundButton(root, "Settings", Face.Purple, MenuArt.IconGear, new(1f, 1f), new(-100f, -105f), 140f, () =>
         {
@@ -62,16 +63,13 @@ public static class MenuScene
 
     // ---- the top row ----
 
-    static CoinManager BuildCoins(Transform root, GameObject canvas)
+    static CoinManager BuildCoins(MenuManager menu, Transform root, GameObject canvas)
     {
         var coins = new GameObject("CoinManager").AddComponent<CoinManager>();
         coins._coinsText = Counter(root, "Coins", Coin, 175f, 260f, "0");
         // The coin offer lives on the hub, which the menu shares.
         var pill = coins._coinsText.Transform.Parent!;
-        var more = WideButton(pill, "More Coins", Face.Green, new(72f, 2f), new(70f, 70f), () => RewardAcknowledgement.Live?.ShowRewardAdPanel());
-        var plus = Text(more.Transform, "Plus", "+", 64f, Color.White);
-        plus.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, 5f), Vector2.Zero);
-        Outline(plus, 3f);
+        PlusButton(pill, new(72f, 2f), menu.OnClick_RewardAdPanel);
         coins._coinsText.RectTransform.Place(Vector2.Zero, Vector2.One, new(-8f, 2f), new(-170f, 0f));
         coins.coinSprite = SpriteLibrary.Get(Coin);
         coins.canvas = canvas;
@@ -265,12 +263,42 @@ public static class MenuScene
         return button.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
     }
 
-    static GameObject BuildNotice(MenuManager menu, Transform root)
+    static GameObject BuildNotice(MenuManager menu, Transform root) =>
+        Notice(root, "Complete Levels Panel", "NOT YET!", HazardArt.HintHand, "Finish the hide-and-seek levels first, then this opens!", menu.CloseCompleteLevelsPanel);
+
+    /// <summary>
+    /// The coin manager's two dialogues: too few coins for a skin, and a gift pup that more levels must earn
+    /// first. On a canvas of their own over the skin panel, which is where both are asked for.
+    /// </summary>
+    static void BuildCoinDialogues(CoinManager coins)
     {
-        var (popup, card) = Popups.Build(root, "Complete Levels Panel", "NOT YET!", new(860f, 820f), menu.CloseCompleteLevelsPanel);
-        Popups.Showcase(card, HazardArt.HintHand, new(0f, 140f), 300f);
-        Popups.Message(card, "Finish the hide-and-seek levels first, then this opens!", new(0f, -110f), new(720f, 200f));
-        Popups.CaptionButton(card, "OK", Face.Green, "OK", new(0f, -290f), new(400f, 140f), menu.CloseCompleteLevelsPanel);
+        var canvas = FoundationArt.MakeCanvas("Coin Dialogues", SkinPanelLayout.CanvasSortOrder + 10);
+        var notEnough = (GameObject?)null;
+        notEnough = Notice(canvas.Transform, NotEnoughCoinsDialogue, "NOT ENOUGH COINS", Coin, "Win levels or watch a video to earn more coins!",
+            () => Close(notEnough));
+        coins.notEnoughMoneyDialogue.AddListener(() => notEnough.SetActive(true));
+        var playMore = (GameObject?)null;
+        playMore = Notice(canvas.Transform, PlayMoreLevelsDialogue, "PLAY MORE LEVELS", GiftArt.IconGift, "Win more levels: this pup comes as their gift!",
+            () => Close(playMore));
+        coins.playMoreLevelDialogue.AddListener(() => playMore.SetActive(true));
+
+        static void Close(GameObject? dialogue)
+        {
+            if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
+            dialogue!.SetActive(false);
+        }
+    }
+
+    public const string NotEnoughCoinsDialogue = "Not Enough Coins Dialogue";
+    public const string PlayMoreLevelsDialogue = "Play More Levels Dialogue";
+
+    /// <summary>A hidden notice popup: a picture in the ring, a line of text and OK; OK and the close button both run <paramref name="close"/>.</summary>
+    static GameObject Notice(Transform root, string name, string title, string picture, string message, Action close)
+    {
+        var (popup, card) = Popups.Build(root, name, title, new(860f, 820f), close);
+        Popups.Showcase(card, picture, new(0f, 140f), 300f);
+        Popups.Message(card, message, new(0f, -110f), new(720f, 200f));
+        Popups.CaptionButton(card, "OK", Face.Green, "OK", new(0f, -290f), new(400f, 140f), close);
         return popup;
     }
 }

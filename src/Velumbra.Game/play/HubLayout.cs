@@ -162,8 +162,13 @@ internal static class HubLayout
         var pill = Sliced(canvas, "Coins", Pill, PillSlice);
         pill.RectTransform.Place(topRight, topRight, new(-140f, -105f), new(230f, 100f));
         var label = Text(pill.Transform, "Coins Text", "0", 56f, Ink);
-        label.RectTransform.Place(Vector2.Zero, Vector2.One, new(26f, 2f), new(-76f, 0f));
+        label.RectTransform.Place(Vector2.Zero, Vector2.One, new(-8f, 2f), new(-144f, 0f));
         label.BestFit = true;
+        // The store's coin offer: like the store button, it answers only before the survival phase and hides after.
+        var more = PlusButton(pill.Transform, new(78f, 2f), null);
+        var offer = more.GameObject.AddComponent<StoreEnabler>();
+        offer.IsGameplay = true;
+        more.OnClick.AddListener(offer.OnClick_ActivateRewardAdPanel);
         var icon = Picture(pill.Transform, "Coin", Coin);
         icon.RectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(6f, 0f), new(112f, 112f));
         hub.coinsText = [label];
@@ -499,6 +504,18 @@ internal static class HubLayout
         var body = Sliced(parent, name, Wide(face), WideSlice);
         body.RectTransform.Place(new(0.5f), new(0.5f), at, size);
         return MakeButton(body, click);
+    }
+
+    /// <summary>The small green "+" of a coin counter that opens the coin offer.</summary>
+    internal static Button PlusButton(Transform pill, Vector2 at, Action? click)
+    {
+        var body = Sliced(pill, "More Coins", Wide(Face.Green), WideSlice);
+        body.RectTransform.Place(new(0.5f), new(0.5f), at, new(70f, 70f));
+        var more = MakeButton(body, click);
+        var plus = Text(more.Transform, "Plus", "+", 64f, Color.White);
+        plus.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, 5f), Vector2.Zero);
+        Outline(plus, 3f);
+        return more;
     }
 
     internal static Button MakeButton(Image body, Action? click)

@@ -12,10 +12,15 @@ sealed class HideDogFixture : IDisposable
     public readonly List<int> Loads = new();
 
     public HideDogFixture(params string[] levelFiles)
+        : this(levelFiles.Select(f => HideDogLevelLoader.Load(HideDogLevelLoaderTests.LevelPath(f)).Level!).ToArray())
+    {
+    }
+
+    /// <summary>The scene over <paramref name="levels"/>, the shipped ones for instance.</summary>
+    public HideDogFixture(IReadOnlyList<HideDogLevelFile> levels)
     {
         GameStatics.Reset();
         GameWiring.WireHooksAndReceivers();
-        var levels = levelFiles.Select(f => HideDogLevelLoader.Load(HideDogLevelLoaderTests.LevelPath(f)).Level!).ToArray();
         Host = new HeadlessHost();
         for (var i = 0; i < SceneTable.Names.Length; i++)
         {
@@ -57,6 +62,15 @@ sealed class HideDogFixture : IDisposable
     }
 
     public IReadOnlyList<(IDState Target, Vector2 At)> Targets => HideDogProbe.TapTargets();
+
+    /// <summary>Presses and releases the pointer over a world point, as a player's tap on the level.</summary>
+    public void TapWorld(Vector2 world)
+    {
+        var at = Host.Engine.FindObjectsOfType<Camera>().First().WorldToScreen(world);
+        Host.Pointer(at, true);
+        Host.Step();
+        Host.Pointer(at, false);
+    }
 
     /// <summary>Taps each target in hint order, letting it settle for a second between taps.</summary>
     public void TapInHintOrder()

@@ -11,8 +11,8 @@ public class HideDogLevelCheckTests
 {
     static HideDogLevelFile Shipped(int number) => HideDogLevels.All[number - 1];
 
-    static LevelCheck.LevelReport Check(HideDogLevelFile level) =>
-        HideDogCheck.Check(new LevelCheck.Job(default, 0, level.Source, level.Name, HideDog: true), level, seeds: 1);
+    static LevelCheck.LevelReport Check(HideDogLevelFile level, int index = 0) =>
+        HideDogCheck.Check(new LevelCheck.Job(default, index, level.Source, level.Name, HideDog: true), level, seeds: 1);
 
     /// <summary>Shipped levels with one fault each, and what the check finds: props left out | hint order | notes.</summary>
     static (HideDogLevelFile Level, string Expected) Faulty(string fault)
@@ -53,6 +53,46 @@ public class HideDogLevelCheckTests
         var report = Check(level);
         Assert.False(report.Passed, LevelCheck.Line(report));
         Assert.Contains(expected, $"{string.Join(",", report.Bare)} | {string.Join(",", report.Hinted)} | {report.Note}");
+    }
+
+    /// <summary>
+    /// The first level (lid over pup: only top down loses) may teach, but past the teaching levels it fails;
+    /// "Pup first" (lid under pup) and "Crate before lid" (a blocked lid a tap throws away) pass there.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0, "")]
+    [InlineData(1, HideDogCheck.TeachingLevels, "fixed orders win: bottom up, all at once")]
+    [InlineData(9, HideDogCheck.TeachingLevels, "")]
+    [InlineData(13, HideDogCheck.TeachingLevels, "")]
+    public void Past_the_teaching_levels_a_level_that_two_fixed_orders_win_fails_the_check(int shipped, int index, string note)
+    {
+        var report = Check(Shipped(shipped), index);
+        Assert.Equal(note, report.Note);
+        Assert.Equal(note.Length == 0, report.Passed);
+        Assert.Contains("top down: ", report.Extra);
+    }
+
+    [Fact]
+    public void The_top_down_order_throws_away_a_lid_tapped_while_its_crate_still_lies_across_it()
+    {
+        var level = HideDogLevels.All.First(l => l.Name == "Crate before lid");
+        RemoveableState lid = default;
+        var r = HideDogPlay.Play(level, 1, HideDogPlay.Taps.TopToBottom, (_, _) =>
+            lid = LevelManager.Live?.currentLevel?.PropIDs.Last().removeableState ?? lid);
+        Assert.Equal(PlayOutcome.Stung, r.Outcome);
+        Assert.Equal(RemoveableState.Removed, lid);
+    }
+
+    [Fact]
+    public void The_generator_refuses_a_level_of_the_same_template_and_pieces_however_it_is_placed()
+    {
+        Assert.Empty(LevelGenerator.RepeatedSituations(HideDogLevelSet.All()));
+        var pupFirst = HideDogLevelSet.All().First(d => d.Name == "Pup first");
+        var mirrored = HideDogLevelSet.All().First(d => d.Name == "Pup first").Mirror();
+        mirrored.Name = "Pup first, the other way";
+        var withCrate = HideDogLevelSet.All().First(d => d.Name == "Pup first").Crate(0.8f, HideDogDraft.GroundTop, new Vector2(1.1f, 0.9f));
+        var repeat = Assert.Single(LevelGenerator.RepeatedSituations([pupFirst, mirrored, withCrate]));
+        Assert.Contains("002.json \"Pup first, the other way\": the same template and pieces as level 1", repeat);
     }
 
     [Fact]

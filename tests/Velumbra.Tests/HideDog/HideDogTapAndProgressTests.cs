@@ -117,6 +117,41 @@ public sealed class HideDogProgressTests
     }
 
     [Fact]
+    public void The_hint_pointer_points_at_the_hubs_hint_button_until_the_hint_is_granted_and_only_on_its_retry()
+    {
+        using var f = new HideDogFixture("plank.json");
+        Constant_s.SetTextLevel(GameMode.Formal, 2);
+        f.Start();
+        HintButtonPointer? Pointer() => f.Host.Engine.FindObjectOfType<HintButtonPointer>();
+        Assert.Null(Pointer());
+
+        LoseAndReload(f);
+        var hint = Pellucor.UIManager.Live!.hintButton!;
+        var pointer = Pointer()!;
+        Assert.True(pointer.GameObject.ActiveInHierarchy);
+        Assert.Same(hint.Transform, pointer.Transform.Parent);
+        // It glides onto the button and rests with its fingertip there.
+        var rect = Velumbra.Platform.UI.RectTransform.Of(pointer.GameObject);
+        var seen = new HashSet<Vector2>();
+        for (var i = 0; i < 120; i++) // a whole cycle: glide and pause
+        {
+            f.Host.Step();
+            seen.Add(rect.AnchoredPosition);
+        }
+        Assert.True(seen.Count > 5);
+        Assert.Contains(HintButtonPointer.Rest, seen);
+
+        LevelManager.Live!.ActivateHint(true); // the hint video's payout, before any tap
+        f.Host.Step();
+        Assert.Null(Pointer());
+
+        // Once per level: the next retry of the same level shows none.
+        LevelManager.currentLevelData.isHintRewarded = false;
+        LoseAndReload(f);
+        Assert.Null(Pointer());
+    }
+
+    [Fact]
     public void The_hint_pointer_shows_on_three_levels_of_an_install_and_no_more()
     {
         using var f = new HideDogFixture("plank.json", "plank.json", "plank.json", "plank.json", "plank.json");

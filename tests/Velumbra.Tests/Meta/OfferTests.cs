@@ -86,7 +86,7 @@ public class RewardOfferTests
     [InlineData("claim twice")]
     [InlineData("claim then close")]
     [InlineData("close")]
-    public void The_coin_offer_pays_fifty_once_whether_claimed_pressed_again_or_closed(string how)
+    public void The_coin_offer_pays_fifty_once_when_the_video_pays_and_the_claim_panel_only_shows_them(string how)
     {
         using var f = new HubFixture();
         var level = f.AddLevel();
@@ -94,6 +94,7 @@ public class RewardOfferTests
         var before = level.Balance;
 
         Assert.True(ack.GiveCoinsVR());
+        Assert.Equal(before + 50, level.Balance);
         Assert.Equal("+50", ack.totalrewardedCoins!.Text);
         Assert.False(level.Loop.enable);
         if (how != "close") ack.OnClick_ClaimBtn();
@@ -103,8 +104,27 @@ public class RewardOfferTests
         ack.onClick_CloseRewardAcknowledgement();
 
         Assert.Equal(before + 50, level.Balance);
+        Assert.Equal((before + 50).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Hub.coinsText[0]!.Text);
         Assert.False(ack.claimRewardPanel!.ActiveSelf);
         Assert.Equal(0, BlockingPanels.OpenCount);
+    }
+
+    [Fact]
+    public void A_quit_while_the_claim_panel_is_up_keeps_the_watched_videos_coins()
+    {
+        using var p = new FirstHourPlayer();
+        p.Until("the consent form", () => p.Engine.GetSystem<ConsentService>()!.FormShowing, 30);
+        p.Tap(ConsentFormLayout.For(p.Engine.View.ScreenSize).AgreeCenter);
+        p.ToScene(Const_Var.mainMenu_SceneIndex);
+        p.Press("More Coins");
+        p.Press("Watch");
+        p.Until("the claim panel", () => RewardAcknowledgement.Live!.claimRewardPanel!.ActiveSelf && !p.AdShowing);
+        Assert.Equal(50, p.Coins);
+
+        p.Restart();
+        p.ToScene(Const_Var.mainMenu_SceneIndex);
+        Assert.Equal(50, p.Coins);
+        Assert.False(RewardAcknowledgement.Live!.claimRewardPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -128,7 +148,7 @@ public class RewardOfferTests
 
         Assert.False(ack.rewardAdPanel.ActiveSelf);
         Assert.True(ack.claimRewardPanel!.ActiveSelf);
-        Assert.Equal(before, level.Balance);
+        Assert.Equal(before + 50, level.Balance);
         ack.OnClick_ClaimBtn();
         Assert.Equal(before + 50, level.Balance);
         f.Host.StepSeconds(0.4f);

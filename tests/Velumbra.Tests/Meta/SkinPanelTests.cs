@@ -1,6 +1,7 @@
 using Pellucor;
 using Pellucor.Customize;
 using Velumbra.Game;
+using Velumbra.Platform.UI;
 
 namespace Velumbra.Tests.Meta;
 
@@ -28,7 +29,7 @@ public class SkinPanelTests
     public void Each_tile_takes_the_look_of_its_kind_and_state(SkinKind kind, int index, Setup setup, CustomizeNode_UI_Mode mode, NodeState state,
         bool label, bool coin, bool dull, bool pressable)
     {
-        using var w = new SkinWorld(coins: 100, panel: true);
+        using var w = new SkinWorld(coins: 100);
         if (setup == Setup.GiftEarned) Constant_s.VideoRewardedDogCompleted(index);
         if (setup == Setup.Owned)
         {
@@ -52,7 +53,7 @@ public class SkinPanelTests
     [Fact]
     public void The_pet_random_unlock_blinks_buys_once_per_press_and_never_an_owned_pet()
     {
-        using var w = new SkinWorld(coins: 10_000, panel: true);
+        using var w = new SkinWorld(coins: 10_000);
         w.Open(SkinState.Dog);
         var grid = w.Panel!.dogIndexes!;
         var bought = new List<int>();
@@ -81,7 +82,7 @@ public class SkinPanelTests
     [Fact]
     public void With_no_affordable_pet_the_dialogue_shows_and_with_one_it_is_bought_at_once()
     {
-        using var w = new SkinWorld(coins: 299, panel: true);
+        using var w = new SkinWorld(coins: 299);
         w.Open(SkinState.Dog);
         var grid = w.Panel!.dogIndexes!;
         grid.OnClick_GetRandomDog();
@@ -93,12 +94,18 @@ public class SkinPanelTests
         Assert.False(grid.IsBlinking);
         Assert.Equal(0, w.Balance);
         Assert.True(w.Service.IsOwned(SkinKind.Pet, 1));
+        // The bought tile pops, so the player sees which pup the button gave.
+        var bought = RectTransform.Of(w.Tile<CustomizeNode_UI_Ball>(1).GameObject);
+        w.Host.StepSeconds(0.25f);
+        Assert.True(bought.LocalScale.X > 1.05f);
+        w.Host.StepSeconds(1f);
+        Assert.Equal(1f, bought.LocalScale.X, 3);
     }
 
     [Fact]
     public void The_hive_random_unlock_buys_at_once_and_does_nothing_when_none_is_affordable()
     {
-        using var w = new SkinWorld(coins: 450, panel: true);
+        using var w = new SkinWorld(coins: 450);
         w.Open(SkinState.Hieve);
         var grid = w.Panel!.hieveIndexes!;
         grid.OnClick_GetRandomHieve();
@@ -109,10 +116,78 @@ public class SkinPanelTests
         Assert.Equal(0, w.NotEnoughDialogues);
     }
 
+    public enum Press { HiveTile, ThemeTile, RandomDog }
+
+    /// <summary>Through the real menu: the skin button, the tab, then the tap; the dialogue is the menu's own.</summary>
+    [Theory]
+    [InlineData(Press.HiveTile)]
+    [InlineData(Press.ThemeTile)]
+    [InlineData(Press.RandomDog)]
+    public void With_too_few_coins_a_locked_tile_or_the_random_dog_opens_the_menus_not_enough_coins_dialogue(Press press)
+    {
+        using var w = new SkinWorld(coins: 250);
+        w.Open(press switch { Press.HiveTile => SkinState.Hieve, Press.ThemeTile => SkinState.Theme, _ => SkinState.Dog });
+        var button = press switch
+        {
+            Press.HiveTile => w.Tile<CustomizeNode_UI_Brusher>(1).button!,
+            Press.ThemeTile => w.Tile<CustomizeNode_UI_Material>(1).button!,
+            _ => w.Shown("Dog Section", "Random"),
+        };
+        Assert.False(w.NotEnoughDialogueShown);
+        w.Click(button);
+        Assert.True(w.NotEnoughDialogueShown);
+        Assert.Equal(250, w.Balance);
+
+        // Its OK closes it; the panel is as it was.
+        w.Host.StepSeconds(0.5f);
+        w.Click(w.Shown("Card", "OK"));
+        Assert.False(w.NotEnoughDialogueShown);
+        Assert.True(w.Panel.IsOpen);
+    }
+
+    [Fact]
+    public void A_gift_pup_not_yet_earned_asks_for_more_levels_in_the_menus_dialogue()
+    {
+        using var w = new SkinWorld(coins: 5000);
+        w.Open(SkinState.Dog);
+        var gift = w.Tile<CustomizeNode_UI_Ball>(SkinCatalog.GiftPets[0]);
+        Assert.Equal(NodeState.Gift, gift.nodeState);
+        gift.onBuy(); // what the random unlock runs on its pick
+        Assert.True(w.PlayMoreDialogueShown);
+        Assert.False(w.NotEnoughDialogueShown);
+        Assert.False(w.Service.IsOwned(SkinKind.Pet, gift.index));
+    }
+
+    [Theory]
+    [InlineData("tab")]
+    [InlineData("close")]
+    public void A_blink_cut_short_leaves_every_badge_as_it_was(string how)
+    {
+        using var w = new SkinWorld(coins: 10_000);
+        Pellucor.Constant_s.VideoRewardedDogCompleted(SkinCatalog.GiftPets[0]); // an earned gift blinks its video mark
+        w.Open(SkinState.Dog);
+        var grid = w.Panel.dogIndexes!;
+        var badges = grid.Ball_nodes.Where(t => t.coinImg!.ActiveSelf).Select(t => t.coinImg!.GetComponent<Image>()!).ToArray();
+        var own = badges.Select(b => b.Sprite).ToArray();
+        Assert.Contains(badges, b => b.Sprite != grid.nonblinkingSprite); // the video mark is no coin
+
+        w.Click(w.Shown("Dog Section", "Random"));
+        w.Host.StepSeconds(0.5f);
+        Assert.True(grid.IsBlinking);
+        Assert.Contains(badges, b => ReferenceEquals(b.Sprite, grid.blinkingSprite));
+        if (how == "tab") w.Panel.OnClick_HieveSection();
+        else w.Panel.Close();
+        w.Host.StepSeconds(4f);
+
+        Assert.Equal(own, badges.Select(b => b.Sprite));
+        Assert.Empty(w.Service.customizeDataSetCore.ballSpritesIndex ?? []);
+        Assert.Equal(10_000, w.Balance);
+    }
+
     [Fact]
     public void Tabs_show_one_section_and_reveal_its_tiles_over_a_second()
     {
-        using var w = new SkinWorld(panel: true);
+        using var w = new SkinWorld();
         var panel = w.Panel!;
         panel.Open(SkinState.Theme);
         w.Host.Step(2);

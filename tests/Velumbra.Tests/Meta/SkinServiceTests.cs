@@ -61,7 +61,7 @@ public class SkinServiceTests
     {
         using var w = new SkinWorld(coins: 40, setting: Setting());
         if (ownedBefore) w.Service.Grant(kind, index);
-        var tile = Tile(w, kind, index);
+        var tile = PanelTile(w, kind, index);
 
         Assert.True(SkinVideo.Grant(kind, index));
         Assert.True(SkinVideo.Grant(kind, index));
@@ -104,6 +104,18 @@ public class SkinServiceTests
         using var w = new SkinWorld(setting: Setting());
         Assert.All(new CustomizeNode_UI[] { w.BareTile<CustomizeNode_UI_Ball>(3), w.BareTile<CustomizeNode_UI_Material>(3), w.BareTile<CustomizeNode_UI_Brusher>(9) },
             t => Assert.True(t.IsHiddenByClass && !t.GameObject.ActiveSelf));
+    }
+
+    /// <summary>The menu panel's tile, its section open and revealed.</summary>
+    static CustomizeNode_UI PanelTile(SkinWorld w, SkinKind kind, int index)
+    {
+        w.Open(kind switch { SkinKind.Pet => SkinState.Dog, SkinKind.Hive => SkinState.Hieve, _ => SkinState.Theme });
+        return kind switch
+        {
+            SkinKind.Pet => w.Tile<CustomizeNode_UI_Ball>(index),
+            SkinKind.Hive => w.Tile<CustomizeNode_UI_Brusher>(index),
+            _ => w.Tile<CustomizeNode_UI_Material>(index),
+        };
     }
 
     static CustomizeNode_UI Tile(SkinWorld w, SkinKind kind, int index) => kind switch

@@ -238,6 +238,37 @@ public class StoreTests
     }
 
     [Fact]
+    public void In_a_level_the_coin_counters_plus_opens_the_coin_offer_while_drawing_and_hides_once_survival_starts()
+    {
+        using var f = Velumbra.Tests.Levels.LevelSceneFixture.Playing(CurrentLevel.Normal);
+        f.Host.StepSeconds(1f);
+        var hub = UIManager.Live!;
+        var plus = hub.coinsPanel!.Transform.Find("More Coins")!.GameObject.GetComponent<Button>()!;
+        Assert.True(plus.GetComponent<StoreEnabler>()!.IsGameplay);
+        var ack = RewardAcknowledgement.Live!;
+
+        Tap(f.Host, plus);
+        Assert.True(ack.rewardAdPanel!.ActiveSelf);
+        Assert.False(f.Loop.enable); // no stroke under the offer
+        ack.DisableAllPanels();
+
+        f.DrawUntilSurvival();
+        f.Host.Step();
+        Assert.Equal(0f, plus.GetComponent<CanvasGroup>()!.Alpha);
+        Tap(f.Host, plus);
+        Assert.False(ack.rewardAdPanel.ActiveSelf);
+    }
+
+    static void Tap(HeadlessHost host, Button button)
+    {
+        var at = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        host.Pointer(at, true);
+        host.Step();
+        host.Pointer(at, false);
+        host.Step();
+    }
+
+    [Fact]
     public void The_menu_store_button_opens_the_store_without_a_level()
     {
         using var f = new HubFixture(scene: Const_Var.mainMenu_SceneIndex);

@@ -18,6 +18,8 @@ public sealed class HideDogDraft(string name)
     public const float Wall = 0.3f;
 
     public string Name = name;
+    /// <summary>The situation this level is built from; the generator refuses two levels of one template with the same pieces.</summary>
+    public string Template = name;
     public bool ShowTutorial, ShowHintOnFails;
     public readonly List<JsonObject> Balls = new(), Props = new(), Hives = new(), Lasers = new(), Portals = new(), Scenery = new();
     public JsonObject? Boundary, Slide;
@@ -61,12 +63,20 @@ public sealed class HideDogDraft(string name)
         return this;
     }
 
-    /// <summary>A sleeping lid of <paramref name="width"/> centred at <paramref name="at"/>.</summary>
-    public HideDogDraft Lid(Vector2 at, float width, float mass = 3f, string look = "wood") => Prop(at, new Vector2(width, 0.3f), look, mass);
+    /// <summary>
+    /// A sleeping lid of <paramref name="width"/> centred at <paramref name="at"/>; with <paramref name="removable"/>
+    /// "ignore" a tap while something lies across it removes it instead of waking it.
+    /// </summary>
+    public HideDogDraft Lid(Vector2 at, float width, float mass = 3f, string look = "wood", string removable = "no") =>
+        Prop(at, new Vector2(width, 0.3f), look, mass, removable: removable);
 
-    /// <summary>An awake crate standing on <paramref name="surface"/> that a tap removes.</summary>
+    /// <summary>An awake crate standing on <paramref name="surface"/> that a tap removes (and the hint asks to remove).</summary>
     public HideDogDraft Crate(float x, float surface, Vector2 size, string look = "wood") =>
         Prop(new Vector2(x, surface + size.Y / 2f), size, look, awake: true, removable: "yes");
+
+    /// <summary>An awake crate standing on <paramref name="surface"/> that a tap would remove, but the level needs: the hint leaves it alone.</summary>
+    public HideDogDraft Keep(float x, float surface, Vector2 size, string look = "wood") =>
+        Prop(new Vector2(x, surface + size.Y / 2f), size, look, awake: true, removable: "ignore");
 
     // ---- scenery ----
 
@@ -147,6 +157,21 @@ public sealed class HideDogDraft(string name)
         foreach (var o in Balls.Concat(Props).Concat(Hives).Concat(Lasers).Concat(Portals).Concat(Scenery)) o.Mirror();
         if (Slide is not null) throw new InvalidOperationException("a sliding level cannot be mirrored: it glides one way");
         return this;
+    }
+
+    /// <summary>
+    /// What the level is made of, wherever the pieces stand: its pups, its props by look and states, its
+    /// lasers, portals, scenery looks and slide. A level moved or mirrored has the same pieces.
+    /// </summary>
+    public string Pieces()
+    {
+        static string F(JsonObject o, string field, string fallback) => o[field]?.ToString() ?? fallback;
+        var kinds = Balls.Select(b => "pup " + F(b, "state", "passive"))
+            .Concat(Props.Select(p => $"prop {F(p, "look", "wood")} {F(p, "state", "passive")} {F(p, "removable", "no")}"))
+            .Concat(Lasers.Select(_ => "laser")).Concat(Portals.Select(_ => "portal"))
+            .Concat(Scenery.Select(s => "scenery " + F(s, "look", "stone")))
+            .Concat(Slide is null ? [] : ["slide"]);
+        return string.Join(", ", kinds.Order(StringComparer.Ordinal));
     }
 
     /// <summary>The lowest a hive may hang on the right: the header's hint and skip buttons fill the corner above.</summary>

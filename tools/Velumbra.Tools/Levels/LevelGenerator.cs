@@ -75,10 +75,17 @@ public static class LevelGenerator
     static int WriteHideDog(IReadOnlyList<string> roots)
     {
         var problems = 0;
-        var texts = HideDogLevelSet.All().Select(d => d.ToJson()).ToList();
+        var drafts = HideDogLevelSet.All();
+        var texts = drafts.Select(d => d.ToJson()).ToList();
+        foreach (var repeat in RepeatedSituations(drafts))
+        {
+            problems++;
+            Console.Error.WriteLine(repeat);
+        }
         for (var i = 0; i < texts.Count; i++)
         {
-            var check = ZT_Bolvane.HideDogLevelLoader.Parse(texts[i], $"{ZT_Bolvane.HideDogLevelLoader.Folder}/{i + 1:000}.json");
+            var file = $"{ZT_Bolvane.HideDogLevelLoader.Folder}/{i + 1:000}.json";
+            var check = ZT_Bolvane.HideDogLevelLoader.Parse(texts[i], file);
             foreach (var e in check.Errors)
             {
                 problems++;
@@ -86,7 +93,22 @@ public static class LevelGenerator
             }
         }
         WriteFolder(roots, ZT_Bolvane.HideDogLevelLoader.Folder, texts);
+        Console.WriteLine($"{ZT_Bolvane.HideDogLevelLoader.Folder}: {drafts.Select(Situation).Distinct().Count()} distinct situations");
         return problems;
+    }
+
+    static string Situation(HideDogDraft d) => $"{d.Template} | {d.Pieces()}";
+
+    /// <summary>
+    /// Every hide-dog level built from the same template with the same pieces as an earlier one: moved,
+    /// mirrored or renamed, it is the same level.
+    /// </summary>
+    public static IEnumerable<string> RepeatedSituations(IReadOnlyList<HideDogDraft> drafts)
+    {
+        var first = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < drafts.Count; i++)
+            if (!first.TryAdd(Situation(drafts[i]), i + 1))
+                yield return $"{ZT_Bolvane.HideDogLevelLoader.Folder}/{i + 1:000}.json \"{drafts[i].Name}\": the same template and pieces as level {first[Situation(drafts[i])]}: {Situation(drafts[i])}";
     }
 
     /// <summary>Replaces the level files of one folder under every root with 001.json, 002.json, ….</summary>

@@ -52,7 +52,20 @@ public abstract class SkinGrid : Component
         var still = Candidates();
         var pool = candidates.Where(still.Contains).ToList();
         if (pool.Count == 0) return;
-        pool[Engine.Random.Range(0, pool.Count)].onBuy();
+        var picked = pool[Engine.Random.Range(0, pool.Count)];
+        picked.onBuy();
+        // The player sees which skin the button gave: the bought tile pops.
+        if (picked.Exists() && picked.mode == CustomizeNode_UI_Mode.Selected) Reveal(picked);
+    }
+
+    static void Reveal(CustomizeNode_UI tile)
+    {
+        if (tile.GetComponent<PopAnimation>() is { } pop)
+        {
+            pop.Enabled = false;
+            pop.Enabled = true;
+        }
+        else tile.GameObject.AddComponent<PopAnimation>().targetScale = new System.Numerics.Vector2(1.15f);
     }
 
     /// <summary>The random unlock without blinking: one candidate at once; nothing when there is none.</summary>
@@ -129,9 +142,9 @@ public sealed class SetPetIndex : SkinGrid
             foreach (var tile in candidates)
             {
                 var icon = tile.Exists() && tile.coinImg.Exists() ? tile.coinImg!.GetComponent<Image>() : null;
-                if (icon is not null) icon.Sprite = blinkingSprite;
+                if (icon is not null) Light(icon);
                 yield return new WaitForSeconds(blinkingPerObject);
-                if (icon is not null) icon.Sprite = nonblinkingSprite;
+                if (icon is not null) Unlight(icon);
                 remaining -= blinkingPerObject;
             }
             yield return null;
@@ -140,8 +153,28 @@ public sealed class SetPetIndex : SkinGrid
         Pick(candidates);
     }
 
-    // The sequence ends with its grid; so does the guard.
-    protected override void OnDisable() => blinking = false;
+    // The badge lit now and the picture it had: a gift's video mark goes back to the video mark, not to a coin.
+    (Image Icon, Sprite? Own)? lit;
+
+    void Light(Image icon)
+    {
+        lit = (icon, icon.Sprite);
+        icon.Sprite = blinkingSprite;
+    }
+
+    void Unlight(Image icon)
+    {
+        icon.Sprite = lit is { } l && ReferenceEquals(l.Icon, icon) ? l.Own : nonblinkingSprite;
+        lit = null;
+    }
+
+    // The sequence ends with its grid (a tab switch, the panel closing): so does the guard, and the badge it lit goes out.
+    protected override void OnDisable()
+    {
+        blinking = false;
+        if (lit is { } l && l.Icon.Exists()) Unlight(l.Icon);
+        lit = null;
+    }
 }
 
 /// <summary>The hive grid: its random unlock buys at once.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Pellucor.Coins;
 using Pellucor.Customize;
 using Pellucor.Levels;
 using Velumbra.Game;
@@ -45,9 +46,10 @@ static class OfferSkins
 
 /// <summary>
 /// The coin offer (a video for <see cref="CoinOfferAmount"/> coins) and the claim panel that follows a paid
-/// coin video. The amount still owed is captured when the claim panel opens and paid once, by the Claim
-/// button or by closing the panel, through the live coin manager else the guarded store. After the
-/// random-coins video the level has already paid, so the panel shows that amount and owes nothing.
+/// coin video. The video's coins go into the guarded balance the moment it pays, so a quit while the claim
+/// panel is up loses nothing; Claim (or the close button) then brings the counter up to the balance, Claim
+/// with coins flying to it. After the random-coins video the level has already paid, so the panel shows that
+/// amount the same way.
 /// </summary>
 public sealed class RewardAcknowledgement : Component
 {
@@ -56,9 +58,6 @@ public sealed class RewardAcknowledgement : Component
     public GameObject? rewardAdPanel;
     public Label? totalrewardedCoins;
     public RewardSpawner? rewardSpawner;
-
-    /// <summary>Coins the open claim panel still owes.</summary>
-    public int PendingCoins { get; private set; }
 
     /// <summary>The live hub's: it lives as long as the hub, across scene loads.</summary>
     public static RewardAcknowledgement? Live => UIManager.Live?.rewardAcknowledgement is { } ack && ack.Exists() ? ack : null;
@@ -77,24 +76,29 @@ public sealed class RewardAcknowledgement : Component
         my_RequestFor_RewardedAdd();
     }
 
-    /// <summary>The grant of the coin video: the claim panel now owes the offer's coins.</summary>
+    /// <summary>The grant of the coin video: its coins are stored now, then the claim panel shows them.</summary>
     public bool GiveCoinsVR()
     {
         myCurrent_RandomReward = CoinOfferAmount;
-        return ShowClaim(CoinOfferAmount, CoinOfferAmount);
+        var store = new CoinsCore();
+        var before = store.fetchCoins();
+        store.addCoins(CoinOfferAmount);
+        if (store.LastResult <= before)
+        {
+            Log.Error($"The coin video's {CoinOfferAmount} coins could not be paid.");
+            return false;
+        }
+        return ShowClaim(CoinOfferAmount);
     }
 
-    /// <summary>After the random-coins video: shows what the level paid; nothing more is owed.</summary>
-    public bool ShowPaidClaim(int paid) => ShowClaim(paid, 0);
+    /// <summary>After the random-coins video: shows what the level paid.</summary>
+    public bool ShowPaidClaim(int paid) => ShowClaim(paid);
 
-    public void ShowClaimRewardPanel() => ShowClaim(myCurrent_RandomReward, 0);
+    public void ShowClaimRewardPanel() => ShowClaim(myCurrent_RandomReward);
 
-    bool ShowClaim(int shown, int owed)
+    bool ShowClaim(int shown)
     {
-        // A claim panel still open owes its coins first; a new one never drops them.
-        PayPending();
         my_RequestFor_HideNativeBanner();
-        PendingCoins = owed;
         if (totalrewardedCoins.Exists()) totalrewardedCoins.Text = "+" + shown.ToString(CultureInfo.InvariantCulture);
         DisableAllPanels();
         BlockingPanels.Show(claimRewardPanel, true);
@@ -104,7 +108,9 @@ public sealed class RewardAcknowledgement : Component
     public void OnClick_ClaimBtn()
     {
         if (!claimRewardPanel.Exists() || !claimRewardPanel.ActiveSelf || closing) return;
-        if (PayPending()) SpawnCoinsToDisplay();
+        if (AudioSources.instance.Exists()) AudioSources.instance.Play_CoinSound();
+        ShowBalance();
+        SpawnCoinsToDisplay();
         closing = true;
         StartCoroutine(CloseSoon());
     }
@@ -120,26 +126,14 @@ public sealed class RewardAcknowledgement : Component
 
     public void onClick_CloseRewardAcknowledgement()
     {
-        PayPending();
+        if (claimRewardPanel.Exists() && claimRewardPanel.ActiveSelf) ShowBalance();
         StopAllCoroutines();
         closing = false;
         DisableAllPanels();
     }
 
-    /// <summary>Pays what the claim panel owes, once; true when coins were paid.</summary>
-    bool PayPending()
-    {
-        var amount = PendingCoins;
-        if (amount <= 0) return false;
-        if (!MenuManager.GiveCoinsZT(amount))
-        {
-            Log.Error($"The claim panel's {amount} coins could not be paid; they stay owed.");
-            return false;
-        }
-        PendingCoins = 0;
-        if (AudioSources.instance.Exists()) AudioSources.instance.Play_CoinSound();
-        return true;
-    }
+    /// <summary>The live coin counter catches up with the balance the video paid into.</summary>
+    static void ShowBalance() => MenuManager.LiveCoinManager()?.updateCoinsText();
 
     public void DisableAllPanels()
     {
