@@ -209,7 +209,7 @@ public sealed class MessagingService : IEngineSystem
             problem = parseProblem;
         }
         // Text that does not decode or parse may still be being written: it is looked at again later.
-        if (message is null && (read.Ok || problem!.StartsWith("is not UTF-8", StringComparison.Ordinal)))
+        if (message is null && (read.Ok || read.NotText))
             settled = DateTime.UtcNow - LastWrite(path) >= TimeSpan.FromSeconds(SettleSeconds);
         if (message is null)
         {

@@ -3,8 +3,11 @@ using System.Text;
 
 namespace Velumbra.Platform;
 
-/// <summary>What <see cref="DataFile"/> found at a path: nothing, the file's contents, or why it was not read.</summary>
-public readonly record struct DataFileRead(bool Missing, string? Problem, byte[]? Bytes, string? Text)
+/// <summary>
+/// What <see cref="DataFile"/> found at a path: nothing, the file's contents, or why it was not read.
+/// <see cref="NotText"/>: a readable file whose bytes are no UTF-8 (perhaps cut off mid-character while written).
+/// </summary>
+public readonly record struct DataFileRead(bool Missing, string? Problem, byte[]? Bytes, string? Text, bool NotText = false)
 {
     public bool Ok => !Missing && Problem is null;
 }
@@ -71,7 +74,7 @@ public static class DataFile
         }
         catch (DecoderFallbackException ex)
         {
-            return Refused($"is not UTF-8 text (a bad byte at {ex.Index + (read.Bytes!.Length - bytes.Length)})");
+            return Refused($"is not UTF-8 text (a bad byte at {ex.Index + (read.Bytes!.Length - bytes.Length)})") with { NotText = true };
         }
     }
 
