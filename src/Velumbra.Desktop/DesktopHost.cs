@@ -15,42 +15,52 @@ internal sealed class DesktopHost
 
     readonly IGame game;
     readonly HostOptions options;
+    readonly string usage;
 
-    public DesktopHost(IGame game, HostOptions options)
+    /// <param name="usage">What a usage error prints after its message.</param>
+    public DesktopHost(IGame game, HostOptions options, string usage)
     {
         this.game = game;
         this.options = options;
+        this.usage = usage;
     }
 
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: a software renderer pays for it on every pixel; the renderer softens edges itself.
-        // Timing a frame's drawing means not waiting for the display inside the swap.
-        var flags = ConfigFlags.ResizableWindow;
-        Raylib.SetConfigFlags(options.FrameCap ? flags | ConfigFlags.VSyncHint : flags);
         var name = AppName.Checked(game.Name);
-        Raylib.InitWindow(options.Width, options.Height, name);
-        Raylib.SetWindowMinSize(240, 320);
-        Raylib.SetTargetFPS(0); // the pacer below keeps the rate without spinning
-        var pacer = new FramePacer(FramesPerSecond);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        MouseButtonEvents.Install();
-
         var prefs = new FilePreferenceStore(DataPaths.PreferencesFile(options.DataDirectory, name));
         Engine? engine = null;
         var device = new DesktopDevice(() => engine?.RequestQuit(), Raylib.SetClipboardText) { ProductName = name };
         engine = new Engine(prefs, device, options.Seed);
         using var audio = AudioSystem.Install(engine, new RaylibAudioBackend());
-        var renderer = new RaylibRenderer();
-        renderer.LoadFont(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"));
 
         var frame = 0;
         var settleFrame = 0;
         var painting = new PaintingWatch();
         engine.Scenes.SceneLoaded += _ => settleFrame = frame + SettleFrames;
         game.Configure(engine);
-        engine.Scenes.LoadImmediately(options.ResolveStartScene(engine, game));
+        // The start scene is known only once the game has filled its build table; a bad one opens no window.
+        if (options.ResolveStartScene(engine, game, out var sceneError) is not { } startScene)
+        {
+            Console.Error.WriteLine($"{sceneError}\n{usage}");
+            return 2;
+        }
+
+        // No multisampling: a software renderer pays for it on every pixel; the renderer softens edges itself.
+        // Timing a frame's drawing means not waiting for the display inside the swap.
+        var flags = ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(options.FrameCap ? flags | ConfigFlags.VSyncHint : flags);
+        Raylib.InitWindow(options.Width, options.Height, name);
+        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetTargetFPS(0); // the pacer below keeps the rate without spinning
+        var pacer = new FramePacer(FramesPerSecond);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install();
+        var renderer = new RaylibRenderer();
+        renderer.LoadFont(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"));
+
+        engine.Scenes.LoadImmediately(startScene);
         var bench = Bench.DesktopBench.From(options, engine);
 
         var exitCode = 0;

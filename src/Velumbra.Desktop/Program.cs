@@ -21,4 +21,4 @@ if (Velumbra.Desktop.Bench.DesktopBench.Requested(options)) options.FrameCap = f
 IGame game = options.Extra.TryGetValue("demo", out var demo)
     ? new DemoGame(demo, options.Extra)
     : new Velumbra.Game.VelumbraGame();
-return new DesktopHost(game, options).Run();
+return new DesktopHost(game, options, HostOptions.Usage + "\n" + DemoGame.Usage).Run();

@@ -39,6 +39,8 @@ public sealed class VelumbraGame : IGame
 
     public int FirstScene => 0;
     public string Name => AppName;
+    // The debug scenes after the game's nine are reached by name only.
+    public int? NumberedScenes => SceneTable.Names.Length;
 
     static void StandIn(Scene scene) => Log.Warning($"Scene {scene} has no content yet.");
 }

@@ -6,6 +6,7 @@ public static class ToolCommands
     static readonly Dictionary<string, (string help, Func<string[], int> run)> commands = new()
     {
         ["prefs-writer"] = ("prefs-writer <dir>: writes counters to the preference store until killed (crash test)", PrefsWriter.Run),
+        ["purchase"] = (PurchaseKill.Usage, PurchaseKill.Run),
         ["canvas-bench"] = ("canvas-bench [rounds]: times painting 100 start-up pictures", CanvasBenchmark.Run),
         ["bench-physics"] = ("bench-physics [steps]: times physics steps of 30 strokes and 40 pushed circles (median and 95th percentile)", PhysicsBenchmark.Run),
         ["sounds"] = ("sounds [dir]: builds every game sound, prints the time taken and writes them as WAV files to dir", SoundExport.Run),

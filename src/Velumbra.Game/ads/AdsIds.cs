@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velumbra.Platform;
 
@@ -49,29 +48,29 @@ public static class AdsIds
 
     static void Read(string path, Dictionary<string, string> into, bool required)
     {
-        try
+        var read = DataFile.ReadText(path);
+        if (read.Missing)
         {
-            if (!File.Exists(path))
-            {
-                if (required) Log.Error($"Ad settings {path} are missing.");
-                return;
-            }
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root)
-            {
-                Log.Error($"Ad settings {path} are not a JSON object; ignored.");
-                return;
-            }
-            foreach (var (key, node) in root)
-            {
-                if (!Keys.Contains(key)) Log.Warning($"Ad settings {path}: unknown setting \"{key}\" ignored.");
-                else if (node is JsonValue v && v.TryGetValue<string>(out var text) && !string.IsNullOrWhiteSpace(text)) into[key] = text.Trim();
-                else Log.Error($"Ad settings {path}: \"{key}\" must be a non-empty text; ignored.");
-            }
+            if (required) Log.Error($"Ad settings {path} are missing.");
+            return;
         }
-        // A key that stands twice surfaces as an ArgumentException while the object is read.
-        catch (Exception ex) when (ex is JsonException or ArgumentException or IOException or UnauthorizedAccessException)
+        if (!read.Ok)
         {
-            Log.Error($"Ad settings {path} could not be read ({ex.Message}); ignored.");
+            Log.Error($"Ad settings file {path} {read.Problem}; ignored.");
+            return;
+        }
+        if (JsonText.ParseObject(read.Text!, out var problem) is not { } root)
+        {
+            Log.Error($"Ad settings {path}: {problem}; ignored.");
+            return;
+        }
+        foreach (var (key, node) in root)
+        {
+            if (!Keys.Contains(key)) Log.Warning($"Ad settings {path}: unknown setting \"{key}\" ignored.");
+            else if (node is not JsonValue v || !v.TryGetValue<string>(out var text) || string.IsNullOrWhiteSpace(text))
+                Log.Error($"Ad settings {path}: \"{key}\" must be a non-empty text; ignored.");
+            else if (!StandInSettings.IsId(text)) Log.Error($"Ad settings {path}: \"{key}\" holds a control character (such as NUL); ignored.");
+            else into[key] = text.Trim();
         }
     }
 }

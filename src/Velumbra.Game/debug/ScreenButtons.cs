@@ -35,7 +35,12 @@ public static class ScreenButtons
     public static bool WinPanelClear(Engine engine) => Named(engine, "Continue") is not null && !BlockingPanels.AnyOpen;
 
     /// <summary>A fresh wait for the named button to settle; ask it once a frame.</summary>
-    public static SettlingButton Settling(Engine engine, string name) => new(engine, name);
+    public static SettlingButton Settling(Engine engine, string name) =>
+        new(engine, name, () => Named(engine, name)?.GetComponent<RectTransform>()?.GetScreenRect().Center);
+
+    /// <summary>A fresh wait for a button found otherwise than by its name (one of many alike) to settle.</summary>
+    public static SettlingButton Settling(Engine engine, Button button) =>
+        new(engine, button.GameObject.Name, () => button.IsInteractable() ? Centre(button) : null);
 }
 
 /// <summary>
@@ -43,7 +48,7 @@ public static class ScreenButtons
 /// <see cref="ScreenButtons.SettleFrames"/> frames running, clear of the curtain and of any ad. Losing the button,
 /// a move, the curtain or an ad starts the count again.
 /// </summary>
-public sealed class SettlingButton(Engine engine, string name)
+public sealed class SettlingButton(Engine engine, string name, Func<Vector2?> locate)
 {
     Vector2? last;
     int still;
@@ -56,7 +61,7 @@ public sealed class SettlingButton(Engine engine, string name)
     /// <summary>Looks at this frame's screen; call once a frame.</summary>
     public bool Settled()
     {
-        var at = ScreenButtons.Named(engine, name)?.GetComponent<RectTransform>()?.GetScreenRect().Center;
+        var at = locate();
         still = at is not null && at == last && ScreenButtons.CurtainClear() && !ScreenButtons.AdShowing(engine) ? still + 1 : 0;
         last = at;
         return still >= ScreenButtons.SettleFrames;

@@ -84,6 +84,22 @@ public sealed class CoinManager : SceneInstance<CoinManager>
 
     public void Buy(int price) => Buy_(price);
 
+    /// <summary>
+    /// A purchase as one durable step: when the balance covers the price, <paramref name="grant"/> puts what it
+    /// buys into the store and the spend's save then takes both to the file at once, so a kill at any moment
+    /// leaves the spend and the item together or neither. Short of coins it is refused as <see cref="Buy_(int)"/>
+    /// refuses, and nothing is granted.
+    /// </summary>
+    public bool Buy_(int price, Action grant)
+    {
+        if (coinsCore.fetchCoins() < Math.Abs((long)price)) return Buy_(price);
+        grant();
+        if (Buy_(price)) return true;
+        // Only a grant that spent coins itself gets here: the item stands, as a kill could have left it.
+        Log.Error($"A purchase of {price.ToString(CultureInfo.InvariantCulture)} coins was granted but could not be paid.");
+        return true;
+    }
+
     public int GetCurrentCoinsAmount() => coinsCore.fetchCoins();
 
     public void ShowNotEnoughCoins() => notEnoughMoneyDialogue.Invoke();

@@ -52,7 +52,7 @@ public static class HideDogLevelLoader
         }
         catch (JsonException ex)
         {
-            problems.Add("(file)", $"is not valid JSON: {LevelLoader.FirstLine(ex.Message)}");
+            problems.Add("(file)", $"is not valid JSON: {JsonText.FirstLine(ex.Message)}");
         }
         foreach (var e in problems.List) Log.Error($"Level file {e}");
         return new HideDogLoadResult(problems.List.Count == 0 ? level : null, problems.List);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Velumbra.Platform;
 
 namespace Velumbra.Game.Levels;
 
@@ -234,48 +235,14 @@ internal sealed class JsonFields
 
     /// <summary>
     /// Reports the first key or string that holds an escape with no character behind it (a lone surrogate such
-    /// as "\ud800"); the reader accepts those, but reading such text throws. True when there is none.
+    /// as "\ud800"); the reader accepts those, but reading such text throws. True when there is none. Keys given
+    /// twice are left to <see cref="Finish"/>, which names every one.
     /// </summary>
-    internal static bool AllTextReadable(LevelProblems problems, JsonElement v, string path = "")
+    internal static bool AllTextReadable(LevelProblems problems, JsonElement v)
     {
-        switch (v.ValueKind)
-        {
-            case JsonValueKind.String:
-                if (Decodes(() => v.GetString())) return true;
-                problems.Add(path, "holds an escape that is no character (a lone surrogate such as \\ud800)");
-                return false;
-            case JsonValueKind.Array:
-                var i = 0;
-                foreach (var e in v.EnumerateArray())
-                    if (!AllTextReadable(problems, e, $"{path}[{i++}]")) return false;
-                return true;
-            case JsonValueKind.Object:
-                foreach (var p in v.EnumerateObject())
-                {
-                    if (!Decodes(() => p.Name))
-                    {
-                        problems.Add(path, "holds a key with an escape that is no character (a lone surrogate such as \\ud800)");
-                        return false;
-                    }
-                    if (!AllTextReadable(problems, p.Value, path.Length == 0 ? p.Name : $"{path}.{p.Name}")) return false;
-                }
-                return true;
-            default:
-                return true;
-        }
-    }
-
-    static bool Decodes(Func<string?> read)
-    {
-        try
-        {
-            read();
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
+        if (JsonText.FirstProblem(v, repeatedKeys: false) is not { } problem) return true;
+        problems.Add(problem.Path, problem.Problem);
+        return false;
     }
 
     internal static Vector2? ReadPoint(LevelProblems problems, JsonElement v, string path, float limit)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
 using Velumbra.Platform;
 
@@ -17,7 +16,7 @@ public sealed record LevelLoadResult(LevelFile? Level, IReadOnlyList<LevelError>
 /// </summary>
 public static class LevelLoader
 {
-    public const int MaxFileBytes = 256 * 1024;
+    public const int MaxFileBytes = DataFile.MaxBytes;
 
     /// <summary>The level folders of the five line-drawing modes, by mode value (normal 0 … spider 4).</summary>
     public static readonly string[] ModeFolders = ["normal", "hard", "couple", "crocodile", "spider"];
@@ -56,35 +55,13 @@ public static class LevelLoader
         return error is null ? Parse(text!, Path.GetFileName(path)) : Fail(error);
     }
 
-    /// <summary>A level file's text, or the problem that kept it from being read (missing, too big, unreadable).</summary>
+    /// <summary>A level file's text, or the problem that kept it from being read (missing, too big, no regular file, unreadable).</summary>
     internal static (string? Text, LevelError? Error) ReadText(string path)
     {
         var name = Path.GetFileName(path);
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return (null, new LevelError(name, "(file)", "does not exist"));
-            if (info.Length > MaxFileBytes) return (null, new LevelError(name, "(file)", $"is {info.Length} bytes; a level file may have at most {MaxFileBytes}"));
-            // The length is only a first look: a device or a file still growing may hold far more than it says.
-            if (ReadAtMost(path, MaxFileBytes) is not { } read) return (null, new LevelError(name, "(file)", $"holds more than {MaxFileBytes} bytes, the most a level file may have"));
-            return (read, null);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return (null, new LevelError(name, "(file)", $"cannot be read: {ex.Message}"));
-        }
-    }
-
-    /// <summary>The file's text (UTF-8, a byte-order mark skipped), or null when it holds more than <paramref name="limit"/> bytes.</summary>
-    internal static string? ReadAtMost(string path, int limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
-        var buffer = new byte[limit + 1];
-        var filled = 0;
-        for (int n; filled < buffer.Length && (n = stream.Read(buffer, filled, buffer.Length - filled)) > 0;) filled += n;
-        if (filled > limit) return null;
-        using var reader = new StreamReader(new MemoryStream(buffer, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        var read = DataFile.ReadText(path, MaxFileBytes);
+        if (read.Missing) return (null, new LevelError(name, "(file)", "does not exist"));
+        return read.Ok ? (read.Text, null) : (null, new LevelError(name, "(file)", read.Problem!));
     }
 
     /// <summary>Reads a level from JSON text; <paramref name="source"/> names it in messages.</summary>
@@ -99,7 +76,7 @@ public static class LevelLoader
         }
         catch (JsonException ex)
         {
-            problems.Add("(file)", $"is not valid JSON: {FirstLine(ex.Message)}");
+            problems.Add("(file)", $"is not valid JSON: {JsonText.FirstLine(ex.Message)}");
         }
         foreach (var e in problems.List) Log.Error($"Level file {e}");
         return new LevelLoadResult(problems.List.Count == 0 ? level : null, problems.List);
@@ -360,9 +337,4 @@ public static class LevelLoader
         if (MathF.Abs(Polygon.SignedArea(p)) < 1e-3f) o.Problem("points", "the polygon has no area");
     }
 
-    internal static string FirstLine(string s)
-    {
-        var i = s.IndexOf('\n');
-        return i < 0 ? s : s[..i];
-    }
 }

@@ -49,6 +49,7 @@ public sealed class MenuManager : SceneInstance<MenuManager>
         foreach (var grid in new SkinGrid?[] { petIndexes, hieveIndex, themeIndex })
             if (grid.Exists()) grid.onAwake();
         if (hub is not null && hub.isClickedDogSelectionFromWinPanel) ShowDogSelectionPanel();
+        SpinWheelController.PayUnfinishedSpin(Engine);
     }
 
     // ---- coins ----

@@ -60,17 +60,8 @@ public sealed class AdNetworkSettings
         var write = WriteTime(watchedPath);
         if (write is null || write == watchedWrite) return false;
         watchedWrite = write;
-        string text;
-        try
-        {
-            text = File.ReadAllText(watchedPath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not read the {What} {watchedPath}: {ex.Message}");
-            return false;
-        }
-        Apply(text, watchedPath);
+        if (StandInSettings.ReadPath(watchedPath, What) is not { } root) return false;
+        Apply(root, watchedPath);
         Log.Info($"Ad network settings {watchedPath} changed: faults now {Faults}.");
         return true;
     }

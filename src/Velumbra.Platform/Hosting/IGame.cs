@@ -11,6 +11,12 @@ public interface IGame
 
     /// <summary>The name it runs under: the device's product name, its data folder and its environment variables.</summary>
     string Name => AppName.Default;
+
+    /// <summary>
+    /// How many scenes, from the start of the build table, <c>--scene</c> reaches by number; the ones after them
+    /// (debug scenes) are reached by name only. Null: every scene.
+    /// </summary>
+    int? NumberedScenes => null;
 }
 
 /// <summary>Options shared by the hosts, usually parsed from the command line.</summary>
@@ -40,6 +46,7 @@ public sealed class HostOptions
     {
         var o = new HostOptions();
         error = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Length; i++)
         {
             var a = args[i];
@@ -50,6 +57,8 @@ public sealed class HostOptions
             }
             try
             {
+                // Which of two values would count is anybody's guess: a second one is refused, not silently taken.
+                if (a.StartsWith("--", StringComparison.Ordinal) && !given.Add(a)) throw new FormatException($"{a} is given twice");
                 switch (a)
                 {
                     case "--scene": o.StartScene = Next(); break;
@@ -106,14 +115,32 @@ public sealed class HostOptions
             ? v
             : throw new FormatException($"{option} wants a whole number, not '{s}'");
 
-    /// <summary>Resolves <see cref="StartScene"/> against the build table; the game's first scene when unset or unknown.</summary>
-    public int ResolveStartScene(Engine engine, IGame game)
+    /// <summary>
+    /// Resolves <see cref="StartScene"/> against the build table: the game's first scene when unset; a plain number
+    /// (no sign, no leading zero) below the game's <see cref="IGame.NumberedScenes"/>; or a scene's name. Anything
+    /// else is null with the error, which the host treats as a usage error.
+    /// </summary>
+    public int? ResolveStartScene(Engine engine, IGame game, out string? error)
     {
+        error = null;
         if (StartScene is null) return game.FirstScene;
-        if (int.TryParse(StartScene, out var idx) && idx >= 0 && idx < engine.Scenes.SceneCount) return idx;
+        var numbered = Math.Min(game.NumberedScenes ?? engine.Scenes.SceneCount, engine.Scenes.SceneCount);
+        if (StartScene.Length > 0 && StartScene.All(char.IsAsciiDigit))
+        {
+            if (StartScene.Length == 1 || StartScene[0] != '0')
+            {
+                if (int.TryParse(StartScene, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) && index < numbered)
+                    return index;
+                error = $"--scene {StartScene}: scenes by number are 0 to {numbered - 1}; the others are reached by name";
+                return null;
+            }
+            error = $"--scene {StartScene}: a scene number is written without leading zeros";
+            return null;
+        }
         var byName = engine.Scenes.IndexOf(StartScene);
         if (byName >= 0) return byName;
-        Log.Error($"Unknown scene '{StartScene}'; starting at scene {game.FirstScene}.");
-        return game.FirstScene;
+        var names = Enumerable.Range(0, engine.Scenes.SceneCount).Select(engine.Scenes.NameOf);
+        error = $"--scene: unknown scene '{StartScene}' (the scenes: {string.Join(", ", names)})";
+        return null;
     }
 }

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Velumbra.Platform;
@@ -26,20 +25,27 @@ public readonly record struct MessagingRecord(double Time, string Event, string 
 /// <see cref="TokenFileName"/> in the data folder (in memory without one); each token handler gets it on a
 /// later frame once attached, and every handler gets the new one when the token rotates (the "rotate" fault).
 /// Messages come from JSON files dropped into the <see cref="InboxFolder"/> folder of the data folder
-/// (<c>{"from": "...", "data": {"key": "value"}}</c>), read in name order and then deleted (a broken one is
-/// renamed to end in ".bad"), or from <see cref="Receive"/>. Events are raised on the main thread.
+/// (<c>{"from": "...", "data": {"key": "value"}}</c>), read in name order and then deleted (a broken one, or
+/// anything there that is no regular file, is renamed to end in ".bad"), or from <see cref="Receive"/>.
+/// Nothing is taken before a message handler is attached: the inbox is read, and messages are raised, only
+/// while someone listens, so what waits at the start is delivered and logged like what comes later.
+/// Events are raised on the main thread.
 /// </summary>
 public sealed class MessagingService : IEngineSystem
 {
     public const string TokenFileName = "messaging-token";
     public const string InboxFolder = "inbox";
     const int TokenBytes = 48;
+    const int MaxTokenFileBytes = 4096;
     // A file written this recently may still be being written: a broken one is looked at again later.
     const double SettleSeconds = 2;
 
     readonly Engine engine;
     readonly NoticeQueue notices;
     readonly List<MessagingRecord> records = new();
+    readonly Queue<MessagingMessage> waiting = new();
+    // Inbox entries already reported as impossible to take out: logged once a run, not at every look.
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
     readonly string? tokenPath;
     EventHandler<TokenReceivedEventArgs>? tokenHandlers;
     double nextPoll;
@@ -89,11 +95,18 @@ public sealed class MessagingService : IEngineSystem
 
     public event EventHandler<MessageReceivedEventArgs>? MessageReceived;
 
-    /// <summary>Delivers a message as if it had come from the server (on a later frame).</summary>
+    /// <summary>Delivers a message as if it had come from the server (on a later frame, once someone listens).</summary>
     public void Receive(MessagingMessage message) => notices.Post(() => Raise(message));
+
+    bool Listened => MessageReceived is not null;
 
     void Raise(MessagingMessage message)
     {
+        if (!Listened)
+        {
+            waiting.Enqueue(message);
+            return;
+        }
         Record("message", "from " + message.From);
         MessageReceived?.Invoke(this, new MessageReceivedEventArgs(message));
     }
@@ -106,19 +119,10 @@ public sealed class MessagingService : IEngineSystem
     {
         if (tokenPath is not null)
         {
-            try
-            {
-                if (File.Exists(tokenPath))
-                {
-                    var stored = File.ReadAllText(tokenPath).Trim();
-                    if (IsToken(stored)) return stored;
-                    Log.Error($"The messaging token file {tokenPath} holds no valid token; a new token is made.");
-                }
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Could not read the messaging token file {tokenPath}: {ex.Message}; a new token is made.");
-            }
+            var read = DataFile.ReadText(tokenPath, MaxTokenFileBytes);
+            if (read.Ok && read.Text!.Trim() is var stored && IsToken(stored)) return stored;
+            if (read.Ok) Log.Error($"The messaging token file {tokenPath} holds no valid token; a new token is made.");
+            else if (!read.Missing) Log.Error($"The messaging token file {tokenPath} {read.Problem}; a new token is made.");
         }
         return MakeToken();
     }
@@ -129,9 +133,8 @@ public sealed class MessagingService : IEngineSystem
         if (tokenPath is null) return made;
         try
         {
-            // The data folder may not exist yet on a first start.
-            if (Path.GetDirectoryName(tokenPath) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-            File.WriteAllText(tokenPath, made);
+            // Replaced, not written into: whatever stood there (a FIFO would block a write) makes way for the file.
+            AtomicFile.Write(tokenPath, System.Text.Encoding.ASCII.GetBytes(made));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -165,41 +168,52 @@ public sealed class MessagingService : IEngineSystem
         }
     }
 
-    /// <summary>Reads the inbox now: every complete message file is raised and deleted.</summary>
+    /// <summary>
+    /// Reads the inbox now, while someone listens: every complete message file is raised and deleted; a broken
+    /// one (after it has had time to be written whole) and anything that is no regular file are set aside.
+    /// </summary>
     public void PollInbox()
     {
-        if (InboxPath is null || !Directory.Exists(InboxPath)) return;
-        string[] files;
+        if (!Listened || InboxPath is null || !Directory.Exists(InboxPath)) return;
+        string[] entries;
         try
         {
-            files = Directory.GetFiles(InboxPath, "*.json");
+            // Entries, not only files: a folder, a FIFO or a broken link named *.json must be seen to be set aside.
+            entries = Directory.GetFileSystemEntries(InboxPath, "*.json");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not read the messaging inbox {InboxPath}: {ex.Message}");
+            ReportOnce(InboxPath, $"Could not read the messaging inbox {InboxPath}: {ex.Message}");
             return;
         }
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var path in files) ReadMessageFile(path);
+        Array.Sort(entries, StringComparer.Ordinal);
+        foreach (var path in entries) ReadMessageFile(path);
     }
 
     void ReadMessageFile(string path)
     {
-        string text;
-        try
+        var read = DataFile.ReadText(path);
+        if (read.Missing)
         {
-            text = File.ReadAllText(path);
+            // A name that is no UTF-8 reaches us with replacement characters: it names nothing we could open or move.
+            if (Path.GetFileName(path).Contains('\uFFFD'))
+                ReportOnce(path, $"Message file {path} has a name that is not UTF-8 text; it can be neither read nor set aside, and stays in the inbox.");
+            return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        MessagingMessage? message = null;
+        var problem = read.Problem;
+        var settled = true;
+        if (read.Ok)
         {
-            return; // still being written or locked: the next look tries again
+            message = ParseMessage(read.Text!, out var parseProblem);
+            problem = parseProblem;
         }
-        var message = ParseMessage(text, out var problem);
+        // Text that does not decode or parse may still be being written: it is looked at again later.
+        if (message is null && (read.Ok || read.NotText))
+            settled = DateTime.UtcNow - LastWrite(path) >= TimeSpan.FromSeconds(SettleSeconds);
         if (message is null)
         {
-            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(path) < TimeSpan.FromSeconds(SettleSeconds)) return;
-            Log.Error($"Message file {path} {problem}; it is set aside as {Path.GetFileName(path)}.bad.");
-            Move(path, path + ".bad");
+            if (settled) SetAside(path, problem!);
             return;
         }
         try
@@ -209,40 +223,56 @@ public sealed class MessagingService : IEngineSystem
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A message that cannot be taken out of the inbox would come again on every look.
-            Log.Error($"Message file {path} could not be removed ({ex.Message}); it is not delivered.");
+            ReportOnce(path, $"Message file {path} could not be removed ({ex.Message}); it is not delivered.");
             return;
         }
         Raise(message);
     }
 
-    static void Move(string from, string to)
+    static DateTime LastWrite(string path)
     {
         try
         {
-            File.Move(from, to, overwrite: true);
+            return File.GetLastWriteTimeUtc(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not set aside {from}: {ex.Message}");
+            return DateTime.MinValue;
         }
+    }
+
+    void SetAside(string path, string problem)
+    {
+        var aside = path + ".bad";
+        try
+        {
+            // The entry itself is renamed: a link as a link, a folder as a folder.
+            if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null) Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ReportOnce(path, $"Message file {path} {problem}, and it could not be set aside ({ex.Message}); it stays in the inbox.");
+            return;
+        }
+        Log.Error($"Message file {path} {problem}; it is set aside as {Path.GetFileName(aside)}.");
+    }
+
+    void ReportOnce(string path, string message)
+    {
+        if (reported.Add(path)) Log.Error(message);
     }
 
     /// <summary>The message a file's text holds; null with the reason when it holds none.</summary>
     public static MessagingMessage? ParseMessage(string text, out string problem)
     {
         problem = "";
-        JsonObject? root;
-        try
+        if (JsonText.ParseObject(text, out var jsonProblem) is not { } root)
         {
-            root = JsonNode.Parse(text) as JsonObject;
-            _ = root?.Count;
-        }
-        catch (Exception ex) when (ex is JsonException or ArgumentException)
-        {
-            problem = "is not valid JSON";
+            problem = jsonProblem.Path.Length == 0 ? jsonProblem.Problem : $"has a problem at {jsonProblem}";
             return null;
         }
-        if (root?["from"] is not JsonValue fromValue || !fromValue.TryGetValue<string>(out var from) || string.IsNullOrWhiteSpace(from))
+        if (root["from"] is not JsonValue fromValue || !fromValue.TryGetValue<string>(out var from) || string.IsNullOrWhiteSpace(from))
         {
             problem = "has no \"from\" text";
             return null;
@@ -273,8 +303,9 @@ public sealed class MessagingService : IEngineSystem
     void IEngineSystem.BeginFrame()
     {
         notices.Deliver();
+        while (Listened && waiting.TryDequeue(out var message)) Raise(message);
         if (!rotated && Settings.Faults.HasFlag(MessagingFaults.Rotate) && Now >= Settings.RotateAfterSeconds) Rotate();
-        if (InboxPath is null || Now < nextPoll) return;
+        if (!Listened || InboxPath is null || Now < nextPoll) return;
         nextPoll = Now + Settings.PollSeconds;
         PollInbox();
     }

@@ -34,15 +34,28 @@ public sealed class LocalNotificationService(string? directory) : IEngineSystem
     {
         if (Started) return;
         Started = true;
-        if (FilePath is null || !File.Exists(FilePath)) return;
+        if (FilePath is null) return;
+        var read = DataFile.ReadText(FilePath);
+        if (read.Missing) return;
+        if (!read.Ok)
+        {
+            Log.Error($"Reminders file {FilePath} {read.Problem}; they are started afresh.");
+            return;
+        }
         try
         {
-            var saved = JsonSerializer.Deserialize<List<ScheduledNotification>>(File.ReadAllText(FilePath), Json);
+            using var doc = JsonDocument.Parse(read.Text!);
+            if (JsonText.FirstProblem(doc.RootElement) is { } problem)
+            {
+                Log.Error($"Reminders in {FilePath} could not be read ({problem}); they are started afresh.");
+                return;
+            }
+            var saved = doc.RootElement.Deserialize<List<ScheduledNotification>>(Json);
             if (saved is not null) scheduled.AddRange(saved.Where(n => n is { Title: not null, Text: not null }));
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException)
         {
-            Log.Error($"Reminders in {FilePath} could not be read ({ex.Message}); they are started afresh.");
+            Log.Error($"Reminders in {FilePath} could not be read ({JsonText.FirstLine(ex.Message)}); they are started afresh.");
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Velumbra.Platform;
@@ -35,36 +34,30 @@ public static class StandInSettings
     }
 
     /// <summary>The settings object of <paramref name="fileName"/> in the folder; null when there is none or it is unreadable (logged).</summary>
-    public static JsonObject? ReadFile(string? dataDirectory, string fileName, string what)
+    public static JsonObject? ReadFile(string? dataDirectory, string fileName, string what) =>
+        dataDirectory is null ? null : ReadPath(Path.Combine(dataDirectory, fileName), what);
+
+    /// <summary>The settings object of the file at <paramref name="path"/>; null when there is none or it is unreadable (logged).</summary>
+    public static JsonObject? ReadPath(string path, string what)
     {
-        if (dataDirectory is null) return null;
-        var path = Path.Combine(dataDirectory, fileName);
-        try
+        var read = DataFile.ReadText(path);
+        if (read.Missing) return null;
+        if (!read.Ok)
         {
-            return File.Exists(path) ? Parse(File.ReadAllText(path), path, what) : null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not read the {what} {path}: {ex.Message}");
+            Log.Error($"{Capital(what)} file {path} {read.Problem}; using the defaults.");
             return null;
         }
+        return Parse(read.Text!, path, what);
     }
 
-    /// <summary>The text as a JSON object; null (logged) when it is not valid JSON, holds a key twice or is no object.</summary>
+    /// <summary>
+    /// The text as a JSON object; null (logged) when it is not valid JSON, is no object, holds a key twice in
+    /// any object or holds an escape that is no character.
+    /// </summary>
     public static JsonObject? Parse(string json, string source, string what)
     {
-        JsonObject? root;
-        try
-        {
-            root = JsonNode.Parse(json) as JsonObject;
-            _ = root?.Count; // reads the properties now: a key that stands twice throws here, not in the caller's loop
-        }
-        catch (Exception ex) when (ex is JsonException or ArgumentException)
-        {
-            Log.Error($"{Capital(what)} {source} are not valid JSON ({ex.Message}); using the defaults.");
-            return null;
-        }
-        if (root is null) Log.Error($"{Capital(what)} {source} are not a JSON object; using the defaults.");
+        var root = JsonText.ParseObject(json, out var problem);
+        if (root is null) Log.Error($"{Capital(what)} {source}: {problem}; using the defaults.");
         return root;
     }
 
@@ -91,6 +84,12 @@ public static class StandInSettings
         Log.Error($"{Capital(what)} {source}: \"{key}\" must be a text of words.");
         return null;
     }
+
+    /// <summary>
+    /// Whether a text can be an id (an ad unit, a key): not blank and free of control characters. A NUL or a line
+    /// break in an id is an editing slip; it would reach requests and logs as it stands.
+    /// </summary>
+    public static bool IsId(string text) => !string.IsNullOrWhiteSpace(text) && !text.Any(char.IsControl);
 
     /// <summary>The lower-case words of a fault text (commas, spaces, '+' or '|' between them).</summary>
     public static IEnumerable<string> Words(string words) =>

@@ -90,17 +90,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     void Load()
     {
-        if (!files.Exists(FilePath)) return;
-        byte[] bytes;
-        try
+        var read = files.Read(FilePath);
+        if (read.Missing) return;
+        if (!read.Ok)
         {
-            bytes = files.Read(FilePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            KeepInMemory($"cannot be read ({ex.Message})");
+            KeepInMemory(read.Problem!);
             return;
         }
+        var bytes = read.Bytes!;
         try
         {
             Parse(bytes.AsSpan().StartsWith(Utf8Mark) ? bytes.AsSpan(Utf8Mark.Length) : bytes);
@@ -168,7 +165,10 @@ internal class PreferenceFiles
     public static readonly PreferenceFiles Disk = new();
 
     public virtual bool Exists(string path) => File.Exists(path);
-    public virtual byte[] Read(string path) => File.ReadAllBytes(path);
+    /// <summary>The most a preferences file may hold; a larger one is left alone, like one that cannot be read.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
+    public virtual DataFileRead Read(string path) => DataFile.ReadBytes(path, MaxBytes);
     public virtual void Move(string from, string to) => File.Move(from, to, overwrite: false);
     public virtual void Write(string path, ReadOnlySpan<byte> bytes) => AtomicFile.Write(path, bytes);
 }

@@ -66,6 +66,11 @@ public class RemindersAndMemoryTests
             var file = Path.Combine(dir, LocalNotificationService.FileName);
             Directory.CreateDirectory(file); // a folder where the file should be: the rename fails
             var service = new LocalNotificationService(dir);
+            using (var start = new LogCapture())
+            {
+                service.Start();
+                Assert.Contains("is a folder", Assert.Single(start.Errors));
+            }
             using var log = new LogCapture();
             service.Schedule("t", "x", TimeSpan.FromHours(1), "data");
             Assert.Single(log.Errors);

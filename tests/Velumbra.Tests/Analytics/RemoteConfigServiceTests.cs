@@ -1,4 +1,5 @@
 using Velumbra.Platform;
+using Velumbra.Tests.Core;
 
 namespace Velumbra.Tests.Analytics;
 
@@ -64,6 +65,36 @@ public class RemoteConfigServiceTests
             var overridden = Service(host, directory: directory, environment: "none");
             Assert.Equal(RemoteTaskState.Completed, FetchAndWait(host, overridden));
             Assert.Equal("12", overridden.FetchedValues!["ads_delay"]);
+        }
+        finally { Directory.Delete(directory, true); }
+    }
+
+    // what the file becomes while the game runs (null: a FIFO) → a word of the logged error
+    [Theory]
+    [InlineData("{ \"values\": { \"ads_delay\": \"5\", \"ads_delay\": \"6\" } }", "values.ads_delay: is given twice")]
+    [InlineData("{ \"values\": { \"ads_delay\": \"\\ud800\" } }", "lone surrogate")]
+    [InlineData(null, "FIFO")]
+    public void A_file_gone_bad_while_the_game_runs_is_logged_at_the_next_fetch_which_serves_nothing_from_it(string? json, string problem)
+    {
+        var host = new HeadlessHost();
+        var directory = Directory.CreateTempSubdirectory("velumbra-remote-").FullName;
+        try
+        {
+            var path = Path.Combine(directory, RemoteConfigSettings.FileName);
+            File.WriteAllText(path, "{ \"values\": { \"ads_delay\": \"7\" }, \"fetchLatencySeconds\": 0.1 }");
+            var service = Service(host, directory: directory);
+            Assert.Equal(RemoteTaskState.Completed, FetchAndWait(host, service));
+            Assert.Equal("7", service.FetchedValues!["ads_delay"]);
+
+            File.Delete(path);
+            if (json is null) OddEntries.Make(path, "fifo");
+            else File.WriteAllText(path, json);
+            using var log = new LogCapture();
+            Assert.Equal(RemoteTaskState.Completed, OddEntries.Within(() => FetchAndWait(host, service)));
+            Assert.Empty(service.FetchedValues!);
+            var error = Assert.Single(log.Errors);
+            Assert.Contains(RemoteConfigSettings.FileName, error);
+            Assert.Contains(problem, error);
         }
         finally { Directory.Delete(directory, true); }
     }

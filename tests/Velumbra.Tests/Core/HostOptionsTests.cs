@@ -1,3 +1,4 @@
+using Velumbra.Game;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Core;
@@ -62,5 +63,43 @@ public class HostOptionsTests
         var o = HostOptions.Parse(["--demo", "level", "--level", "a.json", "--screenshot", shot], out var error, ["demo", "level"]);
         Assert.Null(error);
         Assert.Equal(("level", "a.json", shot), (o!.Extra["demo"], o.Extra["level"], o.ScreenshotPath));
+    }
+
+    [Theory]
+    [InlineData("--scene 2 --scene 3", "--scene is given twice")]
+    [InlineData("--uncapped --frames 4 --uncapped", "--uncapped is given twice")]
+    [InlineData("--demo level --demo art", "--demo is given twice")]
+    public void A_repeated_option_is_a_usage_error(string line, string problem)
+    {
+        Assert.Null(HostOptions.Parse(line.Split(' '), out var error, ["demo"]));
+        Assert.Contains(problem, error);
+        Assert.Contains(HostOptions.Usage, error);
+    }
+
+    // --scene's text → the scene it starts, or (null) a word of its error
+    [Theory]
+    [InlineData("0", 0, null)]
+    [InlineData("8", 8, null)]
+    [InlineData("HardLevels", 4, null)]
+    [InlineData("AdTest", 9, null)]
+    [InlineData("9", null, "0 to 8")]
+    [InlineData("99999999999", null, "0 to 8")]
+    [InlineData("03", null, "leading zeros")]
+    [InlineData("+3", null, "unknown scene")]
+    [InlineData("-1", null, "unknown scene")]
+    [InlineData(" 3", null, "unknown scene")]
+    [InlineData("adtest", null, "unknown scene")]
+    public void A_start_scene_is_a_plain_number_of_the_games_own_scenes_or_a_name(string scene, int? index, string? problem)
+    {
+        GameStatics.Reset();
+        try
+        {
+            var host = new HeadlessHost(new VelumbraGame());
+            var options = HostOptions.Parse(["--scene", scene], out _)!;
+            Assert.Equal(index, options.ResolveStartScene(host.Engine, host.Game!, out var error));
+            if (problem is null) Assert.Null(error);
+            else Assert.Contains(problem, error);
+        }
+        finally { GameStatics.Reset(); }
     }
 }

@@ -100,7 +100,7 @@ public sealed class PreferenceStoreTests : IDisposable
     /// <summary>Disk operations that fail as a file without read permission or a locked folder would (root ignores modes).</summary>
     sealed class FailingFiles(bool read, bool move) : PreferenceFiles
     {
-        public override byte[] Read(string path) => read ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : base.Read(path);
+        public override DataFileRead Read(string path) => read ? new DataFileRead(false, $"cannot be read (Access to the path '{path}' is denied.)", null, null) : base.Read(path);
         public override void Move(string from, string to)
         {
             if (move) throw new UnauthorizedAccessException($"Access to the path '{from}' is denied.");
@@ -181,8 +181,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_save_that_cannot_replace_the_file_leaves_no_temporary_behind()
     {
-        Directory.CreateDirectory(FilePath); // a folder where the file should be: the rename fails
         var store = new FilePreferenceStore(FilePath);
+        Directory.CreateDirectory(FilePath); // a folder where the file should be, after the start: the rename fails
         using (var log = new LogCapture())
         {
             store.SetInt("coins", 40);

@@ -85,6 +85,8 @@ public class WindowCheckTests
     [InlineData("--demo", "nosuch", "unknown demo 'nosuch'")]
     [InlineData("--demo", "shapes", "--colour", "red", "unknown option '--colour'")]
     [InlineData("--screenshot", "/dev/null/shot.png", "is a file")]
+    [InlineData("--scene", "9", "scenes by number are 0 to 8")]
+    [InlineData("--scene", "2", "--scene", "3", "--scene is given twice")]
     public void A_bad_command_line_stops_the_app_with_a_usage_error_before_any_window(params string[] line)
     {
         var (code, output) = RunDesktop(line[..^1]);

@@ -24,7 +24,7 @@ public sealed class AdTestSceneTests : IDisposable
         // The ad pauses follow the engine's time, so stepping frames moves them on.
         PacingClock.Use(() => host.Engine.Clock.UnscaledTimeD);
         var options = HostOptions.Parse(["--scene", AdTestScene.SceneName], out _)!;
-        host.Engine.Scenes.LoadImmediately(options.ResolveStartScene(host.Engine, host.Game!));
+        host.Engine.Scenes.LoadImmediately(options.ResolveStartScene(host.Engine, host.Game!, out _)!.Value);
     }
 
     public void Dispose() => GameStatics.Reset();

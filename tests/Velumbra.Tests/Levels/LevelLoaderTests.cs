@@ -192,10 +192,10 @@ public sealed class LevelLoaderTests
             File.WriteAllText(big, With($"\"name\": \"{new string('x', LevelLoader.MaxFileBytes)}\""));
             var e = Assert.Single(LevelLoader.Load(big).Errors);
             Assert.Equal(("big.json", "(file)"), (e.File, e.Field));
-            // A device reports length 0 but never ends: read no further than the limit.
+            // A device reports length 0 but never ends: it is refused before anything is read.
             var endless = Assert.Single(LevelLoader.Load("/dev/zero").Errors);
             Assert.Equal(("zero", "(file)"), (endless.File, endless.Field));
-            Assert.Contains("more than", endless.Problem);
+            Assert.Contains("character device", endless.Problem);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -1,6 +1,7 @@
 using Velumbra.Game;
 using Velumbra.Platform;
 using Velumbra.Tests.Analytics;
+using Velumbra.Tests.Core;
 
 namespace Velumbra.Tests.Rating;
 
@@ -102,6 +103,81 @@ public class MessagingServiceTests
     }
 
     [Fact]
+    public void Nothing_is_taken_from_the_inbox_or_the_server_before_someone_listens()
+    {
+        var dir = TempDir();
+        try
+        {
+            var host = new HeadlessHost();
+            var service = MessagingService.Install(host.Engine, new MessagingSettings { PollSeconds = 0.2f }, dir);
+            var waiting = Path.Combine(service.InboxPath!, "early.json");
+            File.WriteAllText(waiting, "{\"from\": \"/topics/early\"}");
+            service.Receive(new MessagingMessage("pushed", new Dictionary<string, string>()));
+            host.StepSeconds(2f);
+            Assert.True(File.Exists(waiting));
+            Assert.Empty(service.Records);
+
+            var got = new List<string>();
+            service.MessageReceived += (_, e) => got.Add(e.Message.From);
+            host.StepSeconds(0.5f);
+            Assert.Equal(["pushed", "/topics/early"], got);
+            Assert.False(File.Exists(waiting));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [MemberData(nameof(OddEntries.Refused), MemberType = typeof(OddEntries))]
+    public void Anything_in_the_inbox_that_is_no_readable_message_file_is_set_aside_once(string kind, string word)
+    {
+        var dir = TempDir();
+        try
+        {
+            var host = new HeadlessHost();
+            var service = MessagingService.Install(host.Engine, new MessagingSettings { PollSeconds = 0.2f }, dir);
+            service.MessageReceived += (_, _) => Assert.Fail("nothing here is a message");
+            var path = Path.Combine(service.InboxPath!, "odd.json");
+            OddEntries.Make(path, kind);
+            if (File.Exists(path) && new FileInfo(path).LinkTarget is null) File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(-1));
+            using var log = new LogCapture();
+            OddEntries.Within(() => host.StepSeconds(2f));
+
+            var error = Assert.Single(log.Errors);
+            Assert.Contains("odd.json", error);
+            Assert.Contains(word, error);
+            var left = Directory.GetFileSystemEntries(service.InboxPath!);
+            Assert.DoesNotContain(path, left);
+            Assert.Contains(path + ".bad", left);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_message_whose_name_is_no_utf8_is_logged_once_and_left_where_it_is()
+    {
+        var dir = TempDir();
+        try
+        {
+            var host = new HeadlessHost();
+            var service = MessagingService.Install(host.Engine, new MessagingSettings { PollSeconds = 0.2f }, dir);
+            service.MessageReceived += (_, _) => { };
+            // The name's bytes can only be given to the shell: .NET cannot spell a name that is no UTF-8.
+            using (var touch = System.Diagnostics.Process.Start("sh", ["-c", "touch \"$1/$(printf 'caf\\351').json\"", "sh", service.InboxPath!])) touch.WaitForExit();
+            using var log = new LogCapture();
+            host.StepSeconds(2f);
+
+            Assert.Contains("not UTF-8", Assert.Single(log.Errors));
+            Assert.Single(Directory.GetFileSystemEntries(service.InboxPath!));
+        }
+        finally
+        {
+            // Nor can it remove one.
+            using var rm = System.Diagnostics.Process.Start("rm", ["-rf", dir]);
+            rm.WaitForExit();
+        }
+    }
+
+    [Fact]
     public void A_broken_file_still_being_written_waits_for_a_later_look()
     {
         var dir = TempDir();
@@ -169,6 +245,32 @@ public class CloudMessagingManagerTests
         world.Host.Step(3);
         Assert.Single(log.Messages, m => m.Text == "Received a new message from: twice?");
         Assert.Single(log.Messages, m => m.Text == "Received a messaging registration token.");
+    }
+
+    [Fact]
+    public void A_message_waiting_in_the_inbox_when_the_game_starts_is_logged_once_the_game_listens()
+    {
+        var dir = Directory.CreateTempSubdirectory("velumbra-inbox-").FullName;
+        try
+        {
+            var inbox = Directory.CreateDirectory(Path.Combine(dir, MessagingService.InboxFolder)).FullName;
+            var waiting = Path.Combine(inbox, "hello.json");
+            File.WriteAllText(waiting, "{\"from\": \"/topics/hello\"}");
+            using var log = new LogCapture();
+            GameStatics.Reset();
+            var host = new HeadlessHost(new VelumbraGame(), prefs: new FilePreferenceStore(Path.Combine(dir, "prefs.json")));
+            Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == Const_Var.mainMenu_SceneIndex, 10 * 60));
+            host.StepSeconds(3f);
+            host.Engine.Shutdown();
+
+            Assert.Single(log.Messages, m => m.Text == "Received a new message from: /topics/hello");
+            Assert.False(File.Exists(waiting));
+        }
+        finally
+        {
+            GameStatics.Reset();
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

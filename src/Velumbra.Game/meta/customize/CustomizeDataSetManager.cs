@@ -128,12 +128,14 @@ public sealed class CustomizeDataSetManager : Component
         if (node is null || IsOwned(node.Kind, node.index)) return false;
         if (Engine.FindObjectOfType<CoinManager>() is not { } coins) return false;
         if (Entry(node.Kind, node.index) is not { enable: true } entry) return false;
-        if (!coins.Buy_(entry.cost)) return false;
-        customizeDataSetCore.Add(node.Kind, node.index);
-        Save();
-        SelectedTileChange(node);
-        Select(node.Kind, node.index);
-        return true;
+        // The record and the selection go into the store before the spend, whose save writes them all together.
+        return coins.Buy_(entry.cost, () =>
+        {
+            customizeDataSetCore.Add(node.Kind, node.index);
+            Save();
+            SelectedTileChange(node);
+            Select(node.Kind, node.index);
+        });
     }
 
     /// <summary>
@@ -161,6 +163,8 @@ public sealed class CustomizeDataSetManager : Component
             SetSelectedTile(kind, null);
         }
         Select(kind, index);
+        // A skin won by a video is on disk before the game goes on: a kill must not take it back.
+        Store.Save();
         return true;
     }
 

@@ -132,13 +132,15 @@ public sealed class StoreManager : SceneInstance<StoreManager>
             Log.Error($"Store: a pack of {hints.ToString(CultureInfo.InvariantCulture)} hints for {price.ToString(CultureInfo.InvariantCulture)} coins is refused.");
             return false;
         }
-        if (GetCurrCoinsAmount() < price || !DeductCoinsAmount(price))
+        if (MenuManager.LiveCoinManager() is not { } coins || coins.GetCurrentCoinsAmount() < price)
         {
             Log.Warning("Store: Low Amount of coins");
             InstantiateLowPrefab();
             return false;
         }
-        Grant(hints);
+        // The hints go into the store before the spend, whose save writes both together.
+        coins.Buy_(price, () => AddHints(hints));
+        ShowGranted();
         return true;
     }
 
@@ -176,7 +178,10 @@ public sealed class StoreManager : SceneInstance<StoreManager>
             return false;
         }
         pendingHints = null;
-        Grant(hints);
+        AddHints(hints);
+        // Watched for: on disk before the game goes on.
+        Engine.Prefs.Save();
+        ShowGranted();
         return true;
     }
 
@@ -199,12 +204,13 @@ public sealed class StoreManager : SceneInstance<StoreManager>
         return true;
     }
 
-    static void Grant(int hints)
+    static void AddHints(int hints)
     {
         Constant_s.HintCounts = (int)Math.Min((long)Math.Max(0, Constant_s.HintCounts) + hints, int.MaxValue);
         UIManager.Live?.UpdateHintButtonUIs();
-        RewardResponser.Live?.ShowRewardGrantedPanel();
     }
+
+    static void ShowGranted() => RewardResponser.Live?.ShowRewardGrantedPanel();
 
     public void InstantiateLowPrefab()
     {

@@ -69,9 +69,9 @@ public sealed class AdmobSettings
                     else Log.Error($"Second ad service settings {source}: \"precision\" must be one of {string.Join(", ", Enum.GetNames<AdmobPrecision>())}.");
                     break;
                 case "failingAdUnits":
-                    if (value is JsonArray units && units.All(u => u is JsonValue v && v.TryGetValue<string>(out _)))
+                    if (value is JsonArray units && units.All(u => u is JsonValue v && v.TryGetValue<string>(out var id) && StandInSettings.IsId(id)))
                         foreach (var unit in units) FailingAdUnits.Add(unit!.GetValue<string>());
-                    else Log.Error($"Second ad service settings {source}: \"failingAdUnits\" must be a list of ad-unit ids.");
+                    else Log.Error($"Second ad service settings {source}: \"failingAdUnits\" must be a list of ad-unit ids (texts without control characters such as NUL).");
                     break;
                 default: StandInSettings.UnknownSetting(key, source, What); break;
             }
