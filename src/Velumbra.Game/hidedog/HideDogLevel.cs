@@ -5,7 +5,7 @@ namespace ZT_Bolvane;
 
 /// <summary>
 /// One hide-dog level as its file describes it, in world units (the view is 10 wide and 17.8 tall around the
-/// origin, y up). README, "Hide-dog level files", documents the JSON form; <see cref="HideDogLevelLoader"/>
+/// origin, y up). docs/hidedog-levels.md documents the JSON form; <see cref="HideDogLevelLoader"/>
 /// reads and checks it.
 /// </summary>
 public sealed record HideDogLevelFile

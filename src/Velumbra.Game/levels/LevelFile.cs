@@ -4,7 +4,7 @@ namespace Velumbra.Game.Levels;
 
 /// <summary>
 /// One line-drawing level as its file describes it. Every position and size is in world units: the view
-/// is 10 wide and 17.8 tall around the origin (x -5..5, y -8.9..8.9), y pointing up. README, "Level files",
+/// is 10 wide and 17.8 tall around the origin (x -5..5, y -8.9..8.9), y pointing up. docs/level-files.md
 /// documents the JSON form; <see cref="LevelLoader"/> reads and checks it.
 /// </summary>
 public sealed record LevelFile
