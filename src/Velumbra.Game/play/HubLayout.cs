@@ -36,10 +36,10 @@ internal static class HubLayout
         BuildHeader(hub, column);
         BuildCoins(hub, column);
         BuildWinPanel(hub, canvas.Transform);
+        // The rank popup of the win panel, over the panel and under every popup and offer that opens on it.
+        LeaderboardLayout.Build(root, canvas.Transform);
         hub.modes = Popups.BuildModes(root, canvas.Transform);
         OfferPanels.Build(hub, root, canvas.Transform);
-        // The rank popup of the win panel.
-        LeaderboardLayout.Build(root, canvas.Transform);
         hub.store = StoreLayout.Build(root, canvas.Transform);
         hub.spinWheelPanel = SpinWheelLayout.Build(canvas.Transform);
         BuildWorldMarks(hub, root.Transform);

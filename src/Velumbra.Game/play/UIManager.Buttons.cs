@@ -104,6 +104,8 @@ public sealed partial class UIManager
     /// <summary>The win panel's continue: the plain prize, the coins flying from the panel's coin.</summary>
     public void OnClick_AddCoins()
     {
+        // Continue leaves the win panel: its rank popup goes now, before the next level comes.
+        ActivateLeaderBoard(false);
         if (HideDog is { } hd)
         {
             if (AudioSources.instance.Exists())
@@ -124,6 +126,7 @@ public sealed partial class UIManager
     public void OnClick_DogSelection()
     {
         isClickedDogSelectionFromWinPanel = true;
+        dogSelectionReturnScene = Engine.Scenes.Active.BuildIndex;
         ActivateLeaderBoard(false);
         NormalManager?.AddCoinsOnLeaving();
         Engine.Scenes.LoadScene(Const_Var.mainMenu_SceneIndex);

@@ -141,6 +141,9 @@ public sealed class RewardAcknowledgement : Component
         return true;
     }
 
+    /// <summary>Whether the coin offer or the claim panel shows.</summary>
+    public bool IsOpen => (claimRewardPanel.Exists() && claimRewardPanel.ActiveSelf) || (rewardAdPanel.Exists() && rewardAdPanel.ActiveSelf);
+
     public void DisableAllPanels()
     {
         BlockingPanels.Show(claimRewardPanel, false);
@@ -195,6 +198,8 @@ public sealed class GetAllStars : Component, IAllStarsOffer
         if (earned != stars_no) Log.Error($"All-stars offer for {stars_no.ToString(CultureInfo.InvariantCulture)} stars; showing {earned.ToString(CultureInfo.InvariantCulture)}.");
         for (var i = 0; i < anim.Length; i++)
             if (anim[i].Exists()) anim[i]!.Enabled = i >= earned;
+        // Like every offer, it frees the rank popup's slot: no popup stands bright over its dimming.
+        my_RequestFor_HideNativeBanner();
         Activate_GetAllStarsPanel(true);
     }
 
