@@ -24,7 +24,7 @@ internal static class DailyRewardPanel
         var holder = new GameObject("DailyRewardManager");
         holder.SetActive(false);
         var manager = holder.AddComponent<DailyRewardManager>();
-        var (popup, card) = Popups.Build(canvas, "Daily Reward Panel", "DAILY REWARDS", new(940f, 1500f), manager.OnClick_CloseDailyReward);
+        var (popup, card) = Popups.BuildTall(canvas, "Daily Reward Panel", "DAILY REWARDS", manager.OnClick_CloseDailyReward);
         BlockingPanels.Register(popup);
         var grid = Group(card, "Boxes");
         grid.Place(new(0.5f), new(0.5f), new(0f, -70f), new(Columns * BoxSize.X + (Columns - 1) * Gap.X, 1240f));

@@ -43,7 +43,7 @@ internal static class StoreLayout
     {
         StoreArt.Register();
         var store = hubRoot.AddComponent<StoreManager>();
-        var (popup, card) = Popups.Build(canvas, "Store Panel", "STORE", new(960f, 1420f), () => store.OnClick_ActivatePanel(false));
+        var (popup, card) = Popups.BuildTall(canvas, "Store Panel", "STORE", () => store.OnClick_ActivatePanel(false));
         BlockingPanels.Register(popup);
         store.panel = popup;
 
