@@ -137,11 +137,12 @@ public sealed partial class UIManager
         if (GameManager.instance.Exists()) GameManager.instance.OnClick_Give25Percent();
     }
 
-    /// <summary>The share button: the settings' share text with the store link.</summary>
+    /// <summary>The share button: the settings' share text with the share link, its notice over the win panel.</summary>
     public void OnClick_Sharing()
     {
         if (AudioSources.instance.Exists()) AudioSources.instance.Play_ClickSound();
-        Settings.ShareThisGame();
+        var panel = levelCompleteManager.levelComplete;
+        Settings.ShareThisGame(panel.Exists() && panel.ActiveInHierarchy ? panel.Transform : canvas.Exists() ? canvas.Transform : null);
     }
 
     /// <summary>Where the win panel's coin sits in the world: the flying coins start there.</summary>
