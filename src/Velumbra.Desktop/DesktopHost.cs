@@ -78,6 +78,7 @@ internal sealed class DesktopHost
             // Automated runs step exactly one frame at a time so screenshots are repeatable.
             var dt = IsAutomated ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameDelta);
             var logicStart = Stopwatch.GetTimestamp();
+            device.RunPending();
             engine.Frame(frame == 0 ? 1f / 60f : dt);
 
             var drawStart = Stopwatch.GetTimestamp();

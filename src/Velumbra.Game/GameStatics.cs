@@ -52,6 +52,7 @@ public static class GameStatics
 
         // The leaderboard of the hub.
         Dravonel.Tallomir.Src.Leaderboard.Instance = null;
+        GameLinks.Reset();
 
         // The hide-dog mode.
         ZT_Bolvane.GameManager.ResetStatics();

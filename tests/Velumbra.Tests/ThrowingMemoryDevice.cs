@@ -8,9 +8,9 @@ sealed class ThrowingMemoryDevice(Exception failure) : IDevice
     public long? FreeMemoryMegabytes() => throw failure;
     public bool IsNetworkReachable => true;
     public void Quit() { }
-    public void OpenUrl(string url) { }
+    public void OpenUrl(string url, Action? failed = null) => failed?.Invoke();
     public bool KeepScreenAwake { get; set; }
     public int TargetFrameRate { get; set; }
-    public void ShareText(string text) { }
+    public bool ShareText(string text) => false;
     public string ProductName => "test";
 }

@@ -29,6 +29,8 @@ internal static class HubDemo
         pet.Transform.Position = new Vector2(0f, -2f);
 
         var hub = UIManager.EnsureHub();
+        // The game's own connections, so an offer over the win frees the rank popup's slot as in a level.
+        GameWiring.WireHooksAndReceivers();
         hub.CleanGameManager(false);
         hub.updateCoinsText(1250);
         if (hub.levelText is { } level) level.Text = "LEVEL 12";
@@ -61,7 +63,16 @@ internal static class HubDemo
     {
         public string Offer = "";
 
-        protected override void Start()
+        // A frame after the win panel came up, as the level's offers follow its win.
+        protected override void Start() => StartCoroutine(OpenNextFrame());
+
+        System.Collections.IEnumerator OpenNextFrame()
+        {
+            yield return null;
+            Open();
+        }
+
+        void Open()
         {
             var hub = UIManager.Live!;
             var ack = RewardAcknowledgement.Live!;

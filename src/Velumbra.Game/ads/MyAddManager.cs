@@ -235,6 +235,8 @@ public sealed partial class MyAddManager : PersistentManager<MyAddManager>
         }
         pendingReward = myCurrent_Reward;
         MuteMusic();
+        // The rank popup goes with the screen the video covers; it does not come back over what follows.
+        my_RequestFor_HideNativeBanner();
         AdController.Live!.ShowAd(AdController.AdType.REWARDED);
     }
 

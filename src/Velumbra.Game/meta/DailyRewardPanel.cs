@@ -24,7 +24,7 @@ internal static class DailyRewardPanel
         var holder = new GameObject("DailyRewardManager");
         holder.SetActive(false);
         var manager = holder.AddComponent<DailyRewardManager>();
-        var (popup, card) = Popups.Build(canvas, "Daily Reward Panel", "DAILY REWARDS", new(940f, 1500f), manager.OnClick_CloseDailyReward);
+        var (popup, card) = Popups.BuildTall(canvas, "Daily Reward Panel", "DAILY REWARDS", manager.OnClick_CloseDailyReward);
         BlockingPanels.Register(popup);
         var grid = Group(card, "Boxes");
         grid.Place(new(0.5f), new(0.5f), new(0f, -70f), new(Columns * BoxSize.X + (Columns - 1) * Gap.X, 1240f));
@@ -67,8 +67,9 @@ internal static class DailyRewardPanel
 
         box.activeState = Coins(box, go.Transform, "Collectable", Color.White);
         box.deactiveState = Coins(box, go.Transform, "Pending", new Color(1f, 1f, 1f, 0.55f));
+        // In the top corner beside the day, inside the frame's outline and clear of the coins.
         var lockBadge = Picture(box.deactiveState.Transform, "Lock", MenuArt.Lock);
-        lockBadge.RectTransform.Place(new(1f, 0f), new(1f, 0f), new(-30f, 36f), new(46f, 50f));
+        lockBadge.RectTransform.Place(new(1f, 1f), new(1f, 1f), new(-34f, -38f), new(36f, 40f));
         lockBadge.RaycastTarget = false;
 
         var claimed = Group(go.Transform, "Collected").Stretch();
@@ -84,12 +85,13 @@ internal static class DailyRewardPanel
     {
         var group = Group(parent, name).Stretch();
         var coin = Picture(group.Transform, "Coin", Coin);
-        coin.RectTransform.Place(new(0.5f), new(0.5f), new(-50f, -24f), new(72f, 72f));
+        coin.RectTransform.Place(new(0.5f), new(0.5f), new(-60f, -24f), new(72f, 72f));
         coin.Color = tint;
         coin.RaycastTarget = false;
         var amount = Text(group.Transform, "Amount", "5", 54f, tint);
         amount.Alignment = TextAlignment.MiddleLeft;
-        amount.RectTransform.Place(new(0.5f), new(0.5f), new(40f, -22f), new(110f, 66f));
+        // Left-aligned a little way right of the coin, so the number never touches it.
+        amount.RectTransform.Place(new(0.5f), new(0.5f), new(48f, -22f), new(116f, 66f));
         amount.BestFit = true;
         Outline(amount, 3.5f);
         box.rewardAmount_Txt.Add(amount);

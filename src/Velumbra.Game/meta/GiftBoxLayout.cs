@@ -19,7 +19,7 @@ public static class GiftBoxLayout
     public const int CanvasSortOrder = 150;
 
     internal const int Columns = 3;
-    internal static readonly Vector2 Cell = new(280f, 190f);
+    internal static readonly Vector2 Cell = new(280f, 172f);
 
     public static readonly Template Template = new("PerDayRewardManager", Build);
 
@@ -35,15 +35,15 @@ public static class GiftBoxLayout
         var manager = root.AddComponent<PerDayRewardManager>();
         var canvas = new GameObject(root.Engine, "Gift Canvas", root.Transform).AddComponent<Canvas>();
         canvas.SortOrder = CanvasSortOrder;
-        var (popup, card) = Popups.Build(canvas.Transform, "Daily Gift Panel", "DAILY GIFTS", new(960f, 1580f), manager.OnClick_CloseDailyReward);
+        var (popup, card) = Popups.BuildTall(canvas.Transform, "Daily Gift Panel", "DAILY GIFTS", manager.OnClick_CloseDailyReward);
         BlockingPanels.Register(popup);
         manager.panel = popup;
         manager.closeBtn = card.Find("Close")?.GameObject;
 
         var grid = Group(card, "Boxes");
-        grid.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -140f - 7 * Cell.Y / 2f), new(Columns * Cell.X, 7 * Cell.Y));
+        grid.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -124f - 7 * Cell.Y / 2f), new(Columns * Cell.X, 7 * Cell.Y));
         grid.GameObject.AddComponent<GiftGrid>();
-        var hint = Popups.Message(card, "The first gift is free. Open more with a video!", new(0f, -718f), new(820f, 80f), 44f);
+        var hint = Popups.Message(card, "The first gift is free. Open more with a video!", new(0f, -660f), new(820f, 80f), 44f);
         hint.BestFit = true;
 
         manager.drButton = Box;
@@ -64,7 +64,7 @@ public static class GiftBoxLayout
         box.claimButton.DisabledColor = new Color(0.94f, 0.94f, 0.94f);
 
         var looks = Group(root.Transform, "Looks");
-        looks.Place(new(0.5f), new(0.5f), new(0f, 4f), new(170f, 170f));
+        looks.Place(new(0.5f), new(0.5f), new(0f, 4f), new(156f, 156f));
         // The panel picks the box to shake and paces the shakes, so a box shakes once per call and rests at once.
         var shake = root.AddComponent<ImageShake>();
         shake.isLooped = false;

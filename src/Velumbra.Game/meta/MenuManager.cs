@@ -156,9 +156,21 @@ public sealed class MenuManager : SceneInstance<MenuManager>
         SetActive(skinPanel_GO, true);
     }
 
-    /// <summary>The menu's own buttons and the animated area back, once the skin panel has closed.</summary>
+    /// <summary>The level scene the pet selection was opened from, by the win panel's pet button.</summary>
+    int? returnScene;
+
+    /// <summary>
+    /// The menu's own buttons and the animated area back, once the skin panel has closed; a selection opened
+    /// from a win panel leads back to its level instead (the next one: the won one was counted and paid).
+    /// </summary>
     public void ShowMenu()
     {
+        if (returnScene is { } scene)
+        {
+            returnScene = null;
+            FoundationScenes.LoadScene(scene);
+            return;
+        }
         SetActive(menu_GO, true);
         ActivateAnimationArea(true);
     }
@@ -175,8 +187,13 @@ public sealed class MenuManager : SceneInstance<MenuManager>
     {
         SetActive(menu_GO, false);
         ActivateAnimationArea(false);
+        if (UIManager.Live is { } hub)
+        {
+            hub.isClickedDogSelectionFromWinPanel = false;
+            returnScene = hub.dogSelectionReturnScene;
+            hub.dogSelectionReturnScene = null;
+        }
         SetActive(dogselection_GO, true);
-        if (UIManager.Live is { } hub) hub.isClickedDogSelectionFromWinPanel = false;
     }
 
     // ---- the daily gift boxes and the spin wheel ----

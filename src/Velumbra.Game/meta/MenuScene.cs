@@ -239,11 +239,8 @@ public static class MenuScene
         SettingsButton(card, "Rate", Face.Pink, MenuArt.IconHeart, "RATE US", new(200f, 210f), settings.OnClick_RateUs);
         SettingsButton(card, "Privacy", Face.Blue, MenuArt.IconShield, "PRIVACY", new(-200f, -110f), settings.OnClick_Privacy);
         SettingsButton(card, "More Games", Face.Orange, MenuArt.IconGames, "MORE GAMES", new(200f, -110f), settings.OnClick_MoreGames);
-        var share = WideButton(card, "Share", Face.Purple, new(0f, -400f), new(520f, 130f), () =>
-        {
-            AudioSources.Live?.Play_ClickSound();
-            Settings.ShareThisGame();
-        });
+        settings.noticeParent = card;
+        var share = WideButton(card, "Share", Face.Purple, new(0f, -400f), new(520f, 130f), settings.OnClick_Share);
         var icon = Picture(share.Transform, "Icon", IconShare);
         icon.RectTransform.Place(new(0.5f), new(0.5f), new(-170f, 6f), new(90f, 90f));
         icon.RaycastTarget = false;

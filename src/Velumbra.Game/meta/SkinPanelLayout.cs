@@ -113,7 +113,8 @@ internal static class SkinPanelLayout
         var group = Group(root, name).Stretch();
         section = group.GameObject;
         var card = Sliced(group.Transform, "Card", Card, CardSlice);
-        card.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, -65f), new(-60f, -650f));
+        // From below the tabs down to the random button, which stands clear of the bottom banner.
+        card.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, -40f), new(-60f, -700f));
         var grid = Group(card.Transform, "Grid").Stretch();
         return grid;
     }
@@ -122,7 +123,8 @@ internal static class SkinPanelLayout
     {
         var button = WideButton(section, "Random", Face.Green, Vector2.Zero, Vector2.Zero, click);
         var bottom = new Vector2(0.5f, 0f);
-        button.GetComponent<RectTransform>()!.Place(bottom, bottom, new(0f, 175f), new(660f, 165f));
+        // Above the strip the bottom banner takes, with a little air.
+        button.GetComponent<RectTransform>()!.Place(bottom, bottom, new(0f, BannerClearance + 85f), new(660f, 150f));
         var label = Text(button.Transform, "Label", text, 64f, Color.White);
         label.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, 6f), new(-60f, -40f));
         label.BestFit = true;

@@ -37,10 +37,10 @@ internal static class HubLayout
         BuildHeader(hub, column);
         BuildCoins(hub, column);
         BuildWinPanel(hub, canvas.Transform);
+        // The rank popup of the win panel, over the panel and under every popup and offer that opens on it.
+        LeaderboardLayout.Build(root, canvas.Transform);
         hub.modes = Popups.BuildModes(root, canvas.Transform);
         OfferPanels.Build(hub, root, canvas.Transform);
-        // The rank popup of the win panel.
-        LeaderboardLayout.Build(root, canvas.Transform);
         hub.store = StoreLayout.Build(root, canvas.Transform);
         hub.spinWheelPanel = SpinWheelLayout.Build(canvas.Transform);
         BuildWorldMarks(hub, root.Transform);
@@ -331,6 +331,10 @@ internal static class HubLayout
         bar.RectTransform.Place(new(0.5f), new(0.5f), new(0f, -215f), new(width + 20f, 116f));
         var zones = Group(bar.Transform, "Zones");
         zones.Place(new(0.5f), new(0.5f), new(0f, 3f), new(width, 96f));
+        // The pointer first: the zones' labels draw over its stem, so the value it points at stays readable.
+        var knob = Picture(zones.Transform, "Pointer", Knob);
+        knob.RectTransform.Place(new(0.5f), new(0.5f), new(0f, 27f), new(64f, 137f));
+        knob.RaycastTarget = false;
         int[] values = [2, 3, 4, 5, 4, 3, 2];
         for (var i = 0; i < values.Length; i++)
         {
@@ -338,9 +342,6 @@ internal static class HubLayout
             label.RectTransform.Place(new(i / 7f, 0f), new((i + 1) / 7f, 1f), Vector2.Zero, Vector2.Zero);
             Outline(label, 3.5f);
         }
-        var knob = Picture(zones.Transform, "Pointer", Knob);
-        knob.RectTransform.Place(new(0.5f), new(0.5f), new(0f, 27f), new(64f, 137f));
-        knob.RaycastTarget = false;
         var movement = knob.GameObject.AddComponent<ScoreMultiplierKnobMovement>();
         movement.barRect = zones;
         return movement;

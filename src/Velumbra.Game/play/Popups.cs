@@ -16,6 +16,20 @@ namespace Pellucor;
 /// </summary>
 internal static class Popups
 {
+    /// <summary>
+    /// The tallest card, and where it stands, whose ribbon and close button stay below the coin counters at
+    /// the top of the hub and the menu: coins paid from it fly to a counter the player can see.
+    /// </summary>
+    public static readonly Vector2 TallCardSize = new(960f, 1460f), TallCardAt = new(0f, -60f);
+
+    /// <summary>A hidden popup with the tall card: its root and its card.</summary>
+    public static (GameObject Root, Transform Card) BuildTall(Transform parent, string name, string title, Action? close)
+    {
+        var (root, card) = Build(parent, name, title, TallCardSize, close);
+        card.GameObject.GetComponent<RectTransform>()!.Place(new(0.5f), new(0.5f), TallCardAt, TallCardSize);
+        return (root, card);
+    }
+
     /// <summary>A hidden popup: its root (what shows and hides) and its card (what to fill).</summary>
     public static (GameObject Root, Transform Card) Build(Transform parent, string name, string title, Vector2 cardSize, Action? close)
     {

@@ -27,7 +27,7 @@ internal static class SpinWheelLayout
         GiftArt.Register();
         GameArt.Register();
         SpinWheelPanel? panel = null;
-        var (popup, card) = Popups.Build(canvas, "Spin Wheel Panel", "LUCKY SPIN", new(960f, 1580f), () => panel!.OnClick_CloseSpinWheelPanel());
+        var (popup, card) = Popups.BuildTall(canvas, "Spin Wheel Panel", "LUCKY SPIN", () => panel!.OnClick_CloseSpinWheelPanel());
         BlockingPanels.Register(popup);
         panel = popup.AddComponent<SpinWheelPanel>();
         var controller = popup.AddComponent<SpinWheelController>();
@@ -63,11 +63,11 @@ internal static class SpinWheelLayout
         panel.knob_GO = knob.GameObject;
 
         var result = Text(card, "Result", "SPIN THE WHEEL", 66f, Palette.PinkDark);
-        result.RectTransform.Place(new(0.5f), new(0.5f), new(0f, -470f), new(820f, 100f));
+        result.RectTransform.Place(new(0.5f), new(0.5f), new(0f, -450f), new(820f, 100f));
         result.BestFit = true;
         controller.rewardTxt = result;
 
-        var spin = WideButton(card, "Spin", Face.Green, new(0f, -630f), new(600f, 160f), panel.OnClick_SpinWheelVR);
+        var spin = WideButton(card, "Spin", Face.Green, new(0f, -598f), new(600f, 150f), panel.OnClick_SpinWheelVR);
         Effects.PopIn(spin.GameObject);
         panel.vrImg = Badge(spin.Transform, "Video", VideoBadge, new(-200f, 4f), new(100f, 80f)).GameObject;
         var caption = Text(spin.Transform, "Caption", "FREE SPIN", 70f, Color.White);

@@ -104,6 +104,8 @@ public sealed partial class UIManager
     /// <summary>The win panel's continue: the plain prize, the coins flying from the panel's coin.</summary>
     public void OnClick_AddCoins()
     {
+        // Continue leaves the win panel: its rank popup goes now, before the next level comes.
+        ActivateLeaderBoard(false);
         if (HideDog is { } hd)
         {
             AudioSources.Live?.Resume_Music(menu: false);
@@ -119,6 +121,7 @@ public sealed partial class UIManager
     public void OnClick_DogSelection()
     {
         isClickedDogSelectionFromWinPanel = true;
+        dogSelectionReturnScene = Engine.Scenes.Active.BuildIndex;
         ActivateLeaderBoard(false);
         NormalManager?.AddCoinsOnLeaving();
         Engine.Scenes.LoadScene(Const_Var.mainMenu_SceneIndex);
@@ -129,11 +132,12 @@ public sealed partial class UIManager
         if (GameManager.instance.Exists()) GameManager.instance.OnClick_Give25Percent();
     }
 
-    /// <summary>The share button: the settings' share text with the store link.</summary>
+    /// <summary>The share button: the settings' share text with the share link, its notice over the win panel.</summary>
     public void OnClick_Sharing()
     {
         AudioSources.Live?.Play_ClickSound();
-        Settings.ShareThisGame();
+        var panel = levelCompleteManager.levelComplete;
+        Settings.ShareThisGame(panel.Exists() && panel.ActiveInHierarchy ? panel.Transform : canvas.Exists() ? canvas.Transform : null);
     }
 
     /// <summary>Where the win panel's coin sits in the world: the flying coins start there.</summary>

@@ -52,6 +52,8 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
     public CurrentLevel _currentLevel;
     /// <summary>The win panel's pet button was used; the main menu opens its pet selection and clears it.</summary>
     public bool isClickedDogSelectionFromWinPanel;
+    /// <summary>The level scene whose win panel opened the pet selection: the selection's Back leads there again.</summary>
+    public int? dogSelectionReturnScene;
 
     /// <summary>The hint button, with the hint behaviour on it.</summary>
     public Button? hintButton;
@@ -133,6 +135,10 @@ public sealed partial class UIManager : PersistentManager<UIManager>, ICoinHub
             if (burst.Exists()) burst.Stop(clear: true);
         if (LoveVFX.Exists()) LoveVFX.Stop(clear: true);
         SetActive(coinsPanel, !isMainMenu);
+        // The rank popup and the claim panel (the random coins' "+N") belong to the win panel just left:
+        // gone at once, not shrinking over the new screen. A claim still owed is paid on the way, as its close would.
+        if (Dravonel.Tallomir.Src.Leaderboard.Instance is { } board && board.Exists()) board.HideNow();
+        if (rewardAcknowledgement.Exists() && rewardAcknowledgement.IsOpen) rewardAcknowledgement.onClick_CloseRewardAcknowledgement();
     }
 
     /// <summary>

@@ -566,6 +566,16 @@ public readonly record struct AdOverlayLayout(Vector2 Screen, Vector2 PanelTopLe
         return new AdOverlayLayout(screen, panelTopLeft, panelSize, closeCenter, radius);
     }
 
+    /// <summary>
+    /// The size step of the placeholder's text: a tenth of the panel's width, or of the width a panel of
+    /// portrait shape would have at this height, whichever is less, so that a wide, low window (a landscape
+    /// one) keeps the title inside the card and the lines clear of each other and of the progress bar.
+    /// </summary>
+    public float TextUnit => Math.Min(PanelSize.X, PanelSize.Y / PortraitShape) / 10f;
+
+    /// <summary>Height over width of the panel in a portrait window.</summary>
+    const float PortraitShape = 1.28f;
+
     /// <summary>The close button answers a little beyond its drawn circle, as fingers are wide.</summary>
     public bool CloseContains(Vector2 p) => Vector2.Distance(p, CloseCenter) <= CloseRadius * 1.3f;
 

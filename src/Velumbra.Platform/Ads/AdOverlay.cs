@@ -20,7 +20,7 @@ public sealed class AdOverlay(AdNetwork network) : IEngineSystem
         if (!network.IsShowing) return;
         var r = context.Renderer;
         var layout = AdOverlayLayout.For(r.ScreenSize);
-        var unit = layout.PanelSize.X / 10f;
+        var unit = layout.TextUnit;
 
         r.FillRect(Vector2.Zero, r.ScreenSize, Dim);
         r.FillRect(layout.PanelTopLeft, layout.PanelSize, Panel);

@@ -11,10 +11,16 @@ public interface IDevice
     bool IsNetworkReachable { get; }
     /// <summary>Asks the host to close the app after this frame.</summary>
     void Quit();
-    void OpenUrl(string url);
+    /// <summary>
+    /// Opens a page in the browser: a web address (http or https), or a page file on this machine. When no
+    /// page opens (the address is refused, no opener runs, or it reports a failure) <paramref name="failed"/>
+    /// is called, at once or on a later frame, on the game's thread.
+    /// </summary>
+    void OpenUrl(string url, Action? failed = null);
     bool KeepScreenAwake { get; set; }
     int TargetFrameRate { get; set; }
-    void ShareText(string text);
+    /// <summary>Hands the text to the device's share (the clipboard on the desktop); false when it went nowhere.</summary>
+    bool ShareText(string text);
     /// <summary>The name the app runs under; the host sets it from the game's <see cref="IGame.Name"/>.</summary>
     string ProductName { get; }
 }
@@ -27,6 +33,10 @@ public sealed class HeadlessDevice : IDevice
     public bool QuitCalled { get; private set; }
     public List<string> OpenedUrls { get; } = new();
     public List<string> SharedTexts { get; } = new();
+    /// <summary>Whether a page asked for opens (a browser is there); false answers every request with its failure.</summary>
+    public bool OpensPages { get; set; } = true;
+    /// <summary>Whether shared text goes anywhere.</summary>
+    public bool CanShare { get; set; } = true;
     public bool KeepScreenAwake { get; set; }
     public int TargetFrameRate { get; set; } = -1;
     public string ProductName { get; set; } = AppName.Default;
@@ -34,8 +44,17 @@ public sealed class HeadlessDevice : IDevice
 
     public long? FreeMemoryMegabytes() => FreeMemory;
     public void Quit() { QuitCalled = true; OnQuit?.Invoke(); }
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
-    public void ShareText(string text) => SharedTexts.Add(text);
+    public void OpenUrl(string url, Action? failed = null)
+    {
+        OpenedUrls.Add(url);
+        if (!OpensPages) failed?.Invoke();
+    }
+
+    public bool ShareText(string text)
+    {
+        SharedTexts.Add(text);
+        return CanShare;
+    }
 }
 
 /// <summary>The desktop's answers: /proc/meminfo, the network interfaces, xdg-open and the host's clipboard.</summary>
@@ -83,33 +102,73 @@ public sealed class DesktopDevice(Action quit, Action<string>? setClipboard = nu
 
     public void Quit() => quit();
 
-    public void OpenUrl(string url)
+    /// <summary>
+    /// Hands a web address, or an existing page file (.html) on this machine, to xdg-open as one argument,
+    /// never through a shell; anything else is refused. A failure of the opener is answered on a later frame
+    /// through <see cref="RunPending"/>.
+    /// </summary>
+    public void OpenUrl(string url, Action? failed = null)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!IsOpenable(url, out var uri))
         {
-            Log.Warning($"Not opening '{url}': only web addresses are opened.");
+            Log.Warning($"Not opening '{url}': only web addresses and page files are opened.");
+            failed?.Invoke();
             return;
         }
         try
         {
-            // The address travels as one argument, never through a shell.
             var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
             psi.ArgumentList.Add(uri.AbsoluteUri);
-            Process.Start(psi)?.Dispose();
+            var process = Process.Start(psi);
+            if (process is null)
+            {
+                failed?.Invoke();
+                return;
+            }
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) =>
+            {
+                // xdg-open answers non-zero when no browser took the page.
+                if (process.ExitCode != 0)
+                {
+                    Log.Warning($"No browser opened {uri.AbsoluteUri} (xdg-open answered {process.ExitCode}).");
+                    if (failed is not null) pending.Enqueue(failed);
+                }
+                process.Dispose();
+            };
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not open {uri.AbsoluteUri}: {ex.Message}");
+            failed?.Invoke();
         }
     }
 
-    public void ShareText(string text)
+    readonly System.Collections.Concurrent.ConcurrentQueue<Action> pending = new();
+
+    /// <summary>Runs, on the game's thread, the answers the opener gave since the last frame; the host calls it every frame.</summary>
+    public void RunPending()
     {
-        if (setClipboard is not null)
+        while (pending.TryDequeue(out var answer)) answer();
+    }
+
+    /// <summary>An http or https address, or a file address of a page (.html or .htm) that exists on this machine.</summary>
+    public static bool IsOpenable(string? url, out Uri uri)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out uri!)) return false;
+        if (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) return true;
+        return uri.IsFile && !uri.IsUnc && Path.GetExtension(uri.LocalPath) is ".html" or ".htm" && File.Exists(uri.LocalPath);
+    }
+
+    public bool ShareText(string text)
+    {
+        if (setClipboard is null)
         {
-            setClipboard(text);
-            Log.Info("Share text copied to the clipboard.");
+            Log.Info($"Share: {text}");
+            return false;
         }
-        else Log.Info($"Share: {text}");
+        setClipboard(text);
+        Log.Info("Share text copied to the clipboard.");
+        return true;
     }
 }

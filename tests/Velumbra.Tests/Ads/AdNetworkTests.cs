@@ -142,4 +142,42 @@ public class AdNetworkTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    // window width, height; the ad shown: a rewarded video, or an interstitial whose time is up
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(2400, 400, false)]
+    [InlineData(400, 1600, true)]
+    public void The_placeholders_lines_stay_inside_its_card_and_clear_of_each_other_and_of_the_bar(int w, int h, bool rewarded)
+    {
+        var (host, network) = Started(new AdNetworkSettings { LoadLatencySeconds = 0.1f, RewardedSeconds = 1f, InterstitialSeconds = 0.5f });
+        if (rewarded) network.ShowRewardedVideo();
+        else
+        {
+            var ad = network.CreateInterstitial("inter");
+            ad.LoadAd();
+            host.RunUntil(ad.IsAdReady, 60);
+            ad.ShowAd();
+            host.StepSeconds(0.7f);
+        }
+        host.Step();
+        var screen = new RecordingRenderer { ScreenSize = new Vector2(w, h) };
+        host.Engine.View.ScreenSize = screen.ScreenSize;
+        host.Engine.Render(screen);
+
+        var layout = AdOverlayLayout.For(screen.ScreenSize);
+        var card = new Velumbra.Platform.UI.Rect(layout.PanelTopLeft.X, layout.PanelTopLeft.Y, layout.PanelSize.X, layout.PanelSize.Y);
+        var lines = screen.OfKind(DrawKind.Text).Select(t => (t.Text, Box: new Velumbra.Platform.UI.Rect(t.TopLeft.X, t.TopLeft.Y, t.Size.X, t.Size.Y))).ToList();
+        Assert.Contains(lines, l => l.Text == (rewarded ? "Reward in 1 s" : "You can close the ad"));
+        var bar = screen.OfKind(DrawKind.Rect).Where(r => r.Size.Y < layout.PanelSize.Y / 4f).Select(r => new Velumbra.Platform.UI.Rect(r.TopLeft.X, r.TopLeft.Y, r.Size.X, r.Size.Y)).First();
+        foreach (var (text, box) in lines)
+        {
+            Assert.True(box.X >= card.X && box.XMax <= card.XMax && box.Y >= card.Y && box.YMax <= card.YMax, $"\"{text}\" {box} runs out of the card {card}");
+            Assert.False(box.Overlaps(bar), $"\"{text}\" {box} lies over the bar {bar}");
+            Assert.All(lines.Where(o => o.Text != text), o => Assert.False(box.Overlaps(o.Box), $"\"{text}\" over \"{o.Text}\""));
+        }
+    }
 }

@@ -42,8 +42,12 @@ public class BannerClearanceTests
         p.Settled("Play");
         Assert.Empty(Covered(p));
 
-        // Straight into the normal levels: the hide-dog mode is done with.
+        // Straight into the normal levels: the hide-dog mode is done with. The skin panel first, its random button too.
         ZT_Bolvane.Constant_s.IsGameFinished = true;
+        p.Press("Skins");
+        p.Settled("Random");
+        Assert.Empty(Covered(p));
+        p.Press("Back");
         p.Press("Play");
         p.Until("normal level 1", () => p.Scene == Const_Var.normalMode_SceneIndex && p.LevelReady());
         p.Settled("Home");

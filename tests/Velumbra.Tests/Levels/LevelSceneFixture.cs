@@ -56,6 +56,30 @@ sealed class LevelSceneFixture : IDisposable
         return f;
     }
 
+    /// <summary>A fixture on the ad world's host (videos to be had) whose normal mode plays three copies of one level; the scene is loaded.</summary>
+    public static LevelSceneFixture OnAds(Velumbra.Tests.Ads.AdsWorld ads, string json)
+    {
+        var level = Level(json);
+        var f = new LevelSceneFixture(null, ads.Host, (CurrentLevel.Normal, [level, level, level]));
+        f.Load(CurrentLevel.Normal);
+        return f;
+    }
+
+    /// <summary>The interactable button of that name, if one shows.</summary>
+    public Velumbra.Platform.UI.Button? Shown(string name) =>
+        Host.Engine.FindObjectsOfType<Velumbra.Platform.UI.Button>().FirstOrDefault(b => b.GameObject.Name == name && b.IsInteractable());
+
+    /// <summary>Waits up to 3 s for the button, then presses and releases it on its centre.</summary>
+    public void Press(string name)
+    {
+        for (var i = 0; i < 180 && Shown(name) is null; i++) Host.Step();
+        var at = Assert.IsType<Velumbra.Platform.UI.Button>(Shown(name), exactMatch: false).GetComponent<Velumbra.Platform.UI.RectTransform>()!.GetScreenRect().Center;
+        Host.Pointer(at, held: true);
+        Host.Step();
+        Host.Pointer(at, held: false);
+        Host.Step();
+    }
+
     public void Load(CurrentLevel mode)
     {
         Host.LoadScene(LevelModes.Of(mode)!.SceneIndex);

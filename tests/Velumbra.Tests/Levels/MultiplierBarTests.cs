@@ -84,4 +84,21 @@ public sealed class MultiplierBarTests : IDisposable
         Assert.True(Knob.pointerMovement);
         Assert.True(Knob.moveRight);
     }
+
+    [Theory]
+    [InlineData(0f, "x5")]
+    [InlineData(100f, "x4")]
+    [InlineData(-300f, "x2")]
+    public void The_value_under_the_pointer_is_drawn_over_it(float x, string value)
+    {
+        ShowPanelWithPointerAt(x);
+        Knob.stopPointer();
+        f.Host.StepSeconds(1f);
+        var screen = new Velumbra.Platform.RecordingRenderer { ScreenSize = f.Engine.View.ScreenSize };
+        f.Engine.Render(screen);
+        var calls = screen.Calls.ToList();
+        var pointer = calls.FindIndex(c => c.SpriteName == Velumbra.Game.Art.HubArt.Knob);
+        var under = calls.FindIndex(c => c.Text == value && c.TopLeft.X <= calls[pointer].Center.X && c.TopLeft.X + c.Size.X >= calls[pointer].Center.X);
+        Assert.True(pointer >= 0 && under > pointer, $"pointer drawn at {pointer}, {value} at {under}");
+    }
 }

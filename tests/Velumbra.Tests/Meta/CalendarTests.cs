@@ -231,4 +231,31 @@ public class CalendarTests
         }
         finally { WallClock.Reset(); }
     }
+
+    [Fact]
+    public void Every_boxs_coin_stands_clear_of_its_number_and_its_padlock_inside_the_frame_clear_of_the_labels()
+    {
+        using var rig = new CalendarRig(null);
+        rig.Open();
+        rig.Menu.Fixture.Host.StepSeconds(5f); // the card has popped in and every box is shown
+        static Velumbra.Platform.UI.Rect On(GameObject go) => Velumbra.Platform.UI.RectTransform.Of(go).GetScreenRect();
+        foreach (var box in rig.Boxes)
+        {
+            var frame = On(box.GameObject);
+            var inner = new Velumbra.Platform.UI.Rect(frame.X + 14f, frame.Y + 14f, frame.Width - 28f, frame.Height - 28f);
+            var day = On(box.day_Txt!.GameObject);
+            foreach (var state in new[] { box.activeState!, box.deactiveState! })
+            {
+                var coin = On(state.Transform.Find("Coin")!.GameObject);
+                var amount = On(state.Transform.Find("Amount")!.GameObject);
+                Assert.True(amount.X - coin.XMax >= 8f, $"{box.GameObject.Name}: coin {coin}, number {amount}");
+                Assert.True(amount.XMax <= inner.XMax, $"{box.GameObject.Name}: number {amount} out of {inner}");
+                if (state.Transform.Find("Lock") is not { } lockBadge) continue;
+                var padlock = On(lockBadge.GameObject);
+                Assert.True(padlock.X >= inner.X && padlock.XMax <= inner.XMax && padlock.Y >= inner.Y && padlock.YMax <= inner.YMax,
+                    $"{box.GameObject.Name}: padlock {padlock} hangs off {inner}");
+                Assert.False(padlock.Overlaps(amount) || padlock.Overlaps(coin), $"{box.GameObject.Name}: padlock over the coins");
+            }
+        }
+    }
 }

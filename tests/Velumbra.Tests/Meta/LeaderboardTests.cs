@@ -199,3 +199,27 @@ public class LeaderboardTests
         Assert.Equal(0, done);
     }
 }
+
+public class RankPopupUnderOffersTests
+{
+    [Theory]
+    [InlineData("stars")]
+    [InlineData("pup")]
+    [InlineData("coins")]
+    [InlineData("claim")]
+    public void An_offer_opened_in_the_frame_of_the_win_takes_the_rank_popup_away(string offer)
+    {
+        using var f = new HubFixture();
+        f.Hub.ActivateLevelWinPanel(true);
+        f.Hub.ActivateLeaderBoard(true);
+        switch (offer)
+        {
+            case "stars": f.Panel.Enable_AllStarsPanel(1); break;
+            case "pup": f.Panel.compltedskin!.Enable_CompletedSkin_Panel(3); break;
+            case "coins": f.Hub.rewardAcknowledgement!.ShowRewardAdPanel(); break;
+            default: f.Hub.rewardAcknowledgement!.ShowPaidClaim(40); break;
+        }
+        f.Host.StepSeconds(2f);
+        Assert.False(Leaderboard.Instance!.CurrentPopup!.GameObject.ActiveSelf);
+    }
+}

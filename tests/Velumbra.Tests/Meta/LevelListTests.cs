@@ -133,4 +133,18 @@ public class LevelListTests
         Assert.True(rig.Menu.completeLevelsPanel!.ActiveSelf);
         Assert.False(BlockingPanels.AnyOpen);
     }
+
+    [Fact]
+    public void A_notch_of_the_mouse_wheel_moves_the_list_by_one_row()
+    {
+        using var rig = new ListRig(60);
+        var before = rig.List.ScrollOffset;
+        var centre = rig.List.ScrollView.Viewport.GetScreenRect().Center;
+        rig.Menu.Engine.Input.Feed(centre, false, 1f);
+        rig.Menu.Fixture.Host.Step();
+        Assert.Equal(before - Controller.RowSize, rig.List.ScrollOffset, 0.5f);
+        rig.Menu.Engine.Input.Feed(centre, false, -3f);
+        rig.Menu.Fixture.Host.Step();
+        Assert.Equal(before + 2 * Controller.RowSize, rig.List.ScrollOffset, 0.5f);
+    }
 }

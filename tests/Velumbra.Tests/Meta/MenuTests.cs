@@ -214,9 +214,9 @@ public class MenuTests
     [InlineData("https://velumbra.example/privacy", true)]
     [InlineData("http://velumbra.example/games", true)]
     [InlineData("file:///etc/passwd", false)]
+    [InlineData("file:///tmp/elsewhere/privacy.html", false)] // no file but the shipped privacy page
     [InlineData("javascript:alert(1)", false)]
     [InlineData("velumbra.example/privacy", false)]
-    [InlineData("", false)]
     public void Settings_open_only_web_addresses_through_the_device(string url, bool opened)
     {
         using var rig = new MenuRig();
@@ -226,14 +226,6 @@ public class MenuTests
         settings.OnClick_Privacy();
         Assert.Equal(opened ? [url] : [], device.OpenedUrls);
         Assert.Equal(!opened, rig.Fixture.Errors.Any(e => e.Contains("no web address")));
-    }
-
-    [Fact]
-    public void Sharing_hands_the_store_link_to_the_device()
-    {
-        using var rig = new MenuRig();
-        rig.Fixture.Hub.OnClick_Sharing();
-        Assert.Contains(Settings.StorePageUrl, Assert.Single(((HeadlessDevice)rig.Engine.Device).SharedTexts));
     }
 
     [Fact]

@@ -174,17 +174,20 @@ public class RewardOfferTests
         Assert.Equal(before, level.Balance);
     }
 
-    [Fact]
-    public void A_claim_panel_open_across_a_level_reload_keeps_the_new_levels_drawing_off_until_it_closes()
+    [Theory]
+    [InlineData(false)] // after the random coins: shown, owing nothing
+    [InlineData(true)]  // after the coin video: owing its coins
+    public void A_claim_panel_open_at_a_level_reload_goes_with_the_old_level_paying_what_it_owes(bool owes)
     {
         using var f = LevelSceneFixture.Playing(CurrentLevel.Normal);
         var ack = RewardAcknowledgement.Live!;
-        ack.ShowPaidClaim(30);
+        var before = new Pellucor.Coins.CoinsCore().fetchCoins();
+        if (owes) ack.GiveCoinsVR();
+        else ack.ShowPaidClaim(30);
         f.Load(CurrentLevel.Normal);
-        Assert.True(ack.claimRewardPanel!.ActiveSelf);
-        Assert.False(f.Loop.enable);
-        ack.onClick_CloseRewardAcknowledgement();
+        Assert.False(ack.claimRewardPanel!.ActiveSelf);
         Assert.True(f.Loop.enable);
+        Assert.Equal(before + (owes ? RewardAcknowledgement.CoinOfferAmount : 0), new Pellucor.Coins.CoinsCore().fetchCoins());
     }
 
     [Fact]

@@ -20,9 +20,7 @@ public sealed class WinOffersWithoutVideoTests : IDisposable
     public WinOffersWithoutVideoTests()
     {
         ads.Jump(60);
-        var level = LevelSceneFixture.Level(LevelSceneFixture.OnePetLevel(strokes: 3, ink: 14));
-        f = new LevelSceneFixture(null, ads.Host, (CurrentLevel.Normal, [level, level, level]));
-        f.Load(CurrentLevel.Normal);
+        f = LevelSceneFixture.OnAds(ads, LevelSceneFixture.OnePetLevel(strokes: 3, ink: 14));
     }
 
     public void Dispose()
@@ -33,19 +31,7 @@ public sealed class WinOffersWithoutVideoTests : IDisposable
 
     Engine Engine => ads.Host.Engine;
 
-    Button? Shown(string name) =>
-        Engine.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == name && b.IsInteractable());
-
-    /// <summary>Waits up to 3 s for the button, then presses and releases it on its centre.</summary>
-    void Press(string name)
-    {
-        for (var i = 0; i < 180 && Shown(name) is null; i++) f.Host.Step();
-        var at = Assert.IsType<Button>(Shown(name), exactMatch: false).GetComponent<RectTransform>()!.GetScreenRect().Center;
-        f.Host.Pointer(at, held: true);
-        f.Host.Step();
-        f.Host.Pointer(at, held: false);
-        f.Host.Step();
-    }
+    void Press(string name) => f.Press(name);
 
     [Theory]
     // all-stars offer, pup offer (the dog meter fills at this win), what the player presses over the win

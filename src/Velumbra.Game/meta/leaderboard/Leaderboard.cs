@@ -27,6 +27,7 @@ public sealed class Leaderboard : SceneInstance<Leaderboard>
     /// <summary>The popup's height offset while the hide-dog mode comes first; the layout may set another.</summary>
     public float hideDogOffset = HideDogOffset;
     Popup? _popup;
+    Coroutine? showing;
 
     public Popup? CurrentPopup => _popup.Exists() ? _popup : null;
 
@@ -59,7 +60,8 @@ public sealed class Leaderboard : SceneInstance<Leaderboard>
         newRank = Math.Max(1, newRank);
         Engine.Prefs.SetInt(PlayerRankKey, newRank);
         Engine.Prefs.Save();
-        StartCoroutine(ShowSequence(Math.Max(1, oldRank), newRank, completed));
+        StopCoroutine(showing);
+        showing = StartCoroutine(ShowSequence(Math.Max(1, oldRank), newRank, completed));
     }
 
     IEnumerator ShowSequence(int oldRank, int newRank, Action? completed)
@@ -71,6 +73,7 @@ public sealed class Leaderboard : SceneInstance<Leaderboard>
         }
         popup.Reset();
         yield return null;
+        showing = null;
         if (!popup.Exists()) yield break;
         popup.Show(oldRank, newRank, completed);
         if (popup.GetComponent<RectTransform>() is { } rect)
@@ -87,9 +90,27 @@ public sealed class Leaderboard : SceneInstance<Leaderboard>
         return _popup;
     }
 
+    /// <summary>
+    /// Hides the popup, also one asked for in the same frame that has not come up yet: a panel that opens
+    /// right after the win's show must not find the popup coming up over it a frame later.
+    /// </summary>
     public void Hide(Action? completed)
     {
+        StopShowing();
         if (_popup.Exists()) _popup.Hide(completed);
+    }
+
+    /// <summary>The popup gone at once, without its disappearing (the screen it belonged to is going).</summary>
+    public void HideNow()
+    {
+        StopShowing();
+        if (_popup.Exists()) _popup.HideNow();
+    }
+
+    void StopShowing()
+    {
+        StopCoroutine(showing);
+        showing = null;
     }
 
     /// <summary>Whether the rank popup is up (or going).</summary>
@@ -104,6 +125,7 @@ public sealed class Leaderboard : SceneInstance<Leaderboard>
 
     public void SetActiveZT(bool active)
     {
+        if (!active) StopShowing();
         if (_popup.Exists()) _popup.GameObject.SetActive(active);
     }
 

@@ -114,6 +114,8 @@ public static class LeaderboardLayout
         viewport.GameObject.AddComponent<RectMask>();
         var scroll = viewport.GameObject.AddComponent<ScrollView>();
         scroll.Horizontal = false;
+        // The list is the popup's to move: a drag would slide rows under the player's floating entry.
+        scroll.Vertical = false;
         scroll.Inertia = false;
         var content = Group(viewport.Transform, "Content");
         content.Place(new(0f, 1f), Vector2.One, Vector2.Zero, new(0f, Rows * RowHeight), new(0.5f, 1f));

@@ -16,6 +16,9 @@ public sealed class Counter : Component
 
     public int AnimatedValue => _animatedValue;
 
+    /// <summary>Called with the value shown, each time the label changes.</summary>
+    public Action<int>? Shown;
+
     public void SetCountQuiet(int value)
     {
         Tweens.Stop(this, this);
@@ -39,6 +42,7 @@ public sealed class Counter : Component
 
     void UpdateLabel()
     {
+        Shown?.Invoke(_animatedValue);
         if (!label.Exists()) return;
         var number = _animatedValue.ToString(CultureInfo.InvariantCulture);
         try { label.Text = string.Format(CultureInfo.InvariantCulture, format, number); }
@@ -99,9 +103,11 @@ public sealed class Item : Component
 }
 
 /// <summary>
-/// The rank popup: a short list of made-up players scrolling behind the player's floating entry, which
-/// counts from its old rank to the new one. It scales in, scrolls towards the top on a rise (the bottom on
-/// a fall), then the floating entry gives way to the list's own entry carrying the new rank.
+/// The rank popup: a short list of made-up players with the player's floating entry over its row, counting
+/// from its old rank to the new one. It scales in, the list stands at its end (the top on a rise, the bottom
+/// on a fall) and, while the entry counts, the rows around it count with it, so every row shows its own rank
+/// and the players it passes move from above it to below; then the floating entry gives way to the list's
+/// own entry carrying the new rank.
 /// </summary>
 public sealed class Popup : Component
 {
@@ -119,6 +125,11 @@ public sealed class Popup : Component
 
     /// <summary>The row that carries the new rank in the last show.</summary>
     public int TargetIndex { get; private set; } = -1;
+
+    // The made-up players of the last show, by the rank each holds while the player is below it: a player
+    // passed keeps its name and drops one place.
+    readonly Dictionary<int, PlayerInfo> others = new();
+    LeaderBoardData shownData = new();
 
     public void Reset()
     {
@@ -146,20 +157,19 @@ public sealed class Popup : Component
 
     public void Show(int oldRank, int newRank, Action? completed)
     {
-        var d = data ?? new LeaderBoardData();
+        var d = shownData = data ?? new LeaderBoardData();
         var isUp = newRank <= oldRank;
         var (sprite, colour) = isUp ? (d.rankUpSprite, d.rankUpColor) : (d.rankDownSprite, d.rankDownColor);
         var player = new PlayerInfo(sprite, d.itemSpriteZT, d.playerName);
         var index = TargetIndex = TargetRow(isUp, newRank, allLeaders.Length);
-        var random = Engine.Random;
-        for (var i = 0; i < allLeaders.Length; i++)
-            if (allLeaders[i].Exists()) allLeaders[i].Initialize(d.CreatePlayerInfo(random), newRank - index + i);
+        others.Clear();
 
+        // The list stands at its end from the start, so the floating entry covers its row exactly.
+        if (scrollView.Exists()) scrollView.VerticalNormalizedPosition = isUp ? 1f : 0f;
         playerItemContainer?.SetActive(true);
         if (playerItem.Exists())
         {
             playerItem.SetPlayerInfo(player);
-            playerItem.SetRank(oldRank);
             playerItem.SetIconColor(colour);
         }
         PlaceFloatingEntry(isUp, index);
@@ -171,10 +181,19 @@ public sealed class Popup : Component
             row.SetIconColor(colour);
             row.HideContent();
         }
-        playerRankCounter?.SetDuration(d.rankCounterAnimationDuration);
+        if (playerRankCounter.Exists())
+        {
+            playerRankCounter.Shown = null;
+            playerRankCounter.SetDuration(d.rankCounterAnimationDuration);
+        }
+        if (playerItem.Exists()) playerItem.SetRank(oldRank);
+        LayOutAround(oldRank);
+        if (playerRankCounter.Exists()) playerRankCounter.Shown = LayOutAround;
 
         void Finish()
         {
+            if (playerRankCounter.Exists()) playerRankCounter.Shown = null;
+            LayOutAround(newRank);
             playerItemContainer?.SetActive(false);
             if (index >= 0 && allLeaders[index].Exists()) allLeaders[index].ShowContent();
             completed?.Invoke();
@@ -200,7 +219,31 @@ public sealed class Popup : Component
         }
     }
 
-    /// <summary>The floating entry stands where the target row comes to rest once the list has scrolled.</summary>
+    /// <summary>
+    /// The rows other than the player's for the player at <paramref name="rank"/>: consecutive ranks around
+    /// it, none the same as the player's; a row that would stand above rank 1 shows nothing.
+    /// </summary>
+    void LayOutAround(int rank)
+    {
+        var index = TargetIndex;
+        if (index < 0) return;
+        for (var i = 0; i < allLeaders.Length; i++)
+        {
+            if (i == index || !allLeaders[i].Exists()) continue;
+            var row = allLeaders[i];
+            var shown = rank + i - index;
+            if (shown < 1)
+            {
+                row.HideContent();
+                continue;
+            }
+            var place = shown < rank ? shown : shown - 1;
+            if (!others.TryGetValue(place, out var info)) others[place] = info = shownData.CreatePlayerInfo(Engine.Random);
+            row.Initialize(info, shown);
+        }
+    }
+
+    /// <summary>The floating entry stands over its target row, with the list at its end.</summary>
     void PlaceFloatingEntry(bool isUp, int index)
     {
         if (!playerItemContainer.Exists() || !scrollView.Exists() || index < 0) return;
@@ -214,19 +257,28 @@ public sealed class Popup : Component
     {
         if (!GameObject.ActiveSelf) return;
         var d = data ?? new LeaderBoardData();
-        if (d.popupDisappearDuration <= 0f || !popup.Exists())
+        if (d.popupDisappearDuration <= 0f || !popup.Exists() || popup.LocalScale == Vector2.Zero)
         {
-            GameObject.SetActive(false);
+            HideNow();
             completed?.Invoke();
             return;
         }
         ResizePopup(popup.LocalScale, Vector2.Zero, d.popupDisappearDuration, () =>
         {
-            GameObject.SetActive(false);
+            HideNow();
             completed?.Invoke();
         });
     }
 
+    /// <summary>Gone at once, whatever it was doing: the climb and the counting end without their completion.</summary>
+    public void HideNow()
+    {
+        Tweens.Stop(this, this);
+        if (playerRankCounter.Exists()) playerRankCounter.Shown = null;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Holds the list at its end (the top on a rise, the bottom on a fall) while the rank counts.</summary>
     public void ScrollRank(bool isUp, Action? completed)
     {
         var duration = data?.rankCounterAnimationDuration ?? 1f;
@@ -236,8 +288,9 @@ public sealed class Popup : Component
             return;
         }
         var view = scrollView;
+        var end = isUp ? 1f : 0f;
         // One tween at a time on the popup: a hide during the climb ends it, and the climb's end never comes.
-        Tweens.Value(this, 0.5f, isUp ? 1f : 0f, duration, v => view.VerticalNormalizedPosition = v, completed, exclusiveKey: this);
+        Tweens.Value(this, end, end, duration, v => view.VerticalNormalizedPosition = v, completed, exclusiveKey: this);
     }
 
     public void ResizePopup(Vector2 from, Vector2 to, float duration, Action? completed)
@@ -248,6 +301,9 @@ public sealed class Popup : Component
             return;
         }
         var target = popup;
-        Tweens.Value(this, 0f, 1f, duration, t => target.LocalScale = from + Math.Clamp(t, 0f, 1f) * (to - from), completed, exclusiveKey: this);
+        // On real time, like the panels' pop-in: a video or the rate dialog stops the game's time, and the
+        // popup must not stand half gone over them.
+        Tweens.Value(this, 0f, 1f, duration, t => target.LocalScale = from + Math.Clamp(t, 0f, 1f) * (to - from), completed,
+            realTime: true, exclusiveKey: this);
     }
 }

@@ -55,6 +55,8 @@ public static class LevelListPanel
         var list = viewport.GameObject.AddComponent<RecyclingList>();
         list.PaddingTop = 10f;
         list.PaddingBottom = 10f;
+        // One notch of the mouse wheel moves the list by one row.
+        scroll.WheelSensitivity = Controller.RowSize + list.Spacing;
 
         var grid = popup.AddComponent<Controller>();
         grid.scroller = list;

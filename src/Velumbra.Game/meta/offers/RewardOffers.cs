@@ -135,6 +135,9 @@ public sealed class RewardAcknowledgement : Component
     /// <summary>The live coin counter catches up with the balance the video paid into.</summary>
     static void ShowBalance() => MenuManager.LiveCoinManager()?.updateCoinsText();
 
+    /// <summary>Whether the coin offer or the claim panel shows.</summary>
+    public bool IsOpen => (claimRewardPanel.Exists() && claimRewardPanel.ActiveSelf) || (rewardAdPanel.Exists() && rewardAdPanel.ActiveSelf);
+
     public void DisableAllPanels()
     {
         BlockingPanels.Show(claimRewardPanel, false);
@@ -189,6 +192,8 @@ public sealed class GetAllStars : Component, IAllStarsOffer
         if (earned != stars_no) Log.Error($"All-stars offer for {stars_no.ToString(CultureInfo.InvariantCulture)} stars; showing {earned.ToString(CultureInfo.InvariantCulture)}.");
         for (var i = 0; i < anim.Length; i++)
             if (anim[i].Exists()) anim[i]!.Enabled = i >= earned;
+        // Like every offer, it frees the rank popup's slot: no popup stands bright over its dimming.
+        my_RequestFor_HideNativeBanner();
         Activate_GetAllStarsPanel(true);
     }
 

@@ -43,7 +43,7 @@ internal static class StoreLayout
     {
         StoreArt.Register();
         var store = hubRoot.AddComponent<StoreManager>();
-        var (popup, card) = Popups.Build(canvas, "Store Panel", "STORE", new(960f, 1420f), () => store.OnClick_ActivatePanel(false));
+        var (popup, card) = Popups.BuildTall(canvas, "Store Panel", "STORE", () => store.OnClick_ActivatePanel(false));
         BlockingPanels.Register(popup);
         store.panel = popup;
 
@@ -215,7 +215,16 @@ internal static class StoreLayout
     }
 
     /// <summary>"Not enough coins!": pops in over the store's card and goes by itself.</summary>
-    public static readonly Template LowCoinsNotice = new("Low Coins Notice", root =>
+    public static readonly Template LowCoinsNotice = new("Low Coins Notice", root => BuildNotice(root, "Not enough coins!", coin: true));
+
+    /// <summary>
+    /// The store's notice with another message, for an action that has nothing else to show (a text copied,
+    /// a page that did not open): it pops in over <paramref name="parent"/> and goes by itself.
+    /// </summary>
+    public static GameObject ShowNotice(Transform parent, string text) =>
+        new Template("Notice", root => BuildNotice(root, text, coin: false)).Instantiate(parent);
+
+    static void BuildNotice(GameObject root, string message, bool coin)
     {
         var rect = RectTransform.Of(root);
         rect.Place(new(0.5f), new(0.5f), new(0f, 20f), new(700f, 150f));
@@ -226,18 +235,21 @@ internal static class StoreLayout
         body.SliceScale = PillSlice.Scale;
         body.Color = Color.Hex("#ffe3ee");
         body.RaycastTarget = false;
-        var coin = Picture(root.Transform, "Coin", Coin);
-        coin.RectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(80f, 4f), new(112f, 112f));
-        coin.RaycastTarget = false;
-        var shake = coin.GameObject.AddComponent<ImageShake>();
-        shake.shakeIntensity = 12f;
-        shake.shakeDuration = 0.12f;
-        var text = Text(root.Transform, "Text", "Not enough coins!", 58f, Palette.PinkDark);
-        text.RectTransform.Place(Vector2.Zero, Vector2.One, new(60f, 4f), new(-190f, -30f));
+        if (coin)
+        {
+            var picture = Picture(root.Transform, "Coin", Coin);
+            picture.RectTransform.Place(new(0f, 0.5f), new(0f, 0.5f), new(80f, 4f), new(112f, 112f));
+            picture.RaycastTarget = false;
+            var shake = picture.GameObject.AddComponent<ImageShake>();
+            shake.shakeIntensity = 12f;
+            shake.shakeDuration = 0.12f;
+        }
+        var text = Text(root.Transform, "Text", message, 58f, Palette.PinkDark);
+        text.RectTransform.Place(Vector2.Zero, Vector2.One, coin ? new(60f, 4f) : new(0f, 4f), coin ? new(-190f, -30f) : new(-80f, -30f));
         text.BestFit = true;
         Effects.PopIn(root);
         root.AddComponent<DestoryAfterDelay>().delay = LowCoinsSeconds;
-    });
+    }
 
     // ---- the store buttons ----
 

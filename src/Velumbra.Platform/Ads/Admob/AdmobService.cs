@@ -348,7 +348,7 @@ public sealed class AdmobOverlay(AdmobService service) : IEngineSystem
         }
         if (!service.IsShowing) return;
         var layout = AdOverlayLayout.For(r.ScreenSize);
-        var unit = layout.PanelSize.X / 10f;
+        var unit = layout.TextUnit;
         r.FillRect(Vector2.Zero, r.ScreenSize, Dim);
         r.FillRect(layout.PanelTopLeft, layout.PanelSize, Panel);
         var top = layout.PanelTopLeft.Y;
