@@ -84,7 +84,6 @@ public static class GameStatics
 
         // Analytics and remote configuration events.
         FirebaseAnalyticsManager.ClearEvents();
-        TrelkByteBrewAnalyticsManager.ClearEvents();
 
         // Start-up and consent.
         GoogleAppTracking.startMarker = GoogleAppTracking.StartMarker.None;

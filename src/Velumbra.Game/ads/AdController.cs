@@ -40,9 +40,8 @@ public sealed class AdController : PersistentManager<AdController>
 
     /// <summary>A rewarded video, or the interstitial shown in its place, closed after its reward was earned.</summary>
     public static event Action? gaveRewardMethod;
-#pragma warning disable CS0414 // Listened to by the facade; nothing in the game raises it.
-    public static event Action? reviewDialogMethod;
-#pragma warning restore CS0414
+    /// <summary>Listened to by the facade; nothing in the game raises it, so it keeps no handlers.</summary>
+    public static event Action? reviewDialogMethod { add { } remove { } }
     /// <summary>No rewarded video could be shown.</summary>
     public static event Action? noRewardedVideoMethod;
     /// <summary>A rewarded video closed without its reward.</summary>
@@ -607,7 +606,6 @@ public sealed class AdController : PersistentManager<AdController>
     internal static void ClearEvents()
     {
         gaveRewardMethod = null;
-        reviewDialogMethod = null;
         noRewardedVideoMethod = null;
         cancelRewardedAdMethod = null;
         onFirebaseRemoteConfigSuccess = null;

@@ -10,9 +10,8 @@ namespace Velumbra.Game;
 /// </summary>
 public sealed class TrelkByteBrewAnalyticsManager : SceneInstance<TrelkByteBrewAnalyticsManager>
 {
-#pragma warning disable CS0414 // Listened to when the switch is on; nothing raises it.
-    public static event Action? remoteConfigByteBrewFetchedComplete;
-#pragma warning restore CS0414
+    /// <summary>Listened to when the switch is on; nothing raises it, so it keeps no handlers.</summary>
+    public static event Action? remoteConfigByteBrewFetchedComplete { add { } remove { } }
 
     public bool shouldUpdateTimeDelay;
     public string timeDelayKey = "";
@@ -45,6 +44,4 @@ public sealed class TrelkByteBrewAnalyticsManager : SceneInstance<TrelkByteBrewA
 
     public void InterstitialPaidAdImpression(string provider, string adapterName, double revenue) { }
     public void RewardPaidAdImpression(string provider, string adapterName, double revenue) { }
-
-    internal static void ClearEvents() => remoteConfigByteBrewFetchedComplete = null;
 }
