@@ -54,7 +54,7 @@ public sealed class Stage
     }
 
     /// <summary>The kind of solution the level asks for; the first module that names one decides it.</summary>
-    Stage Kind(string name)
+    public Stage Kind(string name)
     {
         kind ??= name;
         return this;
@@ -82,14 +82,14 @@ public sealed class Stage
         return this;
     }
 
-    Stage Pet(Vector2 at)
+    public Stage Pet(Vector2 at)
     {
         d.Pets.Add(at);
         PetSpots.Add(at);
         return this;
     }
 
-    Stage Stroke(params Vector2[] points)
+    public Stage Stroke(params Vector2[] points)
     {
         d.Stroke(points);
         return this;
@@ -101,7 +101,7 @@ public sealed class Stage
     public Stage Open(float x, float halfWidth = 1.05f, float height = 1.9f) =>
         Kind(Kinds.Roof).PetOnGround(x).Stroke(Dome(x, G, halfWidth, height));
 
-    Stage PetOnGround(float x) => Pet(V(x, G + LevelDraft.PetStand));
+    public Stage PetOnGround(float x) => Pet(V(x, G + LevelDraft.PetStand));
 
     /// <summary>A dog on the open ground under a flat roof with straight legs, lower than a dome.</summary>
     public Stage OpenArch(float x, float halfWidth = 0.9f, float top = G + 1.55f) =>
