@@ -54,8 +54,9 @@ public sealed class Stage
     }
 
     /// <summary>The kind of solution the level asks for; the first module that names one decides it.</summary>
-    public Stage Kind(string name)
+    public Stage Kind(string name, [System.Runtime.CompilerServices.CallerMemberName] string module = "")
     {
+        d.Pieces.Add(module);
         kind ??= name;
         return this;
     }
