@@ -38,7 +38,7 @@ public static class HardLevels
         S("Thorns for the couple").Ramp(-3.0f, 2.6f, couple: true).Thorns(4.6f, -0.2f).Stroke(V(0.6f, G + 0.12f), V(0.6f, G + 1.3f)).Done(),
         S("Laser under the step").Ramp(-1.2f, 3.2f).Laser(V(-1.15f, G + 1.4f), V(-0.4f, G + 1.4f)).Done(),
         S("Pillar and jaws").Pillar(-3.6f, 1.6f, 1.2f).Gap(1.4f, G + 2.0f, 3.0f, roof: true, ledge: 1.0f).Hive(-1.0f, 4.4f, 7).Hive(3.6f, 3.0f, 6).Done(),
-        S("Door and laser").Doorway(1.2f, -3.6f).Gap(-2.4f, G + 1.8f, 3.0f, walker: false, roof: true, ledge: 1.0f).Hive(-1.0f, 4.4f, 6).Hive(-0.4f, -3.0f, 5, 2.5f).Done(),
+        S("Door and laser").Doorway(1.2f, -3.6f).Gap(-2.4f, G + 1.8f, 3.0f, walker: false, roof: true, ledge: 1.0f).Hive(-1.0f, 4.4f, 6).Hive(0.5f, -3.0f, 5, 2.5f).Done(),
         S("Doors and jaws").Shelter(2.7f, 3.0f).Gap(-2.2f, G + 2.0f, 3.0f, roof: true, ledge: 1.0f).Hive(0.2f, 4.4f, 6).Hive(4.2f, -3.4f, 5, 2.5f).Done(),
         S("Crocodile and swarm").Gap(-0.4f, G + 2.4f, 3.2f, roof: true).Hive(-3.3f, 4.4f, 7).Hive(3.6f, 0.6f, 6).Done(),
         S("Lid over the lava").DeadlyFloor().Block(V(-5.2f, -8.9f), V(-1.6f, G), "ground").Pit(-3.4f, 1.6f, 2.4f, rimWidth: 0.8f)

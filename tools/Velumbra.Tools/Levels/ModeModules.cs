@@ -4,8 +4,8 @@ namespace Velumbra.Tools.Levels;
 
 /// <summary>
 /// Modules the hard, couple, crocodile and spider modes add to the shared ones: a dog falling into a gap where a
-/// crocodile or a laser waits, and a partner who slides off her ledge toward a gap her dog waits beyond. Each
-/// puts its scenery, its dogs and its strokes of the solution, as the shared modules do.
+/// crocodile or a laser waits, and a slide across a river with a crocodile in it. Each puts its scenery, its dogs
+/// and its strokes of the solution, as the shared modules do.
 /// </summary>
 public static class ModeModules
 {
@@ -33,23 +33,15 @@ public static class ModeModules
     }
 
     /// <summary>
-    /// A couple on two rock ledges with a gap between them: she stands on a wedge at the inner edge of the higher
-    /// left ledge and slides off it into the gap, where spikes wait (a walking crocodile with <paramref name="walker"/>),
-    /// unless a sloping bridge laid from her ledge down to his carries her across to him.
+    /// A slide to the toilet (with <paramref name="couple"/>, to the partner) across a river: ground under the
+    /// step, an island further on, and a crocodile in the water between them, right under the falling dog. Call
+    /// it on a stage with an ocean floor.
     /// </summary>
-    public static Stage CoupleGap(this Stage s, float x, float gap = 2.4f, float high = 2.6f, float low = 1.8f, bool walker = false, string look = "stone")
+    public static Stage RiverSlide(this Stage s, float x, float height = 4.0f, string look = "stone", bool couple = false)
     {
-        var (l, r) = (x - gap / 2f, x + gap / 2f);
-        var (hi, lo) = (G + high, G + low);
-        s.Flag("iscouple");
-        s.Block(V(-5.2f, G), V(l, hi), look).Block(V(r, G), V(5.2f, lo), look);
-        // The wedge ends half a unit short of the edge: the bridge's upper end lies flat there.
-        var w = l - 1.5f;
-        s.Draft.Polygon("wood", V(w, hi), V(w + 1.0f, hi), V(w, hi + 0.8f));
-        if (walker) s.WalkingCrocodile(l + 1.1f);
-        else s.Draft.Hazard("deadlyArea", ("shape", "box"), ("at", V(x, G + 0.2f)), ("size", V(gap, 0.4f)), ("look", "spikes"));
-        s.Kind(Kinds.Catch).Pet(V(r + 1.0f, lo + LevelDraft.PetStand));
-        s.Pet(V(w + 0.45f, hi + 0.44f + LevelDraft.PetStand + 0.2f));
-        return s.Stroke(V(l - 0.45f, hi + Lift), V(l, hi + Lift), V(r + 0.3f, lo + Lift), V(r + 0.6f, lo + Lift));
+        var end = x + height * 0.58f;
+        s.Block(V(-5.2f, -8.9f), V(x, G), "ground").Block(V(end - 0.3f, -8.9f), V(5.2f, G), "ground");
+        s.Ramp(x, height, look, couple);
+        return s.Crocodile((x + end - 0.3f) / 2f, G - 0.1f, facingLeft: true);
     }
 }
