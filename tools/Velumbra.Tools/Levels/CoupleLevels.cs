@@ -4,8 +4,8 @@ namespace Velumbra.Tools.Levels;
 
 /// <summary>
 /// The couple mode: in every level the dog's partner must reach him before the countdown ends, and both must
-/// stay unstung. She slides down a ramp, into a dip, along a shelf, or he fetches his bone first; hazards join
-/// in later.
+/// stay unstung. Past the first two she falls and must be caught on a slide (over spikes, a laser, past thorns),
+/// or they meet under a rock that only doors hung from it close, while spiders go for the strokes.
 /// </summary>
 public static class CoupleLevels
 {

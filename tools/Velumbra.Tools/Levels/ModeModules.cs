@@ -18,7 +18,7 @@ public static class ModeModules
     /// <paramref name="roof"/> adds an arch over the bridge as a second stroke. Over a deadly floor the ledges rise
     /// from the bottom of the view and the floor is the hazard.
     /// </summary>
-    public static Stage Gap(this Stage s, float x, float top = G + 2.0f, float gap = 3.0f, bool walker = true, string look = "stone",
+    public static Stage FallGap(this Stage s, float x, float top = G + 2.0f, float gap = 3.0f, bool walker = true, string look = "stone",
         bool roof = false, float ledge = 1.3f, float roofHeight = 2.3f, bool overDeadlyFloor = false)
     {
         var (l, r) = (x - gap / 2f, x + gap / 2f);

@@ -4,7 +4,8 @@ namespace Velumbra.Tools.Levels;
 
 /// <summary>
 /// The spider mode: spiders drop from above or crawl in from the side, and a spider carries off the first drawn
-/// line it touches. So every level wants a bait stroke in the spider's way as well as the dog's shelter.
+/// line it touches. So every level wants a bait stroke in the spider's way as well as what saves the dog, and
+/// past the first two that is more than a roof: a bridge over a gap, a slide to the toilet, a lid beside a gap.
 /// </summary>
 public static class SpiderLevels
 {
@@ -22,10 +23,10 @@ public static class SpiderLevels
         S("Spider by the toilet").Ramp(-1.4f, 2.6f).SpiderDrop(0, 3.6f).Done(),
         S("Spider on the bridge").Bridge(-0.6f, G + 1.8f, 3.0f, roof: true).SpiderDrop(0, 3.4f).Hive(3.3f, 3.2f, 7).Done(),
         S("Spider on her slide").Ramp(-2.4f, 2.4f, couple: true).SpiderDrop(1, 2.6f).Done(),
-        S("Spider over the jaws").Gap(0.4f, G + 2.0f, 3.0f, roof: true).SpiderDrop(0, 2.0f).Hive(-3.3f, 4.4f, 7).Done(),
+        S("Spider over the jaws").FallGap(0.4f, G + 2.0f, 3.0f, roof: true).SpiderDrop(0, 2.0f).Hive(-3.3f, 4.4f, 7).Done(),
         S("Spider over the step").Ramp(-2.6f, 3.2f, "wood").SpiderDrop(0, 1.4f).Thorns(4.6f, 0.2f).Done(),
         S("Ocean spider").DeadlyFloor("ocean").Bridge(0.8f, G + 2.4f, 3.0f, roof: true).SpiderDrop(0, 3.4f).Hive(-3.2f, 4.4f, 8).Done(),
-        S("Spider and laser").Gap(-0.4f, G + 2.0f, 3.0f, walker: false, roof: true).SpiderDrop(0, 1.6f).Hive(3.3f, 3.2f, 7).Done(),
+        S("Spider and laser").FallGap(-0.4f, G + 2.0f, 3.0f, walker: false, roof: true).SpiderDrop(0, 1.6f).Hive(3.3f, 3.2f, 7).Done(),
         S("Laser spider").Ramp(-1.2f, 3.2f).Laser(V(-1.15f, G + 1.4f), V(-0.4f, G + 1.4f)).SpiderDrop(0, 2.6f).Done(),
         S("Spider and bone").BoneWedge(-1.4f).SpiderDrop(0, 1.0f).Hive(3.6f, -5.6f, 7).Hive(-3.3f, 3.0f, 5).Done(),
         S("Spider king").Boss().Bridge(0.6f, G + 2.0f, 3.0f, roof: true).SpiderDrop(0, 2.2f).Hive(-3.3f, 4.4f, 7).Hive(3.3f, 3.0f, 6).Done(),
@@ -38,12 +39,12 @@ public static class SpiderLevels
         S("Crawlers at the doors").Shelter(0.4f, couple: true).SpiderCrawl(0, -4.6f, -3.2f, 1.0f).SpiderCrawl(0, 4.6f, 3.6f, 1.0f).Hive(-3.9f, -3.4f, 6, 2.5f).Hive(3.9f, -3.4f, 5, 2.5f).Done(),
         S("Spider and two lids").Pit(-2.6f, 2.0f, 2.8f, "stone").Pit(2.6f, 2.0f, 2.2f).SpiderDrop(1, 1.2f).Hive(0f, 4.6f, 8).Hive(-3.6f, 3.0f, 4).Done(),
         S("Spider over the river").DeadlyFloor("ocean").RiverSlide(-2.4f, 4.0f).SpiderDrop(0, 2.8f).Done(),
-        S("Lid and jaws").Pit(-3.4f, 1.6f, 2.4f, rimWidth: 0.8f).Gap(1.9f, G + 2.2f, 3.0f, roof: true, ledge: 1.0f).SpiderDrop(1, 1.2f).Hive(-1.0f, 4.4f, 7).Done(),
+        S("Lid and jaws").Pit(-3.4f, 1.6f, 2.4f, rimWidth: 0.8f).FallGap(1.9f, G + 2.2f, 3.0f, roof: true, ledge: 1.0f).SpiderDrop(1, 1.2f).Hive(-1.0f, 4.4f, 7).Done(),
         S("Crawler at the door").Doorway(-0.6f, G + 2.9f, "wall", couple: true).SpiderCrawl(0, -4.6f, -3.0f, 1.0f).Hive(-3.4f, -3.6f, 8, 2.5f).Done(),
-        S("Pillar and jaws").Pillar(-3.6f, 1.6f, 1.2f).Gap(1.4f, G + 2.0f, 3.0f, roof: true, ledge: 1.0f).SpiderDrop(0, 1.4f).Hive(-1.0f, 4.4f, 7).Hive(3.6f, 3.0f, 5).Done(),
-        S("Laser under the lid").Pit(-3.4f, 1.6f, 2.4f, rimWidth: 0.8f).Gap(1.9f, G + 2.0f, 3.0f, walker: false, roof: true, ledge: 1.0f).SpiderDrop(0, 0.4f)
+        S("Pillar and jaws").Pillar(-3.6f, 1.6f, 1.2f).FallGap(1.4f, G + 2.0f, 3.0f, roof: true, ledge: 1.0f).SpiderDrop(0, 1.4f).Hive(-1.0f, 4.4f, 7).Hive(3.6f, 3.0f, 5).Done(),
+        S("Lid, laser and spider").Pit(-3.4f, 1.6f, 2.4f, rimWidth: 0.8f).FallGap(1.9f, G + 2.0f, 3.0f, walker: false, roof: true, ledge: 1.0f).SpiderDrop(0, 0.4f)
             .Hive(-1.0f, 4.4f, 7).Hive(3.6f, 3.0f, 5).Done(),
-        S("Shelf over the jaws").Wrap(-3.4f, -3.0f, 1.8f).Gap(1.6f, G + 2.2f, 3.0f, roof: true, ledge: 1.0f).SpiderDrop(1, 1.4f).Hive(-0.6f, 4.4f, 7).Hive(3.6f, 3.2f, 5).Done(),
+        S("Shelf over the jaws").Wrap(-3.4f, -3.0f, 1.8f).FallGap(1.6f, G + 2.2f, 3.0f, roof: true, ledge: 1.0f).SpiderDrop(1, 1.4f).Hive(-0.6f, 4.4f, 7).Hive(3.6f, 3.2f, 5).Done(),
         S("The spider's web").Boss().Wrap(-2.4f, -2.0f, 2.0f).Pillar(2.4f, 1.6f, 1.6f).SpiderDrop(0, 2.4f).SpiderDrop(1, 3.0f).Hive(-3.3f, 4.6f, 5).Hive(3.5f, 0.8f, 5).Done(),
     ];
 }
