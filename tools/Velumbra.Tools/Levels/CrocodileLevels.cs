@@ -31,8 +31,8 @@ public static class CrocodileLevels
 
         // 11-24: two dogs, two dangers, and less room to draw.
         S("Spider over the river").DeadlyFloor("ocean").Bridge(0.4f, G + 2.0f, 3.0f, roof: true).Crocodile(0.4f, G - 0.1f).SpiderDrop(0, 2.0f).Hive(-3.3f, 4.4f, 7).Done(),
-        S("Bone and jaws").BoneWedge(-3.3f).FallGap(2.3f, G + 2.0f, 3.0f, roof: true, ledge: 1.0f).Hive(-1.0f, 4.4f, 7).Hive(-3.6f, -3.2f, 5).Done(),
-        S("Door and jaws").Doorway(1.2f, -3.6f).FallGap(-2.4f, G + 1.8f, 3.0f, roof: true, ledge: 1.0f).Hive(-1.0f, 4.4f, 6).Hive(0.5f, -3.0f, 5, 2.5f).Done(),
+        S("Bone and jaws").BoneWedge(-3.3f).FallGap(2.3f, G + 2.0f, 3.0f, roof: true, ledge: 0.8f).Hive(-1.0f, 4.4f, 7).Hive(-3.6f, -3.2f, 5).Done(),
+        S("Door and jaws").Doorway(1.2f, -3.6f).FallGap(-2.4f, G + 1.8f, 3.0f, roof: true, ledge: 0.8f).Hive(-1.0f, 4.4f, 6).Hive(0.8f, -2.4f, 5, 2.5f).Done(),
         S("Spider at the toilet").DeadlyFloor("ocean").RiverSlide(-2.4f, 4.0f).SpiderDrop(0, 2.6f).Done(),
         S("Lid by the river").DeadlyFloor("ocean").Block(V(-5.2f, -8.9f), V(-1.6f, G), "ground").Pit(-3.4f, 1.6f, 2.4f, rimWidth: 0.8f)
             .Bridge(2.0f, G + 1.8f, 3.0f, roof: true).Crocodile(2.0f, G - 0.1f).Hive(-1.0f, 4.4f, 7).Done(),
@@ -40,13 +40,13 @@ public static class CrocodileLevels
         S("Shelf by the river").DeadlyFloor("ocean").Wrap(-3.3f, -3.2f, 1.8f, "stone").Bridge(1.9f, G + 1.8f, 3.0f, "wood", roof: true).Crocodile(1.9f, G - 0.1f)
             .Hive(-0.6f, 4.4f, 7).Hive(3.6f, 3.2f, 5).Done(),
         S("Spider over her slide").DeadlyFloor("ocean").RiverSlide(-2.0f, 4.0f, couple: true).SpiderDrop(1, 2.8f).Done(),
-        S("Bank by the river").DeadlyFloor("ocean").Pillar(-3.2f, 2.2f, 1.6f).Bridge(1.8f, G + 1.8f, 3.0f, roof: true).Crocodile(1.8f, G - 0.1f)
+        S("Bank by the river").DeadlyFloor("ocean").Pillar(-3.2f, 2.2f, 1.6f).FallGap(1.8f, G + 1.8f, 3.0f, roof: true, ledge: 1.2f, overDeadlyFloor: true).Crocodile(1.8f, G - 0.1f)
             .Hive(-1.0f, 4.4f, 6).Hive(3.6f, 3.2f, 5).Done(),
         S("Spider in the pit").Pit(-3.4f, 1.6f, 2.4f, rimWidth: 0.8f).FallGap(1.9f, G + 2.2f, 3.0f, roof: true, ledge: 1.0f)
             .SpiderDrop(0, -0.2f).Hive(-1.0f, 4.4f, 7).Done(),
-        S("Door, jaws and spider").Doorway(1.2f, -3.6f).FallGap(-2.4f, G + 2.0f, 3.0f, roof: true, ledge: 1.0f).SpiderDrop(1, -0.4f).Hive(-1.0f, 4.4f, 6).Hive(0.5f, -3.0f, 5, 2.5f).Done(),
+        S("Door, jaws and spider").Doorway(1.2f, -3.6f).FallGap(-2.4f, G + 2.0f, 3.0f, roof: true, ledge: 0.8f).SpiderDrop(1, -0.4f).Hive(-1.0f, 4.4f, 6).Hive(0.8f, -2.4f, 5, 2.5f).Done(),
         S("Spider on the shelf").Wrap(-3.4f, -3.0f, 1.8f).FallGap(1.6f, G + 2.0f, 3.0f, roof: true, ledge: 1.0f).SpiderDrop(0, 0.6f).Hive(-0.6f, 4.4f, 7).Hive(3.6f, 3.2f, 5).Done(),
         S("Doors, jaws and spider").Shelter(2.7f, 3.0f).FallGap(-2.2f, G + 2.0f, 3.0f, roof: true, ledge: 1.0f).SpiderDrop(1, 1.0f).Hive(0.2f, 4.4f, 6).Hive(4.2f, -3.4f, 5, 2.5f).Done(),
-        S("Crocodile king").Boss().Notch(-3.1f, gap: 1.1f).FallGap(1.7f, G + 2.2f, 3.0f, roof: true, ledge: 1.0f).Hive(-3.3f, 4.4f, 7).Hive(3.6f, 3.2f, 6).Done(),
+        S("Crocodile king").Boss().Notch(-3.1f, height: 1.0f, gap: 1.1f).FallGap(1.7f, G + 2.2f, 3.0f, roof: true, ledge: 1.0f).Hive(-3.3f, 4.4f, 7).Hive(3.6f, 3.2f, 6).Done(),
     ];
 }

@@ -15,7 +15,7 @@ public static class ModeModules
     /// Two rock ledges with a dry gap between them, too wide for anything round to rest across; the dog hangs over
     /// the gap and falls unless a bridge laid across the ledges catches it. In the gap a walking crocodile (with
     /// <paramref name="walker"/>) or a laser beam across it (otherwise) waits for a dog that falls.
-    /// <paramref name="roof"/> adds an arch over the bridge as a second stroke. Over a deadly floor the ledges rise
+    /// <paramref name="roof"/> adds a cap over the bridge and both ledges as a second stroke. Over a deadly floor the ledges rise
     /// from the bottom of the view and the floor is the hazard.
     /// </summary>
     public static Stage FallGap(this Stage s, float x, float top = G + 2.0f, float gap = 3.0f, bool walker = true, string look = "stone",
@@ -29,7 +29,10 @@ public static class ModeModules
         else if (!overDeadlyFloor) s.Laser(V(l + 0.05f, G + 0.9f), V(r - 0.05f, G + 0.9f));
         var deck = top + Lift;
         s.Kind(Kinds.Catch).Pet(V(x, deck + 0.07f + LevelDraft.PetStand + 0.5f)).Stroke(V(l - 0.7f, deck), V(r + 0.7f, deck));
-        return roof ? s.Stroke(Arch(l - 0.9f, r + 0.9f, top, deck + roofHeight)) : s;
+        if (!roof) return s;
+        // The roof's legs reach down the ledges' outer sides, so a swarm cannot shove it off them.
+        var (a, b, high) = (l - ledge - 0.15f, r + ledge + 0.15f, deck + roofHeight);
+        return s.Stroke(V(a, top - 0.6f), V(a - 0.05f, high - 0.35f), V(a + 0.3f, high), V(b - 0.3f, high), V(b + 0.05f, high - 0.35f), V(b, top - 0.6f));
     }
 
     /// <summary>
