@@ -182,9 +182,11 @@ public static class LevelCheck
     static string Layout(LevelFile level) => JsonSerializer.Serialize(new
     {
         Pets = level.Pets.Select(P),
-        Scenery = level.Scenery.Select(s => s.ToString()),
+        // A record prints a list field as its type's name: the outline's points are written out, so polygons
+        // that differ only in their points are told apart.
+        Scenery = level.Scenery.Select(s => s.ToString() + string.Join(' ', s.Shape.Points.Select(P))),
         Goals = level.Goals.Select(g => g.ToString()),
-        Hazards = level.Hazards.Select(h => h.ToString()),
+        Hazards = level.Hazards.Select(h => h.ToString() + (h is DeadlyAreaDef a ? string.Join(' ', a.Shape.Points.Select(P)) : h is IceWallDef w ? string.Join('/', w.Rows) : "")),
     });
 
     static string P(Vector2 v) => FormattableString.Invariant($"{v.X:F2},{v.Y:F2}");

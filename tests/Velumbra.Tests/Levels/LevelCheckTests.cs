@@ -16,7 +16,7 @@ public class LevelCheckTests
     /// and sits on something, nothing under the header's buttons, no level repeats another's template and pieces).
     /// A mode joins when its set is reworked; the levelcheck command holds every mode to them already.
     /// </summary>
-    static readonly CurrentLevel[] Reworked = [CurrentLevel.Hard, CurrentLevel.Couple, CurrentLevel.Crocodile, CurrentLevel.Spider];
+    static readonly CurrentLevel[] Reworked = [CurrentLevel.Normal, CurrentLevel.Hard, CurrentLevel.Couple, CurrentLevel.Crocodile, CurrentLevel.Spider];
 
     [Fact]
     public void Every_shipped_level_is_lost_without_strokes_and_saved_by_its_hint_on_three_seeds()

@@ -252,6 +252,18 @@ public sealed class Stage
         return Kind(Kinds.Roof).PetOnGround(x).Stroke(Dome(x + 0.95f, G, 1.75f, 2.2f));
     }
 
+    /// <summary>
+    /// A dog on the ground with its bone on a wedge <paramref name="gap"/> to its right: a roof over the dog alone
+    /// stands in the bone's way, so the arch must reach over the wedge as well.
+    /// </summary>
+    public Stage BoneAway(float x, float gap = 1.8f, string look = "stone", float top = G + 2.3f)
+    {
+        var wedge = x + gap;
+        d.Polygon(look, V(wedge, G), V(wedge + 1.4f, G), V(wedge + 1.4f, G + 1.0f));
+        d.Goal("Bone", V(wedge + 0.9f, G + 0.75f), dynamic: true);
+        return Kind(Kinds.Roof).PetOnGround(x).Stroke(Arch(x - 0.9f, wedge + 1.55f, G, top));
+    }
+
     /// <summary>A dog at the top of a ramp that ends at a toilet on its right; the roof covers the whole slide.</summary>
     public Stage ToiletRamp(float toiletX, string look = "ground")
     {
