@@ -281,7 +281,8 @@ public static class LevelRules
                     if (InScenery(s.At)) notes.Add($"the spider at {Format(s.At)} is drawn inside scenery");
                     break;
                 case BombDef b:
-                    Body("the bomb", b.At, new Vector2(b.Radius > 0 ? b.Radius : 0.35f) * 0.7f, needsGround: !b.Dynamic);
+                    // The def's radius is the blast's; the body is the bomb's picture.
+                    Body("the bomb", b.At, new Vector2(HazardArt.BombRadius), needsGround: !b.Dynamic);
                     break;
                 case StoneManDef m:
                     Body("the stone man", m.At, new Vector2(0.3f, 0.6f), needsGround: true);
