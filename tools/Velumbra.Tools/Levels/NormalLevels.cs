@@ -5,9 +5,12 @@ namespace Velumbra.Tools.Levels;
 /// <summary>
 /// The normal mode's 114 levels. The first ten teach one idea each (a roof, a shelf, a wall, a lid, a bridge
 /// that catches a falling dog, a notch, the stroke limit, the bone, a ramp to the toilet, a ramp to the
-/// partner); the next ones vary them and bring in the two-door shelter, then each hazard comes in on its own
-/// (thorns, lava, a spider, a bomb, a rolling stone, a no-drawing area, a fan, a laser, a walking crocodile),
-/// and the last third combines them under bigger swarms. Every twelfth level is a special level.
+/// partner). The rest are built so that a shape drawn round the dog without looking fails: the dog must reach
+/// the toilet or the partner past a stone, a gap or a no-drawing sky; a gap too wide for a ring is crossed only
+/// by a deck on both ledges, with spikes, lava, a laser or a crocodile below; a spider takes the first stroke it
+/// touches, so its pit needs a bait before the lid; bees come from below or are placed beside the dog; a bone
+/// lies beyond a small roof. They rise from one such idea to several at once under up to three swarms; each
+/// family gets its turn before the next variant of another. Every twelfth level is a special level.
 /// </summary>
 public static class NormalLevels
 {
