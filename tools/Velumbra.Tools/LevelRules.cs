@@ -62,6 +62,9 @@ public static class LevelRules
         new("arch", s => [[V(s.X - s.Half - 1.0f, s.Foot + 0.12f), V(s.X - s.Half - 1.0f, s.Top + 1.0f), V(s.X + s.Half + 1.0f, s.Top + 1.0f), V(s.X + s.Half + 1.0f, s.Foot + 0.12f)]]),
         new("box", s => [[V(s.X - s.Half - 1.2f, Floor), V(s.X - s.Half - 1.2f, s.Top + 1.1f), V(s.X + s.Half + 1.2f, s.Top + 1.1f), V(s.X + s.Half + 1.2f, Floor)]]),
         new("ring", s => [Ring(s.X, (s.Top + s.Foot) / 2f + 0.3f, MathF.Max(1.35f, s.Half + 1.2f))]),
+        new("slope right", s => [[V(s.X - s.Half - 0.6f, s.Foot - 0.3f), V(s.X + s.Half + 2.4f, s.Foot - 1.6f)]]),
+        new("slope left", s => [[V(s.X + s.Half + 0.6f, s.Foot - 0.3f), V(s.X - s.Half - 2.4f, s.Foot - 1.6f)]]),
+        new("wide bar", s => [[V(s.X - s.Half - 2.0f, s.Top + 2.0f), V(s.X + s.Half + 2.0f, s.Top + 2.0f)]]),
         new("cup", s => [[V(s.X - s.Half - 1.3f, s.Top + 1.2f), V(s.X - s.Half - 1.3f, s.Foot - 0.25f), V(s.X + s.Half + 1.3f, s.Foot - 0.25f), V(s.X + s.Half + 1.3f, s.Top + 1.2f)]]),
     ];
 
@@ -281,7 +284,8 @@ public static class LevelRules
                     if (InScenery(s.At)) notes.Add($"the spider at {Format(s.At)} is drawn inside scenery");
                     break;
                 case BombDef b:
-                    Body("the bomb", b.At, new Vector2(b.Radius > 0 ? b.Radius : 0.35f) * 0.7f, needsGround: !b.Dynamic);
+                    // The def's radius is the blast's; the body is the bomb's picture.
+                    Body("the bomb", b.At, new Vector2(HazardArt.BombRadius), needsGround: !b.Dynamic);
                     break;
                 case StoneManDef m:
                     Body("the stone man", m.At, new Vector2(0.3f, 0.6f), needsGround: true);

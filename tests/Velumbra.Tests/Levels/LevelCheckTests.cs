@@ -34,6 +34,22 @@ public class LevelCheckTests
     }
 
     [Fact]
+    public void The_generator_tells_a_level_moved_about_from_one_with_other_pieces()
+    {
+        Velumbra.Tools.Levels.LevelDraft Draft(Func<Velumbra.Tools.Levels.Stage, Velumbra.Tools.Levels.Stage> build) =>
+            build(new Velumbra.Tools.Levels.Stage("test")).Done();
+        var drafts = new[]
+        {
+            Draft(s => s.Open(0f).Hive(-3.2f, 4.4f)),
+            Draft(s => s.Open(1.4f, 1.2f).Hive(-2.0f, 4.0f)), // the same dome and hive, elsewhere
+            Draft(s => s.Notch(0f).Hive(-3.2f, 4.4f)), // stones beside the dog
+            Draft(s => s.Open(0f).Hive(-3.2f, 4.4f).Hive(0.4f, 4.4f)), // a second swarm
+            Draft(s => s.Open(0f).Thorns(-4.6f, -1.2f).Hive(-3.2f, 4.4f)), // thorns
+        };
+        Assert.Equal([(1, 0)], Velumbra.Tools.Levels.LevelGenerator.Repeats(drafts));
+    }
+
+    [Fact]
     public void No_reworked_set_holds_two_levels_of_one_template_with_the_same_pieces()
     {
         foreach (var (mode, drafts) in Velumbra.Tools.Levels.LevelGenerator.Sets().Where(s => Reworked.Contains(s.Mode)))

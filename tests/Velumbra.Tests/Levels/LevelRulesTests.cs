@@ -47,6 +47,8 @@ public class LevelRulesTests
         { "a laser over the ground", new LaserDef(new(-3f, -6f), new(3f, -6f)), null },
         { "a laser through the ground", new LaserDef(new(-3f, -7.5f), new(3f, -7.5f)), "runs through scenery" },
         { "a crocodile in the ground", new CrocodileDef(new(0f, -7.4f), false, new(0.7f, 0.5f)), "inside scenery" },
+        { "a bomb on the ground", new BombDef(new(-2f, -6.6f), 10f, 1f, false), null },
+        { "a bomb in the air", new BombDef(new(-2f, -3f), 10f, 1f, false), "floats over nothing" },
     };
 
     [Theory]

@@ -152,14 +152,15 @@ public sealed class Stage
     /// <summary>
     /// Two rock ledges with a gap between them and spikes at its bottom (or the deadly floor); the dog hangs over
     /// the gap. A bridge laid across the ledges catches it when it falls; <paramref name="roof"/> adds an arch
-    /// over it from ledge to ledge as a second stroke.
+    /// over it from ledge to ledge as a second stroke. Without <paramref name="spikes"/> the gap's floor is bare
+    /// ground, for a level that puts another danger down there.
     /// </summary>
-    public Stage Bridge(float x, float top = G + 1.8f, float gap = 2.2f, string look = "stone", bool roof = false)
+    public Stage Bridge(float x, float top = G + 1.8f, float gap = 2.2f, string look = "stone", bool roof = false, bool spikes = true)
     {
         var (l, r) = (x - gap / 2f, x + gap / 2f);
         var foot = ground ? G : -8.9f;
         d.Block(V(l - 1.4f, foot), V(l, top), look).Block(V(r, foot), V(r + 1.4f, top), look);
-        if (ground) d.Hazard("deadlyArea", ("shape", "box"), ("at", V(x, G + 0.2f)), ("size", V(gap, 0.4f)), ("look", "spikes"));
+        if (ground && spikes) d.Hazard("deadlyArea", ("shape", "box"), ("at", V(x, G + 0.2f)), ("size", V(gap, 0.4f)), ("look", "spikes"));
         var deck = top + Lift;
         // The dog falls half a unit onto the deck.
         Kind(Kinds.Catch).Pet(V(x, deck + 0.07f + LevelDraft.PetStand + 0.5f)).Stroke(V(l - 0.7f, deck), V(r + 0.7f, deck));
