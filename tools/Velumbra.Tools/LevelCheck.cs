@@ -14,7 +14,9 @@ namespace Velumbra.Tools;
 /// once per seed without any stroke (the pet must be lost) and once per seed with its hint drawn (the pet must
 /// be saved). The game's managers keep static instances, so levels are played in worker processes (this tool
 /// again, with <c>--worker</c>), each one level at a time; the parent hands out levels and prints one line per
-/// level in level order. Exit code 0 when every file loads and every level passes.
+/// level in level order. Beside those plays every level is held to <see cref="LevelRules"/>: generic shapes lose past
+/// the teaching levels, hazards reach something and stand where they can, the header's buttons cover nothing. Exit
+/// code 0 when every file loads and every level passes.
 /// </summary>
 public static class LevelCheck
 {
@@ -22,7 +24,9 @@ public static class LevelCheck
         "levelcheck [--mode normal|hard|couple|crocodile|spider|hidedog] [--level N] [--seeds K (3)] [--jobs J (cores)]: " +
         "validates every level file and plays every level without strokes (must lose) and with its hint (must win); " +
         "a hide-dog level is played with its balls woken and its props left out (must lose), tapped in its hint order (must win) " +
-        "and, past the eighth, in three fixed orders (top down, bottom up, all at once: at most one may win)";
+        "and, past the eighth, in three fixed orders (top down, bottom up, all at once: at most one may win); " +
+        "past a mode's teaching levels generic shapes placed from the pets alone must lose, every hazard must reach a pet, goal or stroke " +
+        "and stand where it can, and nothing may lie under the header's buttons";
 
     const string ResultMark = "RESULT\t";
 
@@ -39,9 +43,22 @@ public static class LevelCheck
         /// <summary>What the plays beyond the bare and hint runs found (a hide-dog level's fixed orders), for the line.</summary>
         public string Extra { get; init; } = "";
 
+        /// <summary>The generic shape that won the level, or "" when none did (or the level teaches and was not tried).</summary>
+        public string Generic { get; init; } = "";
+        /// <summary>The generic plays, shape by shape: "bar:LL line:LWL …"; "" when none were played.</summary>
+        public string GenericPlays { get; init; } = "";
+        /// <summary>What breaks the rules on the level's layout: hazards that reach nothing or sit wrong, things under header buttons.</summary>
+        public string[] Rules { get; init; } = [];
+
+        /// <summary>Lost without strokes, saved by the hint with its stars, no errors.</summary>
         public bool Passed => Bare.All(o => o is PlayOutcome.Stung or PlayOutcome.Died or PlayOutcome.Unmet)
                               && Hinted.All(o => o == PlayOutcome.Saved) && Stars.Length == Hinted.Length && Stars.All(s => s >= HintStars)
                               && Errors == 0 && Note.Length == 0;
+
+        /// <summary>No generic shape wins it, every hazard reaches something, nothing is misplaced or under the header.</summary>
+        public bool RulesPassed => Generic.Length == 0 && Rules.Length == 0;
+
+        public bool AllPassed => Passed && RulesPassed;
     }
 
     public static int Run(string[] args)
@@ -65,7 +82,9 @@ public static class LevelCheck
                           $"{fileProblems.Count} file problems; {seeds} seeds, {Math.Min(jobs, Math.Max(1, work.Count))} workers");
 
         var reports = PlayAll(work, seeds, jobs, r => Console.WriteLine(Line(r)));
-        var failed = reports.Where(r => !r.Passed).ToList();
+        var failed = reports.Where(r => !r.AllPassed).ToList();
+        Console.WriteLine();
+        foreach (var line in GenericSummary(reports)) Console.WriteLine(line);
         Console.WriteLine();
         Console.WriteLine($"{reports.Count - failed.Count} of {work.Count} levels pass, {failed.Count} fail, {fileProblems.Count} file problems; " +
                           $"{clock.Elapsed.TotalSeconds:F0} s");
@@ -77,7 +96,27 @@ public static class LevelCheck
 
     public static string Line(LevelReport r) => string.Create(CultureInfo.InvariantCulture,
         $"{(r.Job.HideDog ? HideDogLevelLoader.Folder : Folder(r.Job.Mode)),-9} {r.Job.Index + 1,3}  {(r.Job.HideDog ? "no props:  " : "no strokes:")} {Words(r.Bare),-20}  hint: {Words(r.Hinted),-26} stars {string.Join(' ', r.Stars),-6} {r.Seconds,5:F1} s" +
-        $"{(r.Extra.Length > 0 ? "  " + r.Extra : "")}  {r.Job.Name}{(r.Errors > 0 ? $"  {r.Errors} errors logged" : "")}{(r.Note.Length > 0 ? "  " + r.Note : "")}{(r.Passed ? "" : "  FAILED")}");
+        $"{(r.Extra.Length > 0 ? "  " + r.Extra : "")}  {r.Job.Name}{(r.Errors > 0 ? $"  {r.Errors} errors logged" : "")}{(r.Note.Length > 0 ? "  " + r.Note : "")}" +
+        $"{(r.Generic.Length > 0 ? $"  generic {r.Generic} wins ({r.GenericPlays})" : "")}{(r.Rules.Length > 0 ? "  " + string.Join("; ", r.Rules) : "")}{(r.AllPassed ? "" : "  FAILED")}");
+
+    /// <summary>Per mode: how often a generic shape won, per quarter of the set, among the levels it was tried on.</summary>
+    public static IEnumerable<string> GenericSummary(IReadOnlyList<LevelReport> reports)
+    {
+        foreach (var mode in reports.Where(r => !r.Job.HideDog).GroupBy(r => r.Job.Mode))
+        {
+            var all = mode.OrderBy(r => r.Job.Index).ToList();
+            var total = LevelLoader.LevelPaths((int)mode.Key).Count;
+            var quarters = Enumerable.Range(0, 4).Select(q =>
+            {
+                var tried = all.Where(r => r.GenericPlays.Length > 0 && r.Job.Index * 4 / Math.Max(1, total) == q).ToList();
+                var won = tried.Count(r => r.Generic.Length > 0);
+                return tried.Count == 0 ? "-" : $"{won}/{tried.Count} ({100.0 * won / tried.Count:F0} %)";
+            });
+            var winners = all.Where(r => r.Generic.Length > 0).GroupBy(r => r.Generic).Select(g => $"{g.Key} {g.Count()}");
+            yield return $"generic shapes, {Folder(mode.Key)} (after its first {LevelRules.TeachingLevels(mode.Key)}): won per quarter {string.Join(", ", quarters)}" +
+                         $"; winning shapes: {(winners.Any() ? string.Join(", ", winners) : "none")}";
+        }
+    }
 
     static string Words(PlayOutcome[] outcomes) => string.Join(' ', outcomes.Select(o => o.ToString().ToLowerInvariant()));
 
@@ -146,9 +185,11 @@ public static class LevelCheck
     static string Layout(LevelFile level) => JsonSerializer.Serialize(new
     {
         Pets = level.Pets.Select(P),
-        Scenery = level.Scenery.Select(s => s.ToString()),
+        // A record prints a list field as its type's name: the outline's points are written out, so polygons
+        // that differ only in their points are told apart.
+        Scenery = level.Scenery.Select(s => s.ToString() + string.Join(' ', s.Shape.Points.Select(P))),
         Goals = level.Goals.Select(g => g.ToString()),
-        Hazards = level.Hazards.Select(h => h.ToString()),
+        Hazards = level.Hazards.Select(h => h.ToString() + (h is DeadlyAreaDef a ? string.Join(' ', a.Shape.Points.Select(P)) : h is IceWallDef w ? string.Join('/', w.Rows) : "")),
     });
 
     static string P(Vector2 v) => FormattableString.Invariant($"{v.X:F2},{v.Y:F2}");
@@ -262,7 +303,8 @@ public static class LevelCheck
             var r = hideDog ? HideDogCheck.CheckLevel(index, seeds) : CheckLevel((CurrentLevel)mode, index, seeds);
             Console.WriteLine(ResultMark + string.Join('\t',
                 string.Join(',', r.Bare), string.Join(',', r.Hinted), r.Seconds.ToString("F2", CultureInfo.InvariantCulture),
-                r.Errors.ToString(CultureInfo.InvariantCulture), r.Note.Replace('\t', ' '), string.Join(',', r.Stars), r.Extra.Replace('\t', ' ')));
+                r.Errors.ToString(CultureInfo.InvariantCulture), r.Note.Replace('\t', ' '), string.Join(',', r.Stars),
+                r.Generic, r.GenericPlays, string.Join('|', r.Rules.Select(x => x.Replace('\t', ' ').Replace('|', '/'))), r.Extra.Replace('\t', ' ')));
             Console.Out.Flush();
         }
         return 0;
@@ -276,7 +318,10 @@ public static class LevelCheck
             f.Length > 4 ? f[4] : "", int.Parse(f[3], CultureInfo.InvariantCulture),
             f.Length > 5 && f[5].Length > 0 ? f[5].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() : [])
         {
-            Extra = f.Length > 6 ? f[6] : "",
+            Generic = f.Length > 6 ? f[6] : "",
+            GenericPlays = f.Length > 7 ? f[7] : "",
+            Rules = f.Length > 8 && f[8].Length > 0 ? f[8].Split('|') : [],
+            Extra = f.Length > 9 ? f[9] : "",
         };
     }
 
@@ -287,13 +332,17 @@ public static class LevelCheck
         var files = Velumbra.Game.LevelFiles.Of(mode);
         var job = new Job(mode, index, index < files.Count ? files[index].Source : "?");
         if (index >= files.Count) return new LevelReport(job, [], [], 0, "no such level", 1);
-        var hint = files[index].Hint;
+        var file = files[index];
+        var hint = file.Hint;
         var notes = new List<string>();
         var errors = 0;
         var stars = new List<int>();
+        var reach = new LevelRules.Reach();
         PlayOutcome[] PlayAllSeeds(IReadOnlyList<IReadOnlyList<Vector2>>? strokes) => Enumerable.Range(1, seeds).Select(seed =>
         {
-            var r = LevelPlay.Play(mode, index, seed, strokes);
+            var watch = new LevelRules.Reach();
+            var r = LevelPlay.Play(mode, index, seed, strokes, watch: watch.Watch);
+            foreach (var (key, met) in watch.Met) reach.Met[key] = met || reach.Met.GetValueOrDefault(key);
             errors += r.Errors;
             if (r.Trespass.Length > 0) notes.Add($"{(strokes is null ? "bare" : "hint")} seed {seed}: {r.Trespass}");
             if (strokes is not null) stars.Add(r.Stars);
@@ -303,7 +352,19 @@ public static class LevelCheck
         }).ToArray();
         var bare = PlayAllSeeds(null);
         var hinted = PlayAllSeeds(hint);
-        return new LevelReport(job, bare, hinted, clock.Elapsed.TotalSeconds, string.Join("; ", notes.Distinct()), errors, [.. stars]);
+
+        var rules = reach.Met.Where(m => !m.Value).Select(m => $"the {m.Key} reaches no pet, goal or stroke").ToList();
+        foreach (var window in LevelRules.Windows)
+            rules.AddRange(LevelRules.UnderHeader(mode, index, window, file, window == LevelRules.Windows[0] ? _ => rules.AddRange(LevelRules.Placement(file)) : null));
+        var (generic, plays) = index >= LevelRules.TeachingLevels(mode)
+            ? LevelRules.PlayGeneric(mode, index, seeds, r => errors += r.Errors)
+            : (null, "");
+        return new LevelReport(job, bare, hinted, clock.Elapsed.TotalSeconds, string.Join("; ", notes.Distinct()), errors, [.. stars])
+        {
+            Generic = generic ?? "",
+            GenericPlays = plays,
+            Rules = [.. rules],
+        };
     }
 
     static int Seeds(string[] args)

@@ -100,8 +100,12 @@ public static class LevelPlay
     /// the first stroke on.
     /// </summary>
     /// <param name="watch">Called after every frame with the host and the seconds since the survival start (negative before it).</param>
+    /// <param name="lenient">
+    /// Draw the strokes as a player would who does not look: whatever the pencil makes of them is kept, and the
+    /// survival phase is started after the last one even if strokes or ink are left.
+    /// </param>
     public static PlayResult Play(CurrentLevel mode, int index, int seed, IReadOnlyList<IReadOnlyList<Vector2>>? hint, bool timeFrames = false,
-        Action<HeadlessHost, float>? watch = null)
+        Action<HeadlessHost, float>? watch = null, bool lenient = false)
     {
         using var errors = new LoggedErrors();
         var clock = Stopwatch.StartNew();
@@ -132,6 +136,12 @@ public static class LevelPlay
         {
             // What a released last stroke does, without any stroke.
             loop.Game_Start();
+            if (loop.pencil is { } pencil) pencil.enable = false;
+        }
+        else if (lenient)
+        {
+            DrawAnyway(host, loop, hint, Step);
+            if (!loop.isGamestarted) loop.Game_Start();
             if (loop.pencil is { } pencil) pencil.enable = false;
         }
         else if (Draw(host, loop, hint, Step) is { } problem) return Result(PlayOutcome.HintUndrawable, problem);
@@ -193,14 +203,7 @@ public static class LevelPlay
             var blocker = Blocker(stroke);
             var inkBefore = pencil.currentLineSize;
             var linesBefore = LineCount(pencil);
-            foreach (var p in Trace(stroke))
-            {
-                host.Pointer(Camera.Main!.WorldToScreen(p), held: true);
-                step();
-            }
-            host.Pointer(Camera.Main!.WorldToScreen(stroke[^1]), held: false);
-            step();
-            step();
+            Finger(host, stroke, step);
             if (LineCount(pencil) != linesBefore + 1) return $"stroke {s + 1} made no line body";
             // The first segment costs no ink and the sampled chords cut corners a little; a blocked stretch or
             // ink running out leaves much more undrawn.
@@ -209,6 +212,29 @@ public static class LevelPlay
                 return $"stroke {s + 1} drew {drawn:F1} of {Length(stroke):F1} units ({blocker ?? "out of ink"})";
         }
         return loop.isGamestarted ? null : "the hint leaves strokes and ink unused, so the survival phase never starts";
+    }
+
+    /// <summary>Draws each stroke as <see cref="Draw"/> does, but keeps whatever comes out; stops once the survival phase began.</summary>
+    static void DrawAnyway(HeadlessHost host, GameManager loop, IReadOnlyList<IReadOnlyList<Vector2>> strokes, Action step)
+    {
+        foreach (var stroke in strokes)
+        {
+            if (loop.isGamestarted || stroke.Count < 2) return;
+            Finger(host, stroke, step);
+        }
+    }
+
+    /// <summary>Presses at the stroke's first point, moves along it <see cref="FingerStep"/> a frame and lets go.</summary>
+    static void Finger(HeadlessHost host, IReadOnlyList<Vector2> stroke, Action step)
+    {
+        foreach (var p in Trace(stroke))
+        {
+            host.Pointer(Camera.Main!.WorldToScreen(p), held: true);
+            step();
+        }
+        host.Pointer(Camera.Main!.WorldToScreen(stroke[^1]), held: false);
+        step();
+        step();
     }
 
     /// <summary>What stands in a stroke's way before it is drawn: the first collider on or across its trace.</summary>

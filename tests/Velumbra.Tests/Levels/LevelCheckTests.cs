@@ -11,6 +11,13 @@ public class LevelCheckTests
 {
     static readonly CurrentLevel[] Modes = Enum.GetValues<CurrentLevel>();
 
+    /// <summary>
+    /// The sets reworked for the level check's newer rules (no generic shape wins, every hazard reaches something
+    /// and sits on something, nothing under the header's buttons, no level repeats another's template and pieces).
+    /// A mode joins when its set is reworked; the levelcheck command holds every mode to them already.
+    /// </summary>
+    static readonly CurrentLevel[] Reworked = [CurrentLevel.Normal, CurrentLevel.Hard, CurrentLevel.Couple, CurrentLevel.Crocodile, CurrentLevel.Spider];
+
     [Fact]
     public void Every_shipped_level_is_lost_without_strokes_and_saved_by_its_hint_on_three_seeds()
     {
@@ -22,8 +29,34 @@ public class LevelCheckTests
         var reports = LevelCheck.PlayAll(work, seeds: 3, jobs: Environment.ProcessorCount);
 
         Assert.Equal(work.Count, reports.Count);
-        var failed = reports.Where(r => !r.Passed).Select(LevelCheck.Line).ToList();
+        var failed = reports.Where(r => !r.Passed || (!r.Job.HideDog && Reworked.Contains(r.Job.Mode) && !r.RulesPassed)).Select(LevelCheck.Line).ToList();
         Assert.True(failed.Count == 0, "levels that fail the check:\n" + string.Join("\n", failed));
+    }
+
+    [Fact]
+    public void The_generator_tells_a_level_moved_about_from_one_with_other_pieces()
+    {
+        Velumbra.Tools.Levels.LevelDraft Draft(Func<Velumbra.Tools.Levels.Stage, Velumbra.Tools.Levels.Stage> build) =>
+            build(new Velumbra.Tools.Levels.Stage("test")).Done();
+        var drafts = new[]
+        {
+            Draft(s => s.Open(0f).Hive(-3.2f, 4.4f)),
+            Draft(s => s.Open(1.4f, 1.2f).Hive(-2.0f, 4.0f)), // the same dome and hive, elsewhere
+            Draft(s => s.Notch(0f).Hive(-3.2f, 4.4f)), // stones beside the dog
+            Draft(s => s.Open(0f).Hive(-3.2f, 4.4f).Hive(0.4f, 4.4f)), // a second swarm
+            Draft(s => s.Open(0f).Thorns(-4.6f, -1.2f).Hive(-3.2f, 4.4f)), // thorns
+        };
+        Assert.Equal([(1, 0)], Velumbra.Tools.Levels.LevelGenerator.Repeats(drafts));
+    }
+
+    [Fact]
+    public void No_reworked_set_holds_two_levels_of_one_template_with_the_same_pieces()
+    {
+        foreach (var (mode, drafts) in Velumbra.Tools.Levels.LevelGenerator.Sets().Where(s => Reworked.Contains(s.Mode)))
+        {
+            var repeats = Velumbra.Tools.Levels.LevelGenerator.Repeats(drafts).Select(r => $"{mode} {r.Level + 1} repeats {r.Twin + 1}: {drafts[r.Level].Signature}");
+            Assert.Empty(repeats);
+        }
     }
 
     [Theory]

@@ -28,6 +28,19 @@ public sealed class LevelDraft
     public readonly List<JsonObject> Scenery = new();
     public readonly List<JsonObject> Goals = new();
     public readonly List<JsonObject> Hazards = new();
+    /// <summary>The modules the level was built from, in order (a stage's dome, shelf, pit, …); not written to the file.</summary>
+    public readonly List<string> Pieces = new();
+
+    /// <summary>
+    /// What the level is made of, without where: its modules, hazards, goals, pets and hives counted. Two levels of
+    /// one mode with the same signature are one situation moved about, and the generator refuses the second.
+    /// </summary>
+    public string Signature =>
+        string.Join(" + ", Pieces.Order(StringComparer.Ordinal)) +
+        $" | hazards {string.Join(",", Hazards.Select(h => (string)h["kind"]!).Order(StringComparer.Ordinal))}" +
+        $" | goals {string.Join(",", Goals.Select(g => (string)g["kind"]!).Order(StringComparer.Ordinal))}" +
+        $" | {Pets.Count} pets, {Hives.Count} hives, {Scenery.Count} pieces of scenery";
+
     /// <summary>Layout faults the template found (pieces on top of each other); the generator refuses such a level.</summary>
     public readonly List<string> Problems = new();
 

@@ -57,6 +57,11 @@ public static class LevelGenerator
                 }
                 texts.Add(json);
             }
+            foreach (var (i, twin) in Repeats(levels))
+            {
+                problems++;
+                Console.Error.WriteLine($"{folder}/{i + 1:000}.json \"{levels[i].Name}\": built from the same template and pieces as {twin + 1:000}.json ({levels[i].Signature})");
+            }
             var kinds = levels.Select(l => l.Kind).ToList();
             Console.WriteLine($"{folder} solutions: {Kinds.Census(kinds)}");
             foreach (var (kind, count) in Kinds.Overused(kinds))
@@ -69,6 +74,14 @@ public static class LevelGenerator
         problems += WriteHideDog(roots);
         foreach (var root in roots) Console.WriteLine("written to " + root);
         return problems == 0 ? 0 : 1;
+    }
+
+    /// <summary>Each level whose signature an earlier level of the set already has, with that earlier level's index.</summary>
+    public static IEnumerable<(int Level, int Twin)> Repeats(IReadOnlyList<LevelDraft> levels)
+    {
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < levels.Count; i++)
+            if (!seen.TryAdd(levels[i].Signature, i)) yield return (i, seen[levels[i].Signature]);
     }
 
     /// <summary>The hide-dog levels, each read back through the mode's loader; answers the number of problems.</summary>

@@ -54,8 +54,9 @@ public sealed class Stage
     }
 
     /// <summary>The kind of solution the level asks for; the first module that names one decides it.</summary>
-    Stage Kind(string name)
+    public Stage Kind(string name, [System.Runtime.CompilerServices.CallerMemberName] string module = "")
     {
+        d.Pieces.Add(module);
         kind ??= name;
         return this;
     }
@@ -82,14 +83,14 @@ public sealed class Stage
         return this;
     }
 
-    Stage Pet(Vector2 at)
+    public Stage Pet(Vector2 at)
     {
         d.Pets.Add(at);
         PetSpots.Add(at);
         return this;
     }
 
-    Stage Stroke(params Vector2[] points)
+    public Stage Stroke(params Vector2[] points)
     {
         d.Stroke(points);
         return this;
@@ -101,7 +102,7 @@ public sealed class Stage
     public Stage Open(float x, float halfWidth = 1.05f, float height = 1.9f) =>
         Kind(Kinds.Roof).PetOnGround(x).Stroke(Dome(x, G, halfWidth, height));
 
-    Stage PetOnGround(float x) => Pet(V(x, G + LevelDraft.PetStand));
+    public Stage PetOnGround(float x) => Pet(V(x, G + LevelDraft.PetStand));
 
     /// <summary>A dog on the open ground under a flat roof with straight legs, lower than a dome.</summary>
     public Stage OpenArch(float x, float halfWidth = 0.9f, float top = G + 1.55f) =>
@@ -151,14 +152,15 @@ public sealed class Stage
     /// <summary>
     /// Two rock ledges with a gap between them and spikes at its bottom (or the deadly floor); the dog hangs over
     /// the gap. A bridge laid across the ledges catches it when it falls; <paramref name="roof"/> adds an arch
-    /// over it from ledge to ledge as a second stroke.
+    /// over it from ledge to ledge as a second stroke. Without <paramref name="spikes"/> the gap's floor is bare
+    /// ground, for a level that puts another danger down there.
     /// </summary>
-    public Stage Bridge(float x, float top = G + 1.8f, float gap = 2.2f, string look = "stone", bool roof = false)
+    public Stage Bridge(float x, float top = G + 1.8f, float gap = 2.2f, string look = "stone", bool roof = false, bool spikes = true)
     {
         var (l, r) = (x - gap / 2f, x + gap / 2f);
         var foot = ground ? G : -8.9f;
         d.Block(V(l - 1.4f, foot), V(l, top), look).Block(V(r, foot), V(r + 1.4f, top), look);
-        if (ground) d.Hazard("deadlyArea", ("shape", "box"), ("at", V(x, G + 0.2f)), ("size", V(gap, 0.4f)), ("look", "spikes"));
+        if (ground && spikes) d.Hazard("deadlyArea", ("shape", "box"), ("at", V(x, G + 0.2f)), ("size", V(gap, 0.4f)), ("look", "spikes"));
         var deck = top + Lift;
         // The dog falls half a unit onto the deck.
         Kind(Kinds.Catch).Pet(V(x, deck + 0.07f + LevelDraft.PetStand + 0.5f)).Stroke(V(l - 0.7f, deck), V(r + 0.7f, deck));
@@ -249,6 +251,18 @@ public sealed class Stage
         d.Polygon(look, V(x + 0.7f, G), V(x + 2.1f, G), V(x + 2.1f, G + 1.0f));
         d.Goal("Bone", V(x + 1.6f, G + 0.75f), dynamic: true);
         return Kind(Kinds.Roof).PetOnGround(x).Stroke(Dome(x + 0.95f, G, 1.75f, 2.2f));
+    }
+
+    /// <summary>
+    /// A dog on the ground with its bone on a wedge <paramref name="gap"/> to its right: a roof over the dog alone
+    /// stands in the bone's way, so the arch must reach over the wedge as well.
+    /// </summary>
+    public Stage BoneAway(float x, float gap = 1.8f, string look = "stone", float top = G + 2.3f)
+    {
+        var wedge = x + gap;
+        d.Polygon(look, V(wedge, G), V(wedge + 1.4f, G), V(wedge + 1.4f, G + 1.0f));
+        d.Goal("Bone", V(wedge + 0.9f, G + 0.75f), dynamic: true);
+        return Kind(Kinds.Roof).PetOnGround(x).Stroke(Arch(x - 0.9f, wedge + 1.55f, G, top));
     }
 
     /// <summary>A dog at the top of a ramp that ends at a toilet on its right; the roof covers the whole slide.</summary>
