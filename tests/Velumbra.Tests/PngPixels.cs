@@ -9,7 +9,7 @@ public static class PngPixels
     {
         var pos = 8;
         width = height = 0;
-        int colorType = 0;
+        var colorType = 0;
         using var idat = new MemoryStream();
         while (pos + 8 <= png.Length)
         {

@@ -21,7 +21,7 @@ public sealed class signs : Component
     public void Play_Cloudy(CloudyState cloudyState, bool active, int spriteIndex)
     {
         HideBoth();
-        (Sprite? picture, float scale) = cloudyState switch
+        var (picture, scale) = cloudyState switch
         {
             CloudyState.Bone => (boneSprites, 0.8f),
             CloudyState.Female => (femaleSprites, 0.9f),

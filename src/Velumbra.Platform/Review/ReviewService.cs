@@ -108,7 +108,7 @@ public sealed class ReviewService : IEngineSystem
     public void LaunchReviewFlow(ReviewInfo info, Action done)
     {
         ArgumentNullException.ThrowIfNull(info);
-        string? skipped = info.Used ? "the review info was used before"
+        var skipped = info.Used ? "the review info was used before"
             : SheetShowing ? "a sheet is already showing"
             : QuotaSpent ? "the quota is spent"
             : null;
