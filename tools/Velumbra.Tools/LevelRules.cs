@@ -365,5 +365,6 @@ public static class LevelRules
         return false;
     }
 
-    static string Format(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:F1}, {p.Y:F1})");
+    // Rounded first so a coordinate near zero never prints as "-0.0" in one play and "0.0" in another.
+    static string Format(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"({MathF.Round(p.X, 1) + 0f:F1}, {MathF.Round(p.Y, 1) + 0f:F1})");
 }

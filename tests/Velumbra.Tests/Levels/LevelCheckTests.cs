@@ -11,13 +11,6 @@ public class LevelCheckTests
 {
     static readonly CurrentLevel[] Modes = Enum.GetValues<CurrentLevel>();
 
-    /// <summary>
-    /// The sets reworked for the level check's newer rules (no generic shape wins, every hazard reaches something
-    /// and sits on something, nothing under the header's buttons, no level repeats another's template and pieces).
-    /// A mode joins when its set is reworked; the levelcheck command holds every mode to them already.
-    /// </summary>
-    static readonly CurrentLevel[] Reworked = [CurrentLevel.Normal, CurrentLevel.Hard, CurrentLevel.Couple, CurrentLevel.Crocodile, CurrentLevel.Spider];
-
     [Fact]
     public void Every_shipped_level_is_lost_without_strokes_and_saved_by_its_hint_on_three_seeds()
     {
@@ -29,7 +22,7 @@ public class LevelCheckTests
         var reports = LevelCheck.PlayAll(work, seeds: 3, jobs: Environment.ProcessorCount);
 
         Assert.Equal(work.Count, reports.Count);
-        var failed = reports.Where(r => !r.Passed || (!r.Job.HideDog && Reworked.Contains(r.Job.Mode) && !r.RulesPassed)).Select(LevelCheck.Line).ToList();
+        var failed = reports.Where(r => !r.AllPassed).Select(LevelCheck.Line).ToList();
         Assert.True(failed.Count == 0, "levels that fail the check:\n" + string.Join("\n", failed));
     }
 
@@ -50,9 +43,9 @@ public class LevelCheckTests
     }
 
     [Fact]
-    public void No_reworked_set_holds_two_levels_of_one_template_with_the_same_pieces()
+    public void No_set_holds_two_levels_of_one_template_with_the_same_pieces()
     {
-        foreach (var (mode, drafts) in Velumbra.Tools.Levels.LevelGenerator.Sets().Where(s => Reworked.Contains(s.Mode)))
+        foreach (var (mode, drafts) in Velumbra.Tools.Levels.LevelGenerator.Sets())
         {
             var repeats = Velumbra.Tools.Levels.LevelGenerator.Repeats(drafts).Select(r => $"{mode} {r.Level + 1} repeats {r.Twin + 1}: {drafts[r.Level].Signature}");
             Assert.Empty(repeats);
