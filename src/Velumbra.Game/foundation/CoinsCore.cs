@@ -47,6 +47,14 @@ public sealed class CoinsCore
         saveCoins((int)Math.Min(sum, int.MaxValue));
     }
 
+    /// <summary>Adds the coins and says whether the balance grew (false at the cap or for nothing to add).</summary>
+    public bool TryAddCoins(int value)
+    {
+        var before = fetchCoins();
+        addCoins(value);
+        return LastResult > before;
+    }
+
     /// <summary>Spends the magnitude of <paramref name="value"/> when the balance covers it.</summary>
     public bool subtractCoins(int value)
     {

@@ -51,33 +51,22 @@ public static class GameLinks
     static Dictionary<string, string> Load(string path)
     {
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
-        try
+        if (DataFile.NotAFile(path, out var missing) is null && missing)
         {
-            if (!File.Exists(path))
-            {
-                Log.Warning($"Links: {path} is missing; no store, games or share address is set.");
-                return result;
-            }
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root)
-            {
-                Log.Error($"Links: {path} is not a JSON object; ignored.");
-                return result;
-            }
-            foreach (var (key, node) in root)
-            {
-                if (!Keys.Contains(key)) Log.Warning($"Links {path}: unknown setting \"{key}\" ignored.");
-                else if (node is not JsonValue v || !v.TryGetValue<string>(out var text)) Log.Error($"Links {path}: \"{key}\" must be a text; ignored.");
-                else if (text.Trim() is { Length: > 0 } address)
-                {
-                    if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
-                        result[key] = uri.AbsoluteUri;
-                    else Log.Error($"Links {path}: \"{key}\" is no http or https address; ignored.");
-                }
-            }
+            Log.Warning($"Links: {path} is missing; no store, games or share address is set.");
+            return result;
         }
-        catch (Exception ex) when (ex is JsonException or ArgumentException or IOException or UnauthorizedAccessException)
+        if (StandInSettings.ReadPath(path, "links") is not { } root) return result;
+        foreach (var (key, node) in root)
         {
-            Log.Error($"Links {path} could not be read ({ex.Message}); ignored.");
+            if (!Keys.Contains(key)) Log.Warning($"Links {path}: unknown setting \"{key}\" ignored.");
+            else if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.String) Log.Error($"Links {path}: \"{key}\" must be a text; ignored.");
+            else if (v.GetValue<string>().Trim() is { Length: > 0 } address)
+            {
+                if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
+                    result[key] = uri.AbsoluteUri;
+                else Log.Error($"Links {path}: \"{key}\" is no http or https address; ignored.");
+            }
         }
         return result;
     }

@@ -71,10 +71,7 @@ public sealed class MenuManager : SceneInstance<MenuManager>
             manager.addCoin(amount);
             return manager.GetCurrentCoinsAmount() > before;
         }
-        var store = new CoinsCore();
-        var had = store.fetchCoins();
-        store.addCoins(amount);
-        return store.LastResult > had;
+        return new CoinsCore().TryAddCoins(amount);
     }
 
     /// <summary>The coin manager a payout or a price goes through: the live menu's, the scene's first, or any live one.</summary>

@@ -132,7 +132,7 @@ public static class DataFile
     const int AtFdCwd = -100, AtSymlinkNoFollow = 0x100;
     const uint StatxType = 0x1, StatxSize = 0x200;
     const int ModeOffset = 28, SizeOffset = 40, StatxBytes = 256;
-    const int ENOENT = 2, ENOTDIR = 20, ELOOP = 40;
+    const int EPERM = 1, ENOENT = 2, ENOTDIR = 20, EINVAL = 22, ENOSYS = 38, ELOOP = 40;
 
     [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
     static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
@@ -143,6 +143,8 @@ public static class DataFile
         if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buffer) != 0)
         {
             var errno = Marshal.GetLastPInvokeError();
+            // Some sandboxes refuse statx itself; refusing every file there would stop all saving.
+            if (errno is EPERM or EINVAL or ENOSYS) return InspectPortable(path);
             return errno is ENOENT or ENOTDIR ? (true, null, 0) : (false, $"cannot be looked at (error {errno})", 0);
         }
         var link = Type(buffer) == FileKind.Link;

@@ -62,6 +62,8 @@ public sealed class SettingsLinksTests : IDisposable
     [InlineData("""{ "moreGames": "file:///etc/passwd" }""", true, "", Settings.NotSet)]   // only web addresses are read
     [InlineData("""{ "moreGames": "javascript:alert(1)" }""", true, "", Settings.NotSet)]
     [InlineData("not json", true, "", Settings.NotSet)]
+    [InlineData("""{ "moreGames": "\ud800" }""", true, "", Settings.NotSet)]   // a lone surrogate is refused, not thrown
+    [InlineData("""{ "moreGames": "https://a.example/", "moreGames": "https://b.example/" }""", true, "", Settings.NotSet)]
     public void Privacy_opens_the_shipped_page_and_More_Games_the_files_address_or_says_why_nothing_opened(string links, bool browser, string games, string? notice)
     {
         Links(links);

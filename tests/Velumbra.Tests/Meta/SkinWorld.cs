@@ -85,14 +85,7 @@ sealed class SkinWorld : IDisposable
     public void PressSkins() => Click(Host.Engine.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "Skins"));
 
     /// <summary>A press and release of the pointer on the button's centre, as a player's tap.</summary>
-    public void Click(Button button)
-    {
-        var at = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
-        Host.Pointer(at, true);
-        Host.Step();
-        Host.Pointer(at, false);
-        Host.Step();
-    }
+    public void Click(Button button) => Foundation.BootFlowTests.Click(Host, button.GameObject);
 
     /// <summary>The shown button of that name under a shown object of that name.</summary>
     public Button Shown(string parent, string name) =>

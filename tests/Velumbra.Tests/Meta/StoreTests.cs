@@ -259,14 +259,7 @@ public class StoreTests
         Assert.False(ack.rewardAdPanel.ActiveSelf);
     }
 
-    static void Tap(HeadlessHost host, Button button)
-    {
-        var at = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
-        host.Pointer(at, true);
-        host.Step();
-        host.Pointer(at, false);
-        host.Step();
-    }
+    static void Tap(HeadlessHost host, Button button) => Foundation.BootFlowTests.Click(host, button.GameObject);
 
     [Fact]
     public void The_menu_store_button_opens_the_store_without_a_level()

@@ -80,10 +80,7 @@ public sealed class RewardAcknowledgement : Component
     public bool GiveCoinsVR()
     {
         myCurrent_RandomReward = CoinOfferAmount;
-        var store = new CoinsCore();
-        var before = store.fetchCoins();
-        store.addCoins(CoinOfferAmount);
-        if (store.LastResult <= before)
+        if (!new CoinsCore().TryAddCoins(CoinOfferAmount))
         {
             Log.Error($"The coin video's {CoinOfferAmount} coins could not be paid.");
             return false;
