@@ -9,8 +9,10 @@ namespace Velumbra.Tools.Levels;
 /// the toilet or the partner past a stone, a gap or a no-drawing sky; a gap too wide for a ring is crossed only
 /// by a deck on both ledges, with spikes, lava, a laser or a crocodile below; a spider takes the first stroke it
 /// touches, so its pit needs a bait before the lid; bees come from below or are placed beside the dog; a bone
-/// lies beyond a small roof. They rise from one such idea to several at once under up to three swarms; each
-/// family gets its turn before the next variant of another. Every twelfth level is a special level.
+/// lies beyond a small roof; a fan or a bomb throws a dog off its shelf unless the stroke holds it there. They
+/// rise from one such idea to several at once under up to three swarms; in the back half spider levels take
+/// turns with falls over jaws, lasers, lava or a river, doors with thorns or a laser outside, and fans and
+/// bombs. Every twelfth level is a special level.
 /// </summary>
 public static class NormalLevels
 {
@@ -84,7 +86,7 @@ public static class NormalLevels
         S("Laser under the deck over lava").DeadlyFloor().Bridge(-0.3f, G + 2.3f, 3.0f, "wood", roof: true).Laser(V(-1.65f, G + 1.0f), V(1.05f, G + 1.0f)).Hive(-0.2f, 4.7f, 7).Done(),
         S("Thorns on the ledge under bees over lava").Boss().DeadlyFloor().Bridge(0.0f, G + 2.0f, 3.0f, "wall", roof: true).Thorns(2.70f, 1.75f, 0.05f, G + 2.2f).Hive(-0.2f, 4.7f, 7).Done(),
         S("Thorns at the toilet").Ramp(-2.6f, 3.0f, "wood").Thorns(4.6f, 1.2f).Mirrored().Done(),
-        S("Spider in the pit and the stones, two swarms").Notch(2.80f, gap: 1.0f).Pit(-2.80f, 2.0f, 2.6f, "ground").SpiderDrop(1).Hive(-4.0f, 4.8f, 6).Hive(1.6f, 3.6f, 6).Done(),
+        S("Fan over the lava").DeadlyFloor().Block(V(-5.2f, -8.9f), V(-3.9f, -3.2f), "stone").Wrap(0.6f, -3.0f, 2.8f).Fan(V(-3.6f, -2.7f), V(2.6f, 0f), V(5.2f, 1.4f), 0.4f).Hive(3.8f, -5.0f, 6, 2.5f).Done(),
         S("Door and a laser in the gap").Doorway(1.2f, -3.4f).FallGap(-2.4f, G + 2.1f, 3.0f, walker: false, roof: true, ledge: 0.8f).Hive(-1.0f, 4.4f, 6).Hive(0.8f, -2.4f, 5, 2.5f).Mirrored().Done(),
         S("Spider in the pit and a bridge, two swarms").Pit(-2.80f, 2.0f, 2.6f, "wood").SpiderDrop(0).Bridge(2.80f, G + 1.4f, 2.0f, "stone", roof: true).Hive(-4.0f, 4.8f, 6).Hive(1.6f, 3.6f, 6).Done(),
         S("Doors and a laser in the gap").Shelter(2.6f, 3.4f).FallGap(-2.1f, G + 2.2f, 3.0f, walker: false, roof: true, ledge: 1.0f).Hive(0.2f, 4.4f, 6).Hive(4.2f, -3.4f, 5, 2.5f).Done(),
@@ -92,7 +94,7 @@ public static class NormalLevels
         S("Toilet over the river").DeadlyFloor("ocean").RiverSlide(-3.0f, 4.4f, "wood").Mirrored().Done(),
         S("Meet past the bait and the lid").Ramp(-3.6f, 2.2f, "stone", couple: true).Pit(2.9f, 2.0f, 2.4f, "wood").SpiderDrop(2).Restricted(V(2.9f, 1.2f), V(2.4f, 1.0f)).Done(),
         S("Shelf over the jaws").Wrap(-3.4f, -2.4f, 1.8f, "stone").FallGap(1.6f, G + 2.4f, 3.0f, roof: true, ledge: 1.0f).Hive(-0.6f, 4.4f, 7).Hive(3.6f, 3.2f, 5).Done(),
-        S("Bees from below and two spiders").Wrap(2.4f, -1.2f, 2.0f, "stone").SpiderDrop(0, 3.6f).Pit(-3.0f, 2.0f, 2.4f, "ground").SpiderDrop(1).Hive(0.8f, -5.4f, 7, 2.5f).Done(),
+        S("Fan over the crocodile").Block(V(-5.2f, G), V(-3.9f, -3.6f), "stone").Wrap(0.4f, -3.4f, 3.0f, "wood").Fan(V(-3.6f, -3.1f), V(2.6f, 0f), V(5.2f, 1.4f), 0.4f).WalkingCrocodile(3.2f, facingLeft: true).Hive(4.0f, -4.4f, 6, 2.5f).Done(),
         S("Laser under the step").Ramp(-1.6f, 3.4f, "wood").Laser(V(-1.55f, G + 1.5f), V(-0.8f, G + 1.5f)).Mirrored().Done(),
         S("Bomb by the spider's pit, two swarms").Boss().Pit(-2.60f, 2.0f, 2.6f, "stone").SpiderDrop(0).Platform(1.6f, G + 3.4f, 1.4f, "wood").Bomb(V(1.6f, G + 3.7f)).Open(3.4f, 0.95f).Hive(-4.0f, 4.8f, 6).Hive(1.6f, 3.6f, 6).Done(),
         S("Thorns by their doors").Shelter(0.6f, couple: true).Thorns(-4.6f, -1.9f).Hive(-3.9f, -2.6f, 5, 2.5f).Hive(3.9f, -5.0f, 5, 2.5f).Mirrored().Done(),
@@ -102,7 +104,7 @@ public static class NormalLevels
         S("Thorns at their door").Doorway(-0.6f, G + 2.9f, couple: true).Thorns(-4.6f, -1.1f).Hive(-3.4f, -4.6f, 8, 2.5f).Hive(-3.3f, 3.8f, 4).Mirrored().Done(),
         S("Spider in the pit and a second lid, three swarms").Pit(2.95f, 2.0f, 2.4f, "ground").Pit(-2.65f, 2.0f, 2.7f, "ground").SpiderDrop(1).Hive(-4.0f, 4.8f, 5).Hive(-0.6f, 4.9f, 4).Hive(3.0f, 3.2f, 4).Done(),
         S("Lava shelf and bridge").DeadlyFloor().Wrap(-3.4f, -3.0f, 1.8f, "stone").FallGap(1.8f, G + 1.9f, 3.0f, look: "wood", roof: true, ledge: 1.4f, overDeadlyFloor: true).Hive(-0.6f, 4.4f, 8).Hive(3.6f, 3.0f, 5).Mirrored().Done(),
-        S("Spider, a dome and a lid, two swarms").Pit(-3.4f, 1.6f, 2.4f, "wood").SpiderDrop(0).Open(0.30f, 0.95f).Pit(3.4f, 1.6f, 2.4f, "wood").Hive(-4.0f, 4.8f, 6).Hive(1.6f, 3.6f, 6).Done(),
+        S("Fan over the spikes, two swarms").DeadlyFloor("spikes").Block(V(-5.2f, -8.9f), V(-3.9f, -2.6f), "wall").Wrap(0.8f, -2.4f, 2.8f, "stone").Fan(V(-3.6f, -2.1f), V(2.6f, 0f), V(5.2f, 1.4f), 0.4f).Hive(3.8f, -4.6f, 6, 2.5f).Hive(2.6f, 3.6f, 5).Done(),
         S("Laser by their doors").Shelter(-0.4f, couple: true).Laser(V(-2.55f, G + 0.4f), V(-2.55f, G + 2.3f)).Hive(-3.9f, -3.4f, 6, 2.5f).Hive(3.9f, -5.0f, 5, 2.5f).Mirrored().Done(),
         S("Sticky bee and two spiders").Pit(-2.7f, 2.0f, 2.6f, "ground").SpiderDrop(0).Pit(2.7f, 2.0f, 2.3f, "ground").SpiderDrop(1).StickyBee(V(0.2f, 1.2f), V(0.2f, -2.4f), 1).Hive(-0.2f, 4.7f, 7).Done(),
         S("Over the spikes to the toilet").DeadlyFloor("spikes").Block(V(-5.2f, -8.9f), V(-2.0f, G), "ground").Block(V(-0.8f, -8.9f), V(5.2f, G), "ground").Ramp(-2.0f, 2.6f).Done(),
@@ -120,13 +122,13 @@ public static class NormalLevels
         S("Laser across the slide").DeadlyFloor("ocean").Block(V(-5.2f, -8.9f), V(-1.8f, G), "ground").Block(V(-0.2f, -8.9f), V(5.2f, G), "ground").Ramp(-1.8f, 3.2f, "wood").Laser(V(-1.75f, G + 1.4f), V(-1.0f, G + 1.4f)).Done(),
         S("Sticky bee and two spiders, two swarms").Boss().Pit(-2.5f, 2.0f, 2.7f, "wood").SpiderDrop(0).Pit(2.7f, 2.0f, 2.3f, "wood").SpiderDrop(1).StickyBee(V(0.2f, 1.2f), V(0.2f, -2.4f), 1).Hive(-4.0f, 4.8f, 6).Hive(1.1f, 3.6f, 6).Done(),
         S("Meet over the lava").DeadlyFloor().Block(V(-5.2f, -8.9f), V(-1.6f, G), "ground").Block(V(-0.4f, -8.9f), V(5.2f, G), "ground").Ramp(-1.6f, 2.8f, "wood", couple: true).Mirrored().Done(),
-        S("Two spiders and a dome between, two swarms").Open(0.1f, 0.95f).Pit(-3.4f, 1.6f, 2.4f, "ground").SpiderDrop(1).Pit(3.4f, 1.6f, 2.3f, "ground").SpiderDrop(2).Hive(-4.0f, 4.8f, 6).Hive(1.6f, 3.6f, 6).Done(),
+        S("Fan, thorns and the shelf").Block(V(-5.2f, G), V(-3.9f, -3.0f), "stone").Wrap(0.6f, -2.8f, 2.8f).Fan(V(-3.6f, -2.5f), V(2.6f, 0f), V(5.2f, 1.4f), 0.4f).Thorns(4.7f, 1.0f).Hive(-2.4f, -5.4f, 6, 2.5f).Hive(3.6f, 3.4f, 5).Done(),
         S("Deep lid and laser").Pit(-3.3f, 1.8f, 2.8f, rimWidth: 0.8f).FallGap(1.9f, G + 2.4f, 3.0f, walker: false, roof: true, ledge: 1.0f).Hive(-3.3f, 4.4f, 6).Hive(3.6f, 3.0f, 5).Done(),
         S("Stones, a spider and a lid, three swarms").Notch(0.75f, gap: 0.9f).Pit(-3.4f, 1.6f, 2.6f, "wood").SpiderDrop(1).Pit(3.5f, 1.4f, 2.2f, "wood").Hive(-4.0f, 4.8f, 5).Hive(-0.6f, 4.9f, 4).Hive(3.0f, 3.2f, 4).Done(),
         S("Stones and a laser gap").Notch(-3.1f, height: 1.0f, gap: 1.1f).FallGap(1.7f, G + 2.2f, 3.0f, walker: false, roof: true, ledge: 1.0f).Hive(-3.3f, 4.4f, 7).Hive(3.6f, 3.2f, 6).Done(),
         S("Bees from below and two spiders, three swarms").Wrap(2.8f, -0.6f, 2.0f, "stone").SpiderDrop(0, 3.6f).Pit(-3.0f, 2.0f, 2.6f, "ground").SpiderDrop(1).Hive(1.2f, -5.4f, 7, 2.5f).Hive(-0.6f, 4.7f, 4).Hive(0.4f, 1.8f, 4).Done(),
         S("Laser at their door, two swarms").Doorway(0.0f, G + 3.0f, "wall", couple: true).Laser(V(-0.15f, G + 0.5f), V(-0.15f, G + 2.0f)).Hive(-3.4f, -4.6f, 9, 2.5f).Hive(-3.3f, 3.8f, 4).Done(),
-        S("Sticky bee, spider and a dome, three swarms").Open(2.95f).Pit(-2.65f, 2.0f, 2.7f, "wood").SpiderDrop(1).StickyBee(V(4.2f, 1.0f), V(2.95f, -2.0f), 0).Hive(-4.0f, 4.8f, 5).Hive(-0.6f, 4.9f, 4).Hive(3.0f, 3.2f, 4).Done(),
+        S("Bomb over the lava").DeadlyFloor().Block(V(-5.2f, -8.9f), V(-3.9f, -3.0f), "stone").Wrap(0.4f, -2.8f, 2.4f).Bomb(V(-4.4f, -2.7f)).Hive(3.6f, -4.6f, 6, 2.5f).Done(),
         S("Shelf by the river").DeadlyFloor("ocean").Wrap(-3.3f, -3.2f, 1.8f, "stone").Bridge(1.9f, G + 1.8f, 3.0f, "wood", roof: true).Crocodile(1.9f, G - 0.1f).Hive(-0.6f, 4.4f, 7).Hive(3.6f, 3.2f, 5).Mirrored().Done(),
         S("Sticky bee, spider and the stones, three swarms").Notch(2.95f, gap: 1.0f).Pit(-2.65f, 2.0f, 2.7f, "ground").SpiderDrop(1).StickyBee(V(4.2f, 1.0f), V(2.95f, -2.0f), 0).Hive(-4.0f, 4.8f, 5).Hive(-0.6f, 4.9f, 4).Hive(3.0f, 3.2f, 4).Done(),
         S("Thorns between them").Ramp(-3.2f, 2.8f, couple: true).Thorns(4.6f, 0.2f).Stroke(V(0.8f, G + 0.12f), V(0.8f, G + 1.3f)).Done(),
