@@ -51,7 +51,7 @@ internal sealed class DesktopHost
         engine.Scenes.SceneLoaded += _ => settleFrame = frame + SettleFrames;
         game.Configure(engine);
         engine.Scenes.LoadImmediately(options.ResolveStartScene(engine, game));
-        var bench = Bench.DesktopBench.From(options, engine);
+        var bench = Bench.DesktopBench.From(options, engine, renderer.Coverage);
 
         var exitCode = 0;
 
@@ -75,6 +75,7 @@ internal sealed class DesktopHost
             engine.Render(renderer);
             Raylib.EndDrawing();
             bench?.AfterFrame(logicStart, drawStart, Stopwatch.GetTimestamp());
+            if (bench is { ShotDue: true, ShotPath: { } shot }) SaveScreenshot(shot);
             frame++;
 
             if (options.ScreenshotFrame == frame && options.ScreenshotPath is { } path)
