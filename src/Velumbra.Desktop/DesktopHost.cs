@@ -11,6 +11,7 @@ internal sealed class DesktopHost
 {
     const float MaxFrameDelta = 0.1f;
     const int FramesPerSecond = 60;
+    /// <summary>Frames into a scene after which pictures painted later count as a panel's (see <see cref="PaintingWatch"/>).</summary>
     const int SettleFrames = 3;
 
     readonly IGame game;
@@ -25,6 +26,7 @@ internal sealed class DesktopHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.LimitArenas();
         // No multisampling: a software renderer pays for it on every pixel; the renderer softens edges itself.
         // Timing a frame's drawing means not waiting for the display inside the swap.
         var flags = ConfigFlags.ResizableWindow;
@@ -48,7 +50,20 @@ internal sealed class DesktopHost
         var frame = 0;
         var settleFrame = 0;
         var painting = new PaintingWatch();
-        engine.Scenes.SceneLoaded += _ => settleFrame = frame + SettleFrames;
+        var firstFullFrame = -1;
+        // Both collections of a load run while the curtain covers it: the old scene's objects before the new one
+        // paints its art (so the two never share the heap), then the new scene's painting once its first full frame
+        // (objects started) has made textures of it, before that frame is presented. No frame the player watches
+        // afterwards waits for a compacting collection.
+        engine.Scenes.SceneUnloaded += _ =>
+        {
+            if (frame > 0) CollectCompacting();
+        };
+        engine.Scenes.SceneLoaded += _ =>
+        {
+            settleFrame = frame + SettleFrames;
+            firstFullFrame = frame > 0 ? frame + 1 : -1;
+        };
         game.Configure(engine);
         engine.Scenes.LoadImmediately(options.ResolveStartScene(engine, game));
         var bench = Bench.DesktopBench.From(options, engine, renderer.Coverage);
@@ -73,6 +88,11 @@ internal sealed class DesktopHost
             var drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             engine.Render(renderer);
+            if (frame == firstFullFrame)
+            {
+                ReleaseUnused();
+                CollectCompacting();
+            }
             Raylib.EndDrawing();
             bench?.AfterFrame(logicStart, drawStart, Stopwatch.GetTimestamp());
             if (bench is { ShotDue: true, ShotPath: { } shot }) SaveScreenshot(shot);
@@ -81,12 +101,8 @@ internal sealed class DesktopHost
             if (options.ScreenshotFrame == frame && options.ScreenshotPath is { } path)
                 exitCode = SaveScreenshot(path) ? exitCode : 3;
             if (options.ExitAfterFrames is { } n && frame >= n) break;
-            if (frame == settleFrame)
-            {
-                ReturnLoadMemory();
-                painting.Forget();
-            }
-            else if (painting.Done(frame)) ReturnLoadMemory();
+            if (frame == settleFrame) painting.Forget();
+            else if (painting.Done(frame)) ReleaseSettled();
             YoungGeneration.Bound();
             if (options.FrameCap) pacer.Wait(); // timed runs draw flat out
             }
@@ -110,19 +126,33 @@ internal sealed class DesktopHost
 
     /// <summary>
     /// Building a scene paints its art on large float canvases that are garbage a moment later, but the heap
-    /// keeps the pages. One compacting collection, once the new scene has drawn (and uploaded) its first
-    /// frames, hands them back: a level then holds about a third less memory, for one collection per load.
-    /// A panel that shows its pictures for the first time in the middle of a scene (the win panel, a store)
-    /// paints them then and leaves the same garbage: it is handed back once the painting has stopped.
+    /// keeps the pages. A compacting collection hands them back: a level then holds about a third less memory.
+    /// It pauses for tens of milliseconds, so it runs only while the curtain covers a load.
     /// </summary>
-    static void ReturnLoadMemory()
+    static void CollectCompacting()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
+
+    /// <summary>
+    /// A few frames into a scene, and once a panel that paints its pictures when first shown (the win panel, a
+    /// store) has stopped painting: the pixels of pictures built for later are let go, and a background collection
+    /// takes the garbage while the frames go on (its pauses are a millisecond or two, not a compaction's tens).
+    /// </summary>
+    static void ReleaseSettled()
+    {
+        ReleaseUnused();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+    }
+
+    static void ReleaseUnused()
     {
         // The scene has shown what it shows first; pictures it built for later (hidden panels) are painted again when shown.
         SpriteLibrary.ReleaseUnshown();
         // The masks the scene's art was painted with; a later picture makes its own.
         PixelCanvas.ReleaseScratch();
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>
