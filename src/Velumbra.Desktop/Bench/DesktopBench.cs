@@ -28,6 +28,7 @@ internal sealed class DesktopBench
     readonly List<SlowFrame> slow = new();
     int gcCountAtFrame;
     long lastPresented;
+    int composedAtStart;
     long frameAfterLoad = -1;
     readonly List<SceneLoadTime> loads = new();
     long frameStart;
@@ -101,7 +102,11 @@ internal sealed class DesktopBench
         {
             return Fail($"the script failed: {ex.Message}");
         }
-        if (script.Measuring) gcAtStart ??= GcTally.Now();
+        if (script.Measuring && gcAtStart is null)
+        {
+            gcAtStart = GcTally.Now();
+            composedAtStart = engine.Composer.Composed;
+        }
         coverage.Breakdown = script.Measuring && logic.Count == script.MeasuredFrames / 2 ? new() : null;
         script.FeedPointer();
         return true;
@@ -152,7 +157,7 @@ internal sealed class DesktopBench
             script.EnterLoad(loads), loads,
             ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), GcTally.Now().Since(gcAtStart), firstMeasured, null, script.Samples)
         {
-            Screens = Stats.Of(screens), Fill = fill, Slow = slow,
+            Screens = Stats.Of(screens), Fill = fill, Slow = slow, Composed = engine.Composer.Composed - composedAtStart,
         };
         ExitCode = Write(report) ? 0 : 5;
         return false;
@@ -164,7 +169,7 @@ internal sealed class DesktopBench
         Write(new BenchReport(Case, script.Note, logic.Count, Stats.Of(logic), Stats.Of(draw), null, loads,
             ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), GcTally.Now().Since(gcAtStart), firstMeasured, why, script.Samples)
         {
-            Screens = Stats.Of(screens), Fill = fill, Slow = slow,
+            Screens = Stats.Of(screens), Fill = fill, Slow = slow, Composed = engine.Composer.Composed - composedAtStart,
         });
         ExitCode = 4;
         return false;
@@ -216,6 +221,8 @@ internal sealed record BenchReport(
     public Stats Screens { get; init; } = new(0, 0, 0);
     public IReadOnlyList<FillShare> Fill { get; init; } = [];
     public IReadOnlyList<SlowFrame> Slow { get; init; } = [];
+    /// <summary>Times the still part of the screen was composed again over the measured frames.</summary>
+    public int Composed { get; init; }
 }
 
 /// <summary>Screens of one frame's fill that went to one kind of drawing (a sprite by name, a colour of rectangle).</summary>
