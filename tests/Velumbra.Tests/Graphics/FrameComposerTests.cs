@@ -1,5 +1,7 @@
 using System.Numerics;
 using Pellucor;
+using Velumbra.Game;
+using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Tests.Levels;
 
@@ -118,5 +120,26 @@ public sealed class FrameComposerTests : IDisposable
         Assert.True(LayerDrawn);
         Assert.Contains(screen.Calls, c => c.Kind is DrawKind.Polygon);
         Assert.DoesNotContain(screen.LayerContents, c => c.Kind is DrawKind.Polygon);
+    }
+
+    [Fact]
+    public void The_win_panel_keeps_the_dimmed_level_in_the_layer_and_draws_its_turning_rays_and_what_lies_over_them()
+    {
+        Frames(FrameComposer.SettledFrames + 5);
+        level.Loop.GameFinished_PetSaved();
+        var panel = UIManager.Live!.levelCompleteManager.levelComplete!;
+        for (var i = 0; i < 60 * 10 && !panel.ActiveInHierarchy; i++) Frames(1);
+        Assert.True(panel.ActiveInHierarchy);
+        Frames(3 * FrameComposer.SettledFrames);
+
+        Assert.True(LayerDrawn);
+        // What lies behind the panel and the full-screen dimmer over it are one picture.
+        var dimmer = Assert.Single(screen.LayerContents, c => c.Kind == DrawKind.Rect && c.Size.X >= screen.ScreenSize.X && c.Size.Y >= screen.ScreenSize.Y);
+        Assert.True(dimmer.Color.A is > 0f and < 1f);
+        Assert.DoesNotContain(screen.Calls, c => c.Kind == DrawKind.Rect && c.Size.X >= screen.ScreenSize.X);
+        // The rays turn, so they are drawn every frame, and the ribbon over them with them.
+        Assert.Contains(screen.Calls, c => c.SpriteName == HubArt.Rays);
+        Assert.DoesNotContain(screen.LayerContents, c => c.SpriteName == HubArt.Rays);
+        Assert.Contains(screen.Calls, c => c.SpriteName == HubArt.Ribbon);
     }
 }
