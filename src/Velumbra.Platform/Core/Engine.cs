@@ -134,11 +134,18 @@ public sealed class Engine
         if (layered) composer.Begin(renderer);
         var drawTo = layered ? composer : renderer;
         var ctx = new RenderContext(drawTo, View);
-        drawTo.Clear(View.Background);
-        foreach (var c in Lifecycle.Drawables.Snapshot())
-            if (c.enabledCalled && c is IDrawable) Lifecycle.Call(c, ctx, static (x, ctx) => ((IDrawable)x).Draw(ctx));
-        foreach (var s in systemSnapshot) s.Render(ctx);
-        if (layered) composer.End();
+        try
+        {
+            drawTo.Clear(View.Background);
+            foreach (var c in Lifecycle.Drawables.Snapshot())
+                if (c.enabledCalled && c is IDrawable) Lifecycle.Call(c, ctx, static (x, ctx) => ((IDrawable)x).Draw(ctx));
+            foreach (var s in systemSnapshot) s.Render(ctx);
+        }
+        finally
+        {
+            // A system that failed still leaves what was drawn before it on the screen.
+            if (layered) composer.End();
+        }
     }
 
     readonly FrameComposer composer = new();

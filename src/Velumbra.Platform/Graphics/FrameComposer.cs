@@ -36,7 +36,7 @@ public interface ILayerTarget
 public sealed class FrameComposer : IRenderer
 {
     /// <summary>Frames a call must come unchanged before it goes into the layer: motion never does, a settled panel soon does.</summary>
-    public const int SettledFrames = 30;
+    public const int SettledFrames = 12;
     /// <summary>Frames between attempts to grow a layer that is still good with calls that have settled since.</summary>
     const int GrowEvery = 30;
     /// <summary>
@@ -46,8 +46,10 @@ public sealed class FrameComposer : IRenderer
     const double MinGain = 0.1;
     /// <summary>Pixels round a shape's own bounds that its soft edge, text padding or outline may reach.</summary>
     const float Margin = 3f;
+    /// <summary>A filled polygon's soft rim reaches further out at a very sharp corner.</summary>
+    const float PolygonMargin = 9f;
     /// <summary>A frame with more calls than this is drawn directly (the matching is linear, but the overlap test is not).</summary>
-    const int MaxCalls = 4096;
+    const int MaxCalls = 2048;
 
     enum Op : byte { Rect, Circle, Polygon, Line, Text, TextOutlined, Sprite, SpriteRegion, SpritePolygon }
 
@@ -268,7 +270,11 @@ public sealed class FrameComposer : IRenderer
                 reuse = Compose(calls);
                 framesSinceCompose = 0;
             }
-            else if (reuse) Fits(calls); // Choose marked other calls: mark the layer's own again
+            else if (reuse)
+            {
+                Fits(calls); // Choose marked other calls: mark the layer's own again
+                framesSinceCompose = 0;
+            }
             if (!reuse && haveLayer)
             {
                 target.ReleaseLayer();
@@ -512,8 +518,9 @@ public sealed class FrameComposer : IRenderer
                 for (var k = 0; k < n; k++) (min, max) = (Vector2.Min(min, pts[k]), Vector2.Max(max, pts[k]));
                 break;
         }
-        min -= new Vector2(Margin);
-        max += new Vector2(Margin);
+        var margin = c.Op is Op.Polygon or Op.Line ? PolygonMargin : Margin;
+        min -= new Vector2(margin);
+        max += new Vector2(margin);
         var (lo, hi) = (Vector2.Zero, f.Screen);
         if (c.Clip >= 0) (lo, hi) = (Vector2.Max(lo, f.Clips[c.Clip].TopLeft), Vector2.Min(hi, f.Clips[c.Clip].TopLeft + f.Clips[c.Clip].Size));
         min = Vector2.Max(min, lo);
