@@ -11,6 +11,7 @@ internal sealed class DesktopHost
 {
     const float MaxFrameDelta = 0.1f;
     const int FramesPerSecond = 60;
+    /// <summary>Frames into a scene after which pictures painted later count as a panel's (see <see cref="PaintingWatch"/>).</summary>
     const int SettleFrames = 3;
 
     readonly IGame game;
@@ -28,6 +29,7 @@ internal sealed class DesktopHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.LimitArenas();
         var name = AppName.Checked(game.Name);
         var prefs = new FilePreferenceStore(DataPaths.PreferencesFile(options.DataDirectory, name));
         Engine? engine = null;
@@ -38,7 +40,20 @@ internal sealed class DesktopHost
         var frame = 0;
         var settleFrame = 0;
         var painting = new PaintingWatch();
-        engine.Scenes.SceneLoaded += _ => settleFrame = frame + SettleFrames;
+        var firstFullFrame = -1;
+        // Both collections of a load run while the curtain covers it: the old scene's objects before the new one
+        // paints its art (so the two never share the heap), then the new scene's painting once its first full frame
+        // (objects started) has made textures of it, before that frame is presented. No frame the player watches
+        // afterwards waits for a compacting collection.
+        engine.Scenes.SceneUnloaded += _ =>
+        {
+            if (frame > 0) CollectCompacting();
+        };
+        engine.Scenes.SceneLoaded += _ =>
+        {
+            settleFrame = frame + SettleFrames;
+            firstFullFrame = frame > 0 ? frame + 1 : -1;
+        };
         game.Configure(engine);
         // The start scene is known only once the game has filled its build table; a bad one opens no window.
         if (options.ResolveStartScene(engine, game, out var sceneError) is not { } startScene)
@@ -61,7 +76,7 @@ internal sealed class DesktopHost
         renderer.LoadFont(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"));
 
         engine.Scenes.LoadImmediately(startScene);
-        var bench = Bench.DesktopBench.From(options, engine);
+        var bench = Bench.DesktopBench.From(options, engine, renderer.Coverage);
 
         var exitCode = 0;
 
@@ -84,19 +99,21 @@ internal sealed class DesktopHost
             var drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             engine.Render(renderer);
+            if (frame == firstFullFrame)
+            {
+                ReleaseUnused();
+                CollectCompacting();
+            }
             Raylib.EndDrawing();
             bench?.AfterFrame(logicStart, drawStart, Stopwatch.GetTimestamp());
+            if (bench is { ShotDue: true, ShotPath: { } shot }) SaveScreenshot(shot);
             frame++;
 
             if (options.ScreenshotFrame == frame && options.ScreenshotPath is { } path)
                 exitCode = SaveScreenshot(path) ? exitCode : 3;
             if (options.ExitAfterFrames is { } n && frame >= n) break;
-            if (frame == settleFrame)
-            {
-                ReturnLoadMemory();
-                painting.Forget();
-            }
-            else if (painting.Done(frame)) ReturnLoadMemory();
+            if (frame == settleFrame) painting.Forget();
+            else if (painting.Done(frame)) ReleaseSettled();
             YoungGeneration.Bound();
             if (options.FrameCap) pacer.Wait(); // timed runs draw flat out
             }
@@ -120,19 +137,33 @@ internal sealed class DesktopHost
 
     /// <summary>
     /// Building a scene paints its art on large float canvases that are garbage a moment later, but the heap
-    /// keeps the pages. One compacting collection, once the new scene has drawn (and uploaded) its first
-    /// frames, hands them back: a level then holds about a third less memory, for one collection per load.
-    /// A panel that shows its pictures for the first time in the middle of a scene (the win panel, a store)
-    /// paints them then and leaves the same garbage: it is handed back once the painting has stopped.
+    /// keeps the pages. A compacting collection hands them back: a level then holds about a third less memory.
+    /// It pauses for tens of milliseconds, so it runs only while the curtain covers a load.
     /// </summary>
-    static void ReturnLoadMemory()
+    static void CollectCompacting()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
+
+    /// <summary>
+    /// A few frames into a scene, and once a panel that paints its pictures when first shown (the win panel, a
+    /// store) has stopped painting: the pixels of pictures built for later are let go, and a background collection
+    /// takes the garbage while the frames go on (its pauses are a millisecond or two, not a compaction's tens).
+    /// </summary>
+    static void ReleaseSettled()
+    {
+        ReleaseUnused();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+    }
+
+    static void ReleaseUnused()
     {
         // The scene has shown what it shows first; pictures it built for later (hidden panels) are painted again when shown.
         SpriteLibrary.ReleaseUnshown();
         // The masks the scene's art was painted with; a later picture makes its own.
         PixelCanvas.ReleaseScratch();
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>

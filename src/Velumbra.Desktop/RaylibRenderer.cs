@@ -13,7 +13,7 @@ namespace Velumbra.Desktop;
 /// <see cref="Sprite.BackendHandle"/> until the renderer is disposed, and a sprite that can be painted again
 /// releases its pixels once uploaded.
 /// </summary>
-internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
+internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget, IDisposable
 {
     /// <summary>Glyphs are rasterized once at this size and scaled (with mipmaps) to every text size.</summary>
     const int FontBaseSize = 96;
@@ -47,6 +47,11 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
 
     readonly TextCache texts;
     int frameNumber;
+
+    /// <summary>The pixels each frame fills, counted as they are asked for.</summary>
+    public Platform.Coverage Coverage { get; } = new();
+
+    (Vector2 TopLeft, Vector2 Size)? Clip => clips.TryPeek(out var c) ? (new Vector2(c.x, c.y), new Vector2(c.w, c.h)) : null;
 
     public RaylibRenderer() => texts = new TextCache(this);
 
@@ -101,12 +106,15 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.ClearBackground(C(color with { A = 1f }));
+        Coverage.NextFrame(ScreenSize);
         texts.EndFrame(++frameNumber);
     }
 
     public void FillRect(Vector2 topLeft, Vector2 size, PColor color)
     {
         if (size.X <= 0 || size.Y <= 0 || color.A <= 0) return;
+        if (Coverage.Breakdown is not null) Coverage.Label = $"rect {color}";
+        Coverage.Rect(topLeft, size, Clip);
         Raylib.DrawRectangleV(topLeft, size, C(color));
     }
 
@@ -179,6 +187,8 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     {
         var tex = soft[(int)shape] ??= MakeSoft(shape);
         if (tex.Id == 0) return;
+        if (Coverage.Breakdown is not null) Coverage.Label = "small " + shape;
+        Coverage.Quad(center, size, angle, Clip);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(center.X, center.Y, size.X, size.Y), size / 2f, angle, c);
     }
 
@@ -221,7 +231,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     /// rather than centred on it: shapes drawn from pieces (a stroke's quads and round joins) then meet with
     /// no visible seam, at the cost of looking half a pixel fuller.
     /// </summary>
-    static void FillFeathered(ReadOnlySpan<Vector2> raw, Color c)
+    void FillFeathered(ReadOnlySpan<Vector2> raw, Color c)
     {
         Span<Vector2> pts = raw.Length <= MaxStackPoints ? stackalloc Vector2[raw.Length] : new Vector2[raw.Length];
         var n = 0;
@@ -236,6 +246,8 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         var area = Velumbra.Platform.Polygon.SignedArea(pts);
         if (MathF.Abs(area) < 1e-6f) return;
         var outward = area > 0 ? 1f : -1f;
+        if (Coverage.Breakdown is not null) Coverage.Label = $"polygon {n}";
+        Coverage.Polygon(pts, Clip);
 
         Span<Vector2> rim = n <= MaxStackPoints ? stackalloc Vector2[n] : new Vector2[n];
         var before = EdgeNormal(pts[n - 1], pts[0], outward);
@@ -333,6 +345,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         if (!float.IsFinite(topLeft.X) || !float.IsFinite(topLeft.Y)) return;
         if (!(outlineWidth > 0f) || outline.A <= 0f) outlineWidth = 0f;
         var drawable = Drawable(text);
+        if (Coverage.Breakdown is not null) Coverage.Label = "text";
         if (fontLoaded && texts.Draw(drawable, topLeft, size, color, outline, outlineWidth, frameNumber)) return;
         DrawTextDirect(drawable, topLeft, size, color, outline, outlineWidth);
     }
@@ -340,6 +353,8 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
     /// <summary>Glyph quads straight from the font atlas: the outline as eight offset copies, then the text.</summary>
     void DrawTextDirect(string text, Vector2 topLeft, float size, PColor color, PColor outline, float outlineWidth)
     {
+        var box = MeasureText(text, size);
+        for (var copies = outlineWidth > 0f ? 9 : 1; copies > 0; copies--) Coverage.Rect(topLeft, box, Clip);
         if (outlineWidth > 0f)
         {
             var oc = C(outline);
@@ -400,6 +415,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
             entry.LastUsed = frame;
             var tex = entry.Target.Texture;
             var at = origin - new Vector2(entry.Pad);
+            owner.Coverage.Rect(at, new Vector2(tex.Width, tex.Height), owner.Clip);
             // Render textures are stored bottom row first.
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(at.X, at.Y, tex.Width, tex.Height),
                 Vector2.Zero, 0f, C(new PColor(1f, 1f, 1f, alpha)));
@@ -423,6 +439,8 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             owner.DrawTextDirect(key.Text, new Vector2(pad + key.FracX / Subpixel, pad + key.FracY / Subpixel), key.Size, key.Color, key.Outline, key.OutlineWidth);
             Raylib.EndTextureMode();
+            // A label first asked for while the layer is being composed goes on into the layer.
+            if (owner.layerActive) Raylib.BeginTextureMode(owner.layer);
             if (clipped && owner.clips.TryPeek(out var c)) Raylib.BeginScissorMode(c.x, c.y, c.w, c.h);
             return new Entry { Target = target, Pad = pad };
         }
@@ -529,9 +547,11 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         if (size.X <= 0 || size.Y <= 0 || tint.A <= 0) return;
         var tex = Texture(sprite);
         if (!tex.Valid) return;
+        if (Coverage.Breakdown is not null) Coverage.Label = sprite.Name;
         Sampling(tex, MathF.Min(size.X / sprite.Width, size.Y / sprite.Height));
         var src = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
         var dst = new Rectangle(center.X, center.Y, size.X, size.Y);
+        Coverage.Quad(center, size, float.IsFinite(rotation) ? rotation : 0f, Clip);
         Raylib.DrawTexturePro(tex.Texture, src, dst, size / 2f, float.IsFinite(rotation) ? rotation : 0f, C(tint));
     }
 
@@ -540,9 +560,11 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         if (size.X <= 0 || size.Y <= 0 || tint.A <= 0) return;
         var tex = Texture(sprite);
         if (!tex.Valid) return;
+        if (Coverage.Breakdown is not null) Coverage.Label = sprite.Name + " (region)";
         var src = new Rectangle(uvMin.X * sprite.Width, uvMin.Y * sprite.Height,
             (uvMax.X - uvMin.X) * sprite.Width, (uvMax.Y - uvMin.Y) * sprite.Height);
         Sampling(tex, MathF.Min(size.X / MathF.Abs(src.Width), size.Y / MathF.Abs(src.Height)));
+        Coverage.Rect(topLeft, size, Clip);
         Raylib.DrawTexturePro(tex.Texture, src, new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), Vector2.Zero, 0f, C(tint));
     }
 
@@ -556,8 +578,10 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         }
         var tex = Texture(sprite);
         if (!tex.Valid) return;
+        if (Coverage.Breakdown is not null) Coverage.Label = sprite.Name + " (polygon)";
         Sampling(tex, MathF.Min(EdgeScale(sprite, points, uvs, 0, 1), EdgeScale(sprite, points, uvs, 1, 2)));
         var c = C(tint);
+        Coverage.Polygon(points, Clip);
         Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
         // The texture is bound after Begin: a change of draw mode starts a batch entry without it.
         Rlgl.Begin(DrawMode.Triangles);
@@ -638,6 +662,66 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         else Raylib.EndScissorMode();
     }
 
+    RenderTexture2D layer;
+    bool layerActive;
+
+    /// <summary>Layers can be switched off (VELUMBRA_LAYERS=off) to compare a frame drawn call by call.</summary>
+    public bool LayersEnabled { get; } = !string.Equals(Environment.GetEnvironmentVariable("VELUMBRA_LAYERS"), "off", StringComparison.OrdinalIgnoreCase);
+
+    public bool BeginLayer(PColor background)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0) return false;
+        if (layer.Id != 0 && (layer.Texture.Width != w || layer.Texture.Height != h)) ReleaseLayer();
+        if (layer.Id == 0)
+        {
+            layer = Raylib.LoadRenderTexture(w, h);
+            if (layer.Id == 0 || layer.Texture.Id == 0)
+            {
+                ReportOnce("layer", $"No {w}x{h} picture for the still part of the screen; frames are drawn call by call.");
+                layer = default;
+                return false;
+            }
+            // Copied pixel for pixel: nearest sampling keeps it exact.
+            Raylib.SetTextureFilter(layer.Texture, TextureFilter.Point);
+        }
+        if (clips.Count > 0) Raylib.EndScissorMode();
+        Raylib.BeginTextureMode(layer);
+        Raylib.ClearBackground(C(background with { A = 1f }));
+        layerActive = true;
+        return true;
+    }
+
+    public void EndLayer()
+    {
+        if (!layerActive) return;
+        Raylib.EndTextureMode();
+        layerActive = false;
+        if (clips.TryPeek(out var c)) Raylib.BeginScissorMode(c.x, c.y, c.w, c.h);
+    }
+
+    public void DrawLayer()
+    {
+        if (layer.Id == 0) return;
+        var tex = layer.Texture;
+        if (Coverage.Breakdown is not null) Coverage.Label = "layer";
+        Coverage.Rect(Vector2.Zero, new Vector2(tex.Width, tex.Height), Clip);
+        // The picture is opaque: copying it needs no blend with what lies under it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom row first.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, tex.Width, tex.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void ReleaseLayer()
+    {
+        if (layerActive) EndLayer();
+        if (layer.Id != 0) Raylib.UnloadRenderTexture(layer);
+        layer = default;
+    }
+
     void ReportOnce(string key, string message)
     {
         if (reported.Add(key)) Platform.Log.Error(message);
@@ -648,6 +732,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, IDisposable
         foreach (var t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
         texts.Dispose();
+        ReleaseLayer();
         Array.Clear(soft);
         if (fontLoaded) Raylib.UnloadFont(font);
         fontLoaded = false;

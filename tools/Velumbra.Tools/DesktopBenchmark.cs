@@ -12,9 +12,9 @@ namespace Velumbra.Tools;
 /// </summary>
 public static class DesktopBenchmark
 {
-    public const string Usage = "bench-desktop [--cases menu,drawing,busiest,win,retry|session] [--frames N (300)] [--minutes N (10, session)] [--no-build]: per-frame draw and logic times, scene entry and memory of the desktop app";
+    public const string Usage = "bench-desktop [--cases menu,drawing,busiest,win,retry,hidedog|session] [--frames N (300)] [--minutes N (10, session)] [--fill] [--no-build]: per-frame draw and logic times, screens filled, scene entry and memory of the desktop app";
 
-    static readonly string[] DefaultCases = ["menu", "drawing", "busiest", "win", "retry"];
+    static readonly string[] DefaultCases = ["menu", "drawing", "busiest", "win", "retry", "hidedog"];
     /// <summary>The session plays for minutes, so it runs only when asked for.</summary>
     static readonly string[] AllCases = [.. DefaultCases, "session"];
     const int TimeoutSeconds = 180;
@@ -45,20 +45,29 @@ public static class DesktopBenchmark
 
         var work = Directory.CreateTempSubdirectory("velumbra-bench-");
         var reports = new List<(string name, JsonElement? report, string problem)>();
+        var single = new Dictionary<string, JsonElement>();
         try
         {
             foreach (var name in cases)
             {
-                var outFile = Path.Combine(work.FullName, name + ".json");
-                var data = Path.Combine(work.FullName, "data-" + name);
-                Console.Error.WriteLine($"bench-desktop: {name}…");
-                var code = Exec(DisplayWrapped(["dotnet", app, "--size", "540x960", "--seed", "1", "--data-dir", data,
-                    "--bench", name, "--bench-out", outFile, "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
-                    "--bench-minutes", minutes.ToString(CultureInfo.InvariantCulture)]), out var output, NoAds,
-                    TimeoutSeconds + (name == "session" ? (int)Math.Ceiling(minutes * 60) : 0));
-                JsonElement? report = File.Exists(outFile) ? JsonDocument.Parse(File.ReadAllText(outFile)).RootElement.Clone() : null;
-                var problem = report?.GetProperty("error").GetString() ?? (code == 0 ? "" : $"exit code {code}: {LastLines(output, 5)}");
+                (JsonElement? report, string problem) RunCase(string tag, IReadOnlyDictionary<string, string> environment)
+                {
+                    var outFile = Path.Combine(work.FullName, tag + ".json");
+                    var data = Path.Combine(work.FullName, "data-" + tag);
+                    Console.Error.WriteLine($"bench-desktop: {tag}…");
+                    var code = Exec(DisplayWrapped(["dotnet", app, "--size", "540x960", "--seed", "1", "--data-dir", data,
+                        "--bench", name, "--bench-out", outFile, "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
+                        "--bench-minutes", minutes.ToString(CultureInfo.InvariantCulture)]), out var output, environment,
+                        TimeoutSeconds + (name == "session" ? (int)Math.Ceiling(minutes * 60) : 0));
+                    JsonElement? report = File.Exists(outFile) ? JsonDocument.Parse(File.ReadAllText(outFile)).RootElement.Clone() : null;
+                    return (report, report?.GetProperty("error").GetString() ?? (code == 0 ? "" : $"exit code {code}: {LastLines(output, 5)}"));
+                }
+                var (report, problem) = RunCase(name, NoAds);
                 reports.Add((name, report, problem));
+                // The same case on one rasterizer thread: what a frame costs where no spare core fills pixels.
+                // The session is long and measured for its memory and hitches, so it runs once.
+                if (name != "session" && RunCase(name + "-1thread", new Dictionary<string, string>(NoAds) { [SingleThread] = "1" }) is ({ } one, ""))
+                    single[name] = one;
             }
         }
         finally
@@ -66,7 +75,7 @@ public static class DesktopBenchmark
             work.Delete(recursive: true);
         }
 
-        Print(reports);
+        Print(reports, single, args.Contains("--fill"));
         return reports.All(r => r.problem == "") ? 0 : 1;
     }
 
@@ -80,10 +89,13 @@ public static class DesktopBenchmark
     static string Megabytes(JsonElement e, string field) => e.GetProperty(field).ValueKind == JsonValueKind.Number
         ? (e.GetProperty(field).GetInt64() / 1024.0).ToString("F0", CultureInfo.InvariantCulture) : "-";
 
-    static void Print(List<(string name, JsonElement? report, string problem)> reports)
+    /// <summary>Mesa's software rasterizer: how many threads fill pixels.</summary>
+    const string SingleThread = "LP_NUM_THREADS";
+
+    static void Print(List<(string name, JsonElement? report, string problem)> reports, Dictionary<string, JsonElement> single, bool fill)
     {
         Console.WriteLine("Desktop app at 540x960, frame cap and vsync off; milliseconds (median / p95), memory in MB.");
-        Console.WriteLine($"{"case",-8} {"frames",6} {"logic med",9} {"logic p95",9} {"draw med",9} {"draw p95",9} {"enter",8} {"click>1st",9} {"RSS",6} {"peak",6} {"heap",5} {"GCs 0/1/2",9} {"GC ms",6} {"KB/frame",8}");
+        Console.WriteLine($"{"case",-8} {"frames",6} {"logic med",9} {"logic p95",9} {"draw med",9} {"draw p95",9} {"1thr med",8} {"1thr p95",8} {"screens",7} {"max",5} {"enter",8} {"click>1st",9} {"RSS",6} {"peak",6} {"heap",5} {"GCs 0/1/2",9} {"GC ms",6} {"KB/frame",8} {"slow",4} {"GC'd",4}");
         foreach (var (name, report, problem) in reports)
         {
             if (report is not { } r)
@@ -95,9 +107,15 @@ public static class DesktopBenchmark
             string Ms(JsonElement e, string field) => e.ValueKind == JsonValueKind.Object && e.GetProperty(field).ValueKind == JsonValueKind.Number
                 ? e.GetProperty(field).GetDouble().ToString("F1", CultureInfo.InvariantCulture) : "-";
             string Mb(string field) => Megabytes(r, field);
+            var one = single.TryGetValue(name, out var o) ? o.GetProperty("draw") : default;
+            var screens = r.GetProperty("screens");
+            string Screens(string field) => screens.GetProperty(field).GetDouble().ToString("F2", CultureInfo.InvariantCulture);
+            var slow = r.GetProperty("slow");
             Console.WriteLine($"{name,-8} {r.GetProperty("frames").GetInt32(),6} {Ms(r.GetProperty("logic"), "median"),9} {Ms(r.GetProperty("logic"), "p95"),9} " +
-                $"{Ms(r.GetProperty("draw"), "median"),9} {Ms(r.GetProperty("draw"), "p95"),9} {Ms(enter, "milliseconds"),8} {Ms(enter, "fromClickMilliseconds"),9} " +
-                $"{Mb("rssKilobytes"),6} {Mb("peakRssKilobytes"),6} {Gc(r.GetProperty("gc"), r.GetProperty("frames").GetInt32())}");
+                $"{Ms(r.GetProperty("draw"), "median"),9} {Ms(r.GetProperty("draw"), "p95"),9} {Ms(one, "median"),8} {Ms(one, "p95"),8} " +
+                $"{Screens("median"),7} {Screens("max"),5} {Ms(enter, "milliseconds"),8} {Ms(enter, "fromClickMilliseconds"),9} " +
+                $"{Mb("rssKilobytes"),6} {Mb("peakRssKilobytes"),6} {Gc(r.GetProperty("gc"), r.GetProperty("frames").GetInt32())} " +
+                $"{slow.GetArrayLength(),4} {slow.EnumerateArray().Count(f => f.GetProperty("collected").GetBoolean()),4}");
         }
         Console.WriteLine();
         foreach (var (name, report, problem) in reports)
@@ -113,6 +131,22 @@ public static class DesktopBenchmark
                     $"{sample.GetProperty("levels").GetInt32(),7} {Mb("rssKilobytes"),5} {Mb("peakRssKilobytes"),5}");
             }
         }
+        if (fill)
+            foreach (var (name, report, _) in reports)
+            {
+                if (report is not { } r) continue;
+                Console.WriteLine($"  {name}, where the middle measured frame's fill went (screens, calls):");
+                foreach (var share in r.GetProperty("fill").EnumerateArray())
+                    Console.WriteLine($"  {"",10}{share.GetProperty("screens").GetDouble().ToString("F3", CultureInfo.InvariantCulture),7} {share.GetProperty("calls").GetInt32(),5}  {share.GetProperty("what").GetString()}");
+            }
+        foreach (var (name, report, _) in reports)
+            if (report is { } r && r.GetProperty("slow").GetArrayLength() > 0)
+                Console.WriteLine($"  {name}, frames over 16.7 ms after a scene's first frame (scene:frame ms, * the collector ran): " +
+                    string.Join(" ", r.GetProperty("slow").EnumerateArray().Take(40).Select(f =>
+                        $"{f.GetProperty("scene").GetInt32()}:{f.GetProperty("framesAfterLoad").GetInt32()} {f.GetProperty("milliseconds").GetDouble().ToString("F1", CultureInfo.InvariantCulture)}{(f.GetProperty("collected").GetBoolean() ? "*" : "")}")));
+        Console.WriteLine("  1thr: draw on one rasterizer thread (LP_NUM_THREADS=1), a run of its own; screens: pixels filled per frame over");
+        Console.WriteLine("        the window's area (median, max); slow, GC'd: frames over 16.7 ms after a scene's first frame, and of those the");
+        Console.WriteLine("        ones in which the collector ran (from frame to frame presented, the host's work between them included).");
         Console.WriteLine("  enter: from the frame that asks for the scene to the end of the first frame presented after its first update");
         Console.WriteLine("         (menu: from the loading scene; retry: the median of the retries); click>1st adds the fade curtain before it.");
         Console.WriteLine("  draw: engine.Render plus EndDrawing (the buffer swap); logic: engine.Frame; RSS: VmRSS at the end, peak: VmHWM.");

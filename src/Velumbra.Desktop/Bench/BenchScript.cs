@@ -17,7 +17,7 @@ namespace Velumbra.Desktop.Bench;
 /// </summary>
 internal sealed class BenchScript(Engine engine, int measuredFrames, string? levelOption, double sessionMinutes = 10)
 {
-    public static readonly string[] Cases = ["menu", "drawing", "busiest", "win", "retry", "session"];
+    public static readonly string[] Cases = ["menu", "drawing", "busiest", "win", "retry", "hidedog", "session"];
 
     /// <summary>Levels of a mode the session plays before it goes home and on to the next mode.</summary>
     const int SessionLevelsPerVisit = 4;
@@ -35,6 +35,7 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
     bool held;
 
     public bool Measuring { get; private set; }
+    public int MeasuredFrames => measuredFrames;
     public int AdFrames { get; private set; }
     public string Note { get; private set; } = "";
     /// <summary>The session's memory, once a minute and at its end.</summary>
@@ -58,6 +59,7 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
         "busiest" => Busiest(),
         "win" => Win(),
         "retry" => Retry(),
+        "hidedog" => HideDog(),
         "session" => Session(),
         _ => throw new ArgumentException($"there is no case '{caseName}'; the cases are {string.Join(", ", Cases)}"),
     };
@@ -117,6 +119,20 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
         Note = $"win panel of {Describe(mode, index)} from the first confetti burst";
         // The confetti lives about four seconds: no warm-up, or it would be gone before the last frame.
         foreach (var s in Measure(Math.Min(measuredFrames, 240), warmup: 0)) yield return s;
+    }
+
+    /// <summary>A player still in the hide-dog mode: Play leads to its first level, measured idle before the first tap.</summary>
+    IEnumerable<bool> HideDog()
+    {
+        enterKind = EnterKind.Level;
+        foreach (var s in ToMenu()) yield return s;
+        Constant_s.ShowHideDogMode = true;
+        var button = engine.Find("Play")?.GetComponent<Button>() ?? throw new InvalidOperationException("the menu has no Play button");
+        foreach (var s in Click(button)) yield return s;
+        foreach (var s in Until("the hide-dog level", () => engine.Scenes.Active.BuildIndex == Const_Var.hideDog_SceneIndex
+            && Camera.Main is not null && CurtainClear())) yield return s;
+        Note = "the hide-dog mode's first level, before its first tap";
+        foreach (var s in Measure(measuredFrames)) yield return s;
     }
 
     IEnumerable<bool> Retry()

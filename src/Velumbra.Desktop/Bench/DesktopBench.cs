@@ -20,7 +20,16 @@ internal sealed class DesktopBench
     readonly string outPath;
     readonly BenchScript script;
     readonly IEnumerator<bool> steps;
-    readonly List<double> logic = new(), draw = new();
+    readonly List<double> logic = new(), draw = new(), screens = new();
+    readonly Coverage coverage;
+    /// <summary>Where the fill of the middle measured frame went: screens by what was drawn, largest first.</summary>
+    IReadOnlyList<FillShare> fill = [];
+    /// <summary>Frames after a scene's first full frame that took longer than a 60 Hz frame, and whether a collection ran in them.</summary>
+    readonly List<SlowFrame> slow = new();
+    int gcCountAtFrame;
+    long lastPresented;
+    int composedAtStart;
+    long frameAfterLoad = -1;
     readonly List<SceneLoadTime> loads = new();
     long frameStart;
     int loadingScene = -1, loadFramesLeft;
@@ -28,9 +37,10 @@ internal sealed class DesktopBench
     int frames, firstMeasured;
     GcTally? gcAtStart;
 
-    DesktopBench(Engine engine, string caseName, string outPath, BenchScript script)
+    DesktopBench(Engine engine, Coverage coverage, string caseName, string outPath, BenchScript script)
     {
         this.engine = engine;
+        this.coverage = coverage;
         this.outPath = outPath;
         this.script = script;
         Case = caseName;
@@ -46,6 +56,11 @@ internal sealed class DesktopBench
 
     public string Case { get; }
 
+    /// <summary>Where to save a screenshot of the middle measured frame (<c>--bench-shot</c>), if anywhere.</summary>
+    public string? ShotPath { get; private init; }
+    /// <summary>Whether the frame just presented is the one to save.</summary>
+    public bool ShotDue { get; private set; }
+
     // Started by the first MoveNext, so a case that cannot run fails inside the frame loop and is reported.
     IEnumerable<bool> Steps()
     {
@@ -56,17 +71,20 @@ internal sealed class DesktopBench
     public int ExitCode { get; private set; } = 4;
 
     /// <summary>The bench of <paramref name="options"/>, or null when it asks for none; an unknown case fails at its first frame.</summary>
-    public static DesktopBench? From(HostOptions options, Engine engine)
+    public static DesktopBench? From(HostOptions options, Engine engine, Coverage coverage)
     {
         if (!options.Extra.TryGetValue("bench", out var name)) return null;
         var output = options.Extra.GetValueOrDefault("bench-out") ?? $"bench-{name}.json";
         var measured = options.Extra.TryGetValue("bench-frames", out var f) && int.TryParse(f, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 300;
         var minutes = options.Extra.TryGetValue("bench-minutes", out var m) && double.TryParse(m, CultureInfo.InvariantCulture, out var mm) && mm > 0 ? mm : 10;
-        return new DesktopBench(engine, name, output, new BenchScript(engine, measured, options.Extra.GetValueOrDefault("bench-level"), minutes));
+        return new DesktopBench(engine, coverage, name, output, new BenchScript(engine, measured, options.Extra.GetValueOrDefault("bench-level"), minutes))
+        {
+            ShotPath = options.Extra.GetValueOrDefault("bench-shot"),
+        };
     }
 
     /// <summary>The hidden options of a benchmark run.</summary>
-    public static readonly string[] Options = ["bench", "bench-out", "bench-frames", "bench-level", "bench-minutes"];
+    public static readonly string[] Options = ["bench", "bench-out", "bench-frames", "bench-level", "bench-minutes", "bench-shot"];
 
     /// <summary>Whether the options ask for a benchmark run (the host then runs uncapped at a fixed step).</summary>
     public static bool Requested(HostOptions options) => options.Extra.ContainsKey("bench");
@@ -84,7 +102,12 @@ internal sealed class DesktopBench
         {
             return Fail($"the script failed: {ex.Message}");
         }
-        if (script.Measuring) gcAtStart ??= GcTally.Now();
+        if (script.Measuring && gcAtStart is null)
+        {
+            gcAtStart = GcTally.Now();
+            composedAtStart = engine.Composer.Composed;
+        }
+        coverage.Breakdown = script.Measuring && logic.Count == script.MeasuredFrames / 2 ? new() : null;
         script.FeedPointer();
         return true;
     }
@@ -97,7 +120,18 @@ internal sealed class DesktopBench
             if (logic.Count == 0) firstMeasured = frames;
             logic.Add(Stopwatch.GetElapsedTime(logicStart, drawStart).TotalMilliseconds);
             draw.Add(Stopwatch.GetElapsedTime(drawStart, presented).TotalMilliseconds);
+            screens.Add(coverage.Screens);
+            ShotDue = coverage.Breakdown is not null && ShotPath is not null;
+            if (coverage.Breakdown is { } b)
+                fill = [.. b.OrderByDescending(e => e.Value.Pixels).Take(12).Select(e => new FillShare(e.Key, e.Value.Calls, Math.Round(coverage.Screens * e.Value.Pixels / Math.Max(1, b.Values.Sum(v => v.Pixels)), 3)))];
         }
+        // From the last frame presented to this one: what the player waits, the host's work between frames included.
+        var interval = lastPresented == 0 ? 0 : Stopwatch.GetElapsedTime(lastPresented, presented).TotalMilliseconds;
+        if (frameAfterLoad >= 0) frameAfterLoad++;
+        if (frameAfterLoad > 0 && interval > SlowFrameMilliseconds && loadingScene < 0)
+            slow.Add(new SlowFrame(engine.Scenes.Active.BuildIndex, (int)frameAfterLoad, Math.Round(interval, 1), GC.CollectionCount(0) > gcCountAtFrame));
+        lastPresented = presented;
+        gcCountAtFrame = GC.CollectionCount(0);
         // The load's own frame presents the new scene before its objects have started; the next one is its first full frame.
         if (loadingScene >= 0 && --loadFramesLeft == 0)
         {
@@ -105,8 +139,11 @@ internal sealed class DesktopBench
                 script.ClickedAt is { } click ? Stopwatch.GetElapsedTime(click, presented).TotalMilliseconds : null));
             script.ClickedAt = null;
             loadingScene = -1;
+            frameAfterLoad = 0;
         }
     }
+
+    const double SlowFrameMilliseconds = 1000.0 / 60.0;
 
     /// <summary>The loads the script has seen, oldest first.</summary>
     public IReadOnlyList<SceneLoadTime> Loads => loads;
@@ -118,7 +155,10 @@ internal sealed class DesktopBench
             Case, script.AdFrames > 0 ? $"{script.Note} (an ad covered {script.AdFrames} measured frames)" : script.Note, logic.Count,
             Stats.Of(logic), Stats.Of(draw),
             script.EnterLoad(loads), loads,
-            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), GcTally.Now().Since(gcAtStart), firstMeasured, null, script.Samples);
+            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), GcTally.Now().Since(gcAtStart), firstMeasured, null, script.Samples)
+        {
+            Screens = Stats.Of(screens), Fill = fill, Slow = slow, Composed = engine.Composer.Composed - composedAtStart,
+        };
         ExitCode = Write(report) ? 0 : 5;
         return false;
     }
@@ -127,7 +167,10 @@ internal sealed class DesktopBench
     {
         Log.Error($"Bench '{Case}': {why}.");
         Write(new BenchReport(Case, script.Note, logic.Count, Stats.Of(logic), Stats.Of(draw), null, loads,
-            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), GcTally.Now().Since(gcAtStart), firstMeasured, why, script.Samples));
+            ProcMemory.Read("VmRSS"), ProcMemory.Read("VmHWM"), GcTally.Now().Since(gcAtStart), firstMeasured, why, script.Samples)
+        {
+            Screens = Stats.Of(screens), Fill = fill, Slow = slow, Composed = engine.Composer.Composed - composedAtStart,
+        });
         ExitCode = 4;
         return false;
     }
@@ -173,7 +216,20 @@ internal sealed record BenchReport(
     long? RssKilobytes, long? PeakRssKilobytes, GcTally Gc, int FirstMeasuredFrame, string? Error, IReadOnlyList<MemorySample> Samples)
 {
     public static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    /// <summary>Screens of pixels filled per measured frame.</summary>
+    public Stats Screens { get; init; } = new(0, 0, 0);
+    public IReadOnlyList<FillShare> Fill { get; init; } = [];
+    public IReadOnlyList<SlowFrame> Slow { get; init; } = [];
+    /// <summary>Times the still part of the screen was composed again over the measured frames.</summary>
+    public int Composed { get; init; }
 }
+
+/// <summary>Screens of one frame's fill that went to one kind of drawing (a sprite by name, a colour of rectangle).</summary>
+internal sealed record FillShare(string What, int Calls, double Screens);
+
+/// <summary>A frame after a scene's first full frame that took longer than a 60 Hz frame: its scene, how many frames in, whether the collector ran.</summary>
+internal sealed record SlowFrame(int Scene, int FramesAfterLoad, double Milliseconds, bool Collected);
 
 /// <summary>
 /// The garbage collector's side of a run: collections of each generation (a gen-2 collection counts in gen 1 and

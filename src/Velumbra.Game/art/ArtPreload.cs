@@ -34,7 +34,9 @@ public static class ArtPreload
                 }
                 SpriteLibrary.PaintAhead(SpriteLibrary.Names.Where(n => !later.Contains(n)));
                 PixelCanvas.ReleaseScratch(); // this pool thread lives on
-                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                // The loading bar is still moving: a background collection, not a compacting pause. The first
+                // scene load, behind the curtain, compacts what is left.
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             }
             catch (Exception ex)
             {

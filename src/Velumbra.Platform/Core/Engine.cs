@@ -128,12 +128,30 @@ public sealed class Engine
     public void Render(IRenderer renderer)
     {
         MakeCurrent();
-        var ctx = new RenderContext(renderer, View);
-        renderer.Clear(View.Background);
-        foreach (var c in Lifecycle.Drawables.Snapshot())
-            if (c.enabledCalled && c is IDrawable) Lifecycle.Call(c, ctx, static (x, ctx) => ((IDrawable)x).Draw(ctx));
-        foreach (var s in systemSnapshot) s.Render(ctx);
+        // A backend that can keep a picture between frames gets the frame through the composer, which draws
+        // what has settled once into it.
+        var layered = renderer is ILayerTarget;
+        if (layered) composer.Begin(renderer);
+        var drawTo = layered ? composer : renderer;
+        var ctx = new RenderContext(drawTo, View);
+        try
+        {
+            drawTo.Clear(View.Background);
+            foreach (var c in Lifecycle.Drawables.Snapshot())
+                if (c.enabledCalled && c is IDrawable) Lifecycle.Call(c, ctx, static (x, ctx) => ((IDrawable)x).Draw(ctx));
+            foreach (var s in systemSnapshot) s.Render(ctx);
+        }
+        finally
+        {
+            // A system that failed still leaves what was drawn before it on the screen.
+            if (layered) composer.End();
+        }
     }
+
+    readonly FrameComposer composer = new();
+
+    /// <summary>What the last frames did with the backend's layer.</summary>
+    public FrameComposer Composer => composer;
 
     /// <summary>How world units map to the screen; the camera sets it.</summary>
     public ViewTransform View { get; set; } = new();

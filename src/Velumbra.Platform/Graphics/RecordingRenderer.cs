@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Velumbra.Platform;
 
-public enum DrawKind { Clear, Rect, Circle, Polygon, Line, Text, Sprite, SpriteRegion, SpritePolygon }
+public enum DrawKind { Clear, Rect, Circle, Polygon, Line, Text, Sprite, SpriteRegion, SpritePolygon, Layer }
 
 /// <summary>
 /// One recorded draw call in screen pixels. <see cref="TopLeft"/> and <see cref="Size"/> give the box
@@ -22,10 +22,47 @@ public sealed record DrawCall(DrawKind Kind, Vector2 TopLeft, Vector2 Size, Colo
     public (Vector2 TopLeft, Vector2 Size)? Clip { get; init; }
 }
 
-/// <summary>A renderer that draws nothing and keeps every call of the current frame, for tests that ask what would be drawn where.</summary>
-public sealed class RecordingRenderer : IRenderer
+/// <summary>
+/// A renderer that draws nothing and keeps every call of the current frame, for tests that ask what would be drawn where.
+/// With <see cref="Layers"/> on it keeps a layer as the desktop backend does: the calls composed into it go to
+/// <see cref="LayerContents"/>, and the frame shows a <see cref="DrawKind.Layer"/> call where the picture is drawn.
+/// </summary>
+public sealed class RecordingRenderer : IRenderer, ILayerTarget
 {
-    readonly List<DrawCall> calls = new();
+    readonly List<DrawCall> screenCalls = new();
+    List<DrawCall> calls;
+    readonly List<DrawCall> layerCalls = new();
+
+    public RecordingRenderer() => calls = screenCalls;
+
+    /// <summary>Whether the engine may keep settled calls in a layer (off by default: every call shows in <see cref="Calls"/>).</summary>
+    public bool Layers { get; set; }
+    public bool LayersEnabled => Layers;
+    /// <summary>The calls the layer was last composed from.</summary>
+    public IReadOnlyList<DrawCall> LayerContents => layerCalls;
+    /// <summary>Times the layer was composed, and the screen size it was last composed at.</summary>
+    public int LayersComposed { get; private set; }
+    public Vector2 LayerSize { get; private set; }
+
+    public bool BeginLayer(Color background)
+    {
+        layerCalls.Clear();
+        calls = layerCalls;
+        Add(new DrawCall(DrawKind.Clear, Vector2.Zero, ScreenSize, background));
+        LayersComposed++;
+        LayerSize = ScreenSize;
+        return true;
+    }
+
+    public void EndLayer() => calls = screenCalls;
+
+    public void DrawLayer() => Add(new DrawCall(DrawKind.Layer, Vector2.Zero, LayerSize, Color.White));
+
+    public void ReleaseLayer()
+    {
+        layerCalls.Clear();
+        LayerSize = Vector2.Zero;
+    }
     readonly Stack<(Vector2 TopLeft, Vector2 Size)> clips = new();
 
     public Vector2 ScreenSize { get; set; } = new(540, 960);
@@ -33,25 +70,27 @@ public sealed class RecordingRenderer : IRenderer
     /// <summary>When false (the default) <see cref="Clear"/> starts a new frame and forgets earlier calls.</summary>
     public bool KeepHistory { get; set; }
 
-    public IReadOnlyList<DrawCall> Calls => calls;
+    public IReadOnlyList<DrawCall> Calls => screenCalls;
     public int ClipDepth => clips.Count;
 
     /// <summary>Pop calls that had no matching push (a fault in the caller).</summary>
     public int UnbalancedPops { get; private set; }
 
-    public IEnumerable<DrawCall> OfKind(DrawKind kind) => calls.Where(c => c.Kind == kind);
-    public IEnumerable<DrawCall> SpritesNamed(string name) => calls.Where(c => c.SpriteName == name);
-    public IEnumerable<string> Texts => calls.Where(c => c.Text is not null).Select(c => c.Text!);
+    public IEnumerable<DrawCall> OfKind(DrawKind kind) => screenCalls.Where(c => c.Kind == kind);
+    public IEnumerable<DrawCall> SpritesNamed(string name) => screenCalls.Where(c => c.SpriteName == name);
+    public IEnumerable<string> Texts => screenCalls.Where(c => c.Text is not null).Select(c => c.Text!);
 
     public void Reset()
     {
-        calls.Clear();
+        screenCalls.Clear();
+        calls = screenCalls;
         clips.Clear();
         UnbalancedPops = 0;
     }
 
     public void Clear(Color color)
     {
+        calls = screenCalls;
         if (!KeepHistory) calls.Clear();
         Add(new DrawCall(DrawKind.Clear, Vector2.Zero, ScreenSize, color));
     }

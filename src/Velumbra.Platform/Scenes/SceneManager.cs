@@ -29,6 +29,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene is built and its objects are enabled, before their first Start.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised once the old scene's objects are destroyed, before the new one is built (its argument is the old scene).</summary>
+    public event Action<Scene>? SceneUnloaded;
+
     public IReadOnlyList<GameObject> KeptAlive => keptAlive.Where(k => !k.IsDestroyed).ToArray();
 
     public void Register(SceneDefinition definition) => table.Add(definition);
@@ -123,6 +126,7 @@ public sealed class SceneManager
         }
         old.roots.Clear();
         old.IsLoaded = false;
+        Guard(() => SceneUnloaded?.Invoke(old), "A scene-unloaded handler");
 
         var scene = new Scene(table[index].Name, index);
         Active = scene;
