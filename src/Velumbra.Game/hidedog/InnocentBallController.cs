@@ -4,84 +4,6 @@ using Velumbra.Platform;
 
 namespace ZT_Bolvane;
 
-/// <summary>A ball slot's settings.</summary>
-public sealed class BallConfig : Component
-{
-    public ObjectState objectState = ObjectState.Passive;
-    public float scaleFactor = 1f;
-    public bool isPortalBall;
-    public BallPhysics ballPhysics = new();
-
-    public Vector2 GetLocalScale() => new(scaleFactor, scaleFactor);
-    public ObjectState GetObjectState() => objectState;
-    public BallPhysics GetBallPhysics() => ballPhysics;
-    public bool IsPortalBall() => isPortalBall;
-}
-
-public sealed class BallPhysics
-{
-    public bool usePhysicsValues;
-    public float mass = 1f;
-    public float linearDrag;
-}
-
-/// <summary>The base of the ball kinds: a body and the state operations, which do nothing here.</summary>
-public abstract class BallController : Component
-{
-    public Rigidbody2D? rb;
-
-    public virtual void BallIdle() { }
-    public virtual void BallScared() { }
-    public virtual void BallInfected() { }
-    public virtual void BallVanished() { }
-    public virtual void BallBlast() { }
-    public virtual void BallHappy() { }
-    public virtual void Reset() => ChangeBodyType(RigidbodyType2D.Dynamic);
-
-    public void ChangeBodyType(RigidbodyType2D type)
-    {
-        if (rb.Exists()) rb.BodyType = type;
-    }
-
-    /// <summary>
-    /// The one entry through which a hazard makes a ball vanish. Only a ball's own body counts: its activation
-    /// trigger reaches further than the ball.
-    /// </summary>
-    public static void OnBallDetectedByDestroyer(Collider2D? collider)
-    {
-        if (!PhysicsActivation.IsBodyCollider(collider) || collider!.GameObject.Layer != LayerMask.NameToLayer(LayerName.Ball)) return;
-        var go = collider.AttachedRigidbody?.GameObject ?? collider.GameObject;
-        if (go.CompareTag(TagName.InnocentBall) && go.GetComponent<InnocentBallController>() is { } ball && ball.col == collider) ball.BallVanished();
-        else if (go.CompareTag(TagName.Bee) && go.GetComponent<EvilBallController>() is { } evil)
-        {
-            evil.BallVanished();
-            EvilBallPool.Instance?.ReturnThisEvilBallToPool(evil);
-        }
-    }
-}
-
-/// <summary>The picture of a ball: one face per state.</summary>
-public sealed class BallAnimationController : Component
-{
-    public SpriteRenderer? face;
-    public BallState ballState;
-
-    public void PlayIdleAnimation() => Show(BallState.Idle, HideDogSprites.BallAwake);
-    public void PlayScaredAnimation() => Show(BallState.Scared, HideDogSprites.BallScared);
-    public void PlayInfectedAnimation() => Show(BallState.Infected, HideDogSprites.BallStung);
-    public void PlayHappyAnimation() => Show(BallState.Happy, HideDogSprites.BallHappy);
-    public void PlayBlastAnimation() => Show(BallState.Blast, HideDogSprites.BallVanished, hide: true);
-    public void PlayVanishedAnimation() => Show(BallState.Vanished, HideDogSprites.BallVanished, hide: true);
-
-    void Show(BallState state, string sprite, bool hide = false)
-    {
-        if (ballState == state) return;
-        ballState = state;
-        if (face.Exists()) face.Sprite = SpriteLibrary.Get(sprite);
-        if (hide) GameObject.SetActive(false);
-    }
-}
-
 /// <summary>
 /// A ball the player must keep safe. It sleeps in its slot until tapped (or starts awake), is scared when the
 /// bees come, is stung by a bee's touch, vanishes on a hazard and is happy on a win. A loss and happy are
@@ -228,29 +150,5 @@ public sealed class InnocentBallController : BallController
     {
         if (!enableCollisionDetection || collision.OtherCollider != col) return;
         if (collision.GameObject.CompareTag(TagName.Bee)) BallInfected();
-    }
-}
-
-/// <summary>Creates the innocent balls of a level in its slots.</summary>
-public sealed class BallSpawnManager : Component
-{
-    public static int SelectedInnocentBallIndex;
-    /// <summary>The ball template.</summary>
-    public Template? innoBalls;
-
-    public void SpawnSelectedInnocentBalls(LevelProperties? level)
-    {
-        if (level is null || level.ballIDs is null) return;
-        for (var i = 0; i < level.GetBallIDCounts(); i++)
-        {
-            if (!level.IsThereBallID(i)) continue;
-            SelectedInnocentBallIndex = 0;
-            var template = innoBalls ?? HideDogTemplates.InnocentBall;
-            var slot = level.GetBallID(i)!;
-            var go = template.Instantiate(slot.Transform.Position, 0f, slot.Transform);
-            if (go.GetComponent<InnocentBallController>() is not { } ball) continue;
-            ball.SetIDState(slot);
-            ball.SetBallConfig(slot.GetComponent<BallConfig>());
-        }
     }
 }

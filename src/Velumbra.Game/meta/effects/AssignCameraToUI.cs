@@ -1,0 +1,17 @@
+using System.Globalization;
+using System.Numerics;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
+
+namespace Velumbra.Game;
+
+/// <summary>Hands the scene's camera to the interface hub at the first frame, when the hub exists.</summary>
+public sealed class AssignCameraToUI : Component
+{
+    public Camera? thisCamera;
+
+    protected override void Start()
+    {
+        if (thisCamera.Exists() && Pellucor.UIManager.Live is { } hub) hub.AssigCamera(thisCamera!);
+    }
+}

@@ -1,0 +1,14 @@
+using System.Collections;
+using System.Numerics;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
+
+namespace Pellucor;
+
+/// <summary>Destroys its own object <see cref="delay"/> seconds after its first frame.</summary>
+public sealed class DestoryAfterDelay : Component
+{
+    public float delay = 0.3f;
+
+    protected override void Start() => GameObject.Destroy(GameObject, Math.Max(0f, delay));
+}
