@@ -7,8 +7,8 @@ namespace Velumbra.Game;
 /// <summary>
 /// Who pays each reward code. The start-up wiring (<see cref="GameWiring"/>) registers the operation that
 /// pays each code, found when it pays; the win panel's coin rewards register per mode before their video
-/// is asked for. A receiver pays and answers true, or answers false
-/// when its object is not there (its scene is not loaded, no instance); then nothing is paid.
+/// is asked for. A receiver answers true only when it granted: false when its object is not there (its scene
+/// is not loaded, no instance) or when the grant did nothing (a level already skipped, coins already taken).
 /// The coin rewards of the level managers (<see cref="MyRewards.DOUBLE_COINS"/>, <see cref="MyRewards.RANDOM_COINS"/>)
 /// are registered per mode; the dispatch picks the one of <see cref="MyAddManager.currLevel"/>.
 /// </summary>
@@ -57,22 +57,16 @@ public static class RewardReceivers
         paidClaimPanel = null;
     }
 
-    /// <summary>A receiver found by scene search: the first live, active <typeparamref name="T"/> of the loaded scenes.</summary>
-    public static Func<bool> BySceneSearch<T>(Action<T> pay) where T : class => () =>
-    {
-        if (!Engine.HasCurrent || Engine.Current.FindObjectOfType<T>() is not { } target) return false;
-        pay(target);
-        return true;
-    };
+    /// <summary>
+    /// A receiver found by scene search: the first live, active <typeparamref name="T"/> of the loaded scenes.
+    /// It answers what <paramref name="grant"/> answers, so a grant that did nothing is not reported as paid.
+    /// </summary>
+    public static Func<bool> BySceneSearch<T>(Func<T, bool> grant) where T : class => () =>
+        Engine.HasCurrent && Engine.Current.FindObjectOfType<T>() is { } target && grant(target);
 
-    /// <summary>A receiver reached through a static instance, paid while that instance is live (also when inactive).</summary>
-    public static Func<bool> ByInstance<T>(Func<T?> instance, Action<T> pay) where T : Component => () =>
-    {
-        var target = instance();
-        if (!target.Exists()) return false;
-        pay(target!);
-        return true;
-    };
+    /// <summary>A receiver reached through a static instance, granting while that instance is live (also when inactive).</summary>
+    public static Func<bool> ByInstance<T>(Func<T?> instance, Func<T, bool> grant) where T : Component => () =>
+        instance() is { } target && target.Exists() && grant(target);
 
     /// <summary>Pays a code through its receiver; false, with a log line, when none is registered or it is not there.</summary>
     internal static bool Pay(MyRewards code, CurrentLevel? mode)
@@ -83,7 +77,7 @@ public static class RewardReceivers
             return false;
         }
         if (receiver()) return true;
-        Log.Warning($"Reward {code}{(mode is { } n ? $" ({n})" : "")}: its receiver is not in the scene; nothing is paid.");
+        Log.Warning($"Reward {code}{(mode is { } n ? $" ({n})" : "")}: its receiver is not in the scene or granted nothing; nothing is paid.");
         return false;
     }
 

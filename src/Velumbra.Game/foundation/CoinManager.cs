@@ -59,12 +59,39 @@ public sealed class CoinManager : SceneInstance<CoinManager>
         new GameObject(engine, "_CoinManager").AddComponent<CoinManager>();
     }
 
-    public void addCoin(int value)
+    public void addCoin(int value) => TryAddCoin(value);
+
+    /// <summary>Adds the coins with the counter's animation; true when the balance grew (false at the cap).</summary>
+    public bool TryAddCoin(int value)
     {
         coinManagerStatus = CoinManagerStatus.Sell;
         var before = coinsCore.fetchCoins();
         coinsCore.addCoins(value);
         Animate(before, coinsCore.LastResult);
+        return coinsCore.LastResult > before;
+    }
+
+    /// <summary>
+    /// The one coin payout of the game: through <paramref name="preferred"/> when it is live, else the scene's
+    /// coin manager, else straight into the guarded store, so a scene without a counter still pays. True only
+    /// when the balance grew; an amount of 0 or less pays nothing.
+    /// </summary>
+    public static bool Pay(int amount, CoinManager? preferred = null)
+    {
+        if (amount <= 0)
+        {
+            Log.Warning($"Coins: {amount} coins is nothing to pay.");
+            return false;
+        }
+        return Find(preferred) is { } manager ? manager.TryAddCoin(amount) : new CoinsCore().TryAddCoins(amount);
+    }
+
+    /// <summary>The coin manager a payout or a price goes through: <paramref name="preferred"/>, the first of the scene, or any live one.</summary>
+    public static CoinManager? Find(CoinManager? preferred = null)
+    {
+        if (preferred.Exists()) return preferred;
+        if (instance.Exists()) return instance;
+        return Engine.HasCurrent ? Engine.Current.FindObjectOfType<CoinManager>() : null;
     }
 
     public bool Buy_(int price)

@@ -255,13 +255,14 @@ public sealed class LevelManager : Velumbra.Game.SceneInstance<LevelManager>
 
     public bool IsAlreadyShowingHint() => HintHandController.Live is { } hand && hand.IsHintActivated();
 
-    public void ActivateHint(bool active)
+    /// <summary>Shows or hides the hint hand; false when there is no hand or it already is in that state.</summary>
+    public bool ActivateHint(bool active)
     {
-        if (HintHandController.Live is not { } hand || hand.IsHintActivated() == active) return;
+        if (HintHandController.Live is not { } hand || hand.IsHintActivated() == active) return false;
         if (!active)
         {
             hand.ActivateHint(false);
-            return;
+            return true;
         }
         currentLevelData.isHintRewarded = true;
         if (UIManager.Live is { } ui)
@@ -273,9 +274,10 @@ public sealed class LevelManager : Velumbra.Game.SceneInstance<LevelManager>
         {
             currentLevelData.isAnyObjectAcitvated = false;
             UIManager.Live?.RestartGame();
-            return;
+            return true;
         }
         hand.ActivateHint(true);
+        return true;
     }
 
     void OnLastBodyActivation()
@@ -348,10 +350,12 @@ public sealed class LevelManager : Velumbra.Game.SceneInstance<LevelManager>
         }
     }
 
-    public void SkipLevel()
+    /// <summary>The skip video's grant: on to the next level; it always moves on.</summary>
+    public bool SkipLevel()
     {
         OnGameWinsSkip();
         NextLevel();
+        return true;
     }
 
     public void StopBeez() => currentLevel?.StopThisLevel_Beez();

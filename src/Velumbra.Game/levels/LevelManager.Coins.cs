@@ -16,13 +16,15 @@ public sealed partial class LevelManager
         AddCoinsGoNext(false);
     }
 
-    /// <summary>Pays the plain prize and moves on to the next level a second later; nothing once the coins are taken.</summary>
+    /// <summary>
+    /// Pays the plain prize and moves on to the next level a second later; nothing once the coins are taken.
+    /// A prize that could not be paid is logged and the level still moves on, its coins not marked taken.
+    /// </summary>
     public void AddCoinsGoNext(bool fromTouchPoint)
     {
         if (CoinsTaken) return;
-        MarkCoinsTaken();
         if (fromTouchPoint && coinManager.Exists()) coinManager.SaveCurrMousePos();
-        AddCoins(LevelStars());
+        if (!AddCoins(LevelStars())) Log.Error("Continue: the level's prize could not be paid.");
         AfterAward();
     }
 
@@ -30,8 +32,7 @@ public sealed partial class LevelManager
     public void AddCoinsOnLeaving()
     {
         if (CoinsTaken) return;
-        MarkCoinsTaken();
-        AddCoins(LevelStars());
+        if (!AddCoins(LevelStars())) Log.Error("Leaving: the level's prize could not be paid.");
     }
 
     /// <summary>The win panel's home button: the plain prize unless taken, then the main menu.</summary>

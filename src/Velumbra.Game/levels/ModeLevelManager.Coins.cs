@@ -1,4 +1,5 @@
 using Pellucor;
+using Pellucor.Coins;
 using Pellucor.Levels;
 using Velumbra.Platform;
 using static Velumbra.Game.MyAddManager;
@@ -29,37 +30,46 @@ public abstract partial class ModeLevelManager
 
     protected int PrizeFor(int stars) => gameManager.Exists() ? gameManager.levelCompleteManager?.GetPrizeCoins(stars) ?? 0 : 0;
 
-    protected void PayCoins(int amount)
+    /// <summary>
+    /// Pays through the level's coin manager, else the scene's, else the store. The level's coins are marked
+    /// taken only after a payout that grew the balance, so a failed one leaves them to another button.
+    /// </summary>
+    protected bool PayCoins(int amount)
     {
-        if (coinManager.Exists()) coinManager.addCoin(amount);
+        if (!CoinManager.Pay(amount, coinManager)) return false;
+        MarkCoinsTaken();
+        return true;
     }
 
-    /// <summary>The plain prize for the level's stars.</summary>
-    public void AddCoins(int stars) => PayCoins(PrizeFor(stars));
+    /// <summary>The plain prize for the level's stars; true when it was paid (and the coins marked taken).</summary>
+    public bool AddCoins(int stars) => PayCoins(PrizeFor(stars));
 
     /// <summary>
     /// The multiply award after a watched video. The normal levels multiply the prize by the bar's value;
-    /// the other modes double it.
+    /// the other modes double it. False when the coins were already taken or nothing could be paid.
     /// </summary>
-    public void DoubleCoins()
+    public bool DoubleCoins()
     {
         if (CoinsTaken)
         {
             Log.Warning("Double coins: this level's coins were already taken; nothing more is paid.");
-            return;
+            return false;
         }
-        MarkCoinsTaken();
         var stars = LevelStars();
-        if (Mode.MultipliesByBar) AddDouble_Coins(stars);
-        else PayCoins(PrizeFor(stars) * 2);
+        if (!(Mode.MultipliesByBar ? AddDouble_Coins(stars) : PayCoins(PrizeFor(stars) * 2)))
+        {
+            Log.Error("Double coins: the award could not be paid.");
+            return false;
+        }
         AfterAward();
+        return true;
     }
 
     /// <summary>
     /// The prize times the multiplier under the bar's pointer. A watched video always pays: with no bar, or
     /// a bar that has not picked a value yet, the prize counts twice.
     /// </summary>
-    public void AddDouble_Coins(int stars)
+    public bool AddDouble_Coins(int stars)
     {
         var bar = ScoreMultiplierKnobMovement.instance;
         int times;
@@ -69,20 +79,24 @@ public abstract partial class ModeLevelManager
             Log.Error("AddDouble_Coins");
             times = 2;
         }
-        PayCoins(PrizeFor(stars) * times);
+        return PayCoins(PrizeFor(stars) * times);
     }
 
     /// <summary>The random award after a watched video: the amount drawn at the button press, unchanged.</summary>
-    public void RandomCoins()
+    public bool RandomCoins()
     {
         if (CoinsTaken)
         {
             Log.Warning("Random coins: this level's coins were already taken; nothing more is paid.");
-            return;
+            return false;
         }
-        MarkCoinsTaken();
-        PayCoins(myCurrent_RandomReward);
+        if (!PayCoins(myCurrent_RandomReward))
+        {
+            Log.Error("Random coins: the award could not be paid.");
+            return false;
+        }
         AfterAward();
+        return true;
     }
 
     protected void AfterAward()
@@ -117,6 +131,6 @@ public static class CoinRewards
         RewardReceivers.Register(MyRewards.RANDOM_COINS, mode, Receiver(instance, m => m.RandomCoins()));
     }
 
-    static Func<bool> Receiver<T>(Func<T?>? instance, Action<T> pay) where T : ModeLevelManager =>
+    static Func<bool> Receiver<T>(Func<T?>? instance, Func<T, bool> pay) where T : ModeLevelManager =>
         instance is null ? RewardReceivers.BySceneSearch(pay) : RewardReceivers.ByInstance(instance, pay);
 }

@@ -274,15 +274,19 @@ public sealed partial class GameManager : SceneInstance<GameManager>, ILevelLoop
         }
     }
 
-    /// <summary>On to the next level without winning this one; nothing once the level is won or already skipped.</summary>
-    public void SkipLevel()
+    /// <summary>
+    /// On to the next level without winning this one. False, doing nothing, once the level is won or already
+    /// skipped, so a skip video is not counted as granted twice.
+    /// </summary>
+    public bool SkipLevel()
     {
-        if (is_GameCompleted || isSkipped) return;
+        if (is_GameCompleted || isSkipped) return false;
         isSkipped = true;
         showSkiplevelBtn = false;
         FireBaseLogs1st();
         LvlIncrement2nd();
         if (_levelManager.Exists()) _levelManager.RetryLevel();
+        return true;
     }
 
     /// <summary>The player declined the special level: skipped like any other.</summary>
@@ -296,9 +300,12 @@ public sealed partial class GameManager : SceneInstance<GameManager>, ILevelLoop
         MyAddManager.my_RequestFor_RewardedAdd();
     }
 
-    public void Give25PercentFill_onVR()
+    /// <summary>The 25 % video's grant; false when there is no win panel to fill.</summary>
+    public bool Give25PercentFill_onVR()
     {
-        if (levelCompleteManager is not null) StartCoroutine(levelCompleteManager.FillDogImage(25));
+        if (levelCompleteManager is null) return false;
+        StartCoroutine(levelCompleteManager.FillDogImage(25));
+        return true;
     }
 
     public int CurrentLevelNo()

@@ -78,13 +78,14 @@ public sealed class Modes : Component
     public void UnlockCrocodileLevel_GR() => Grant(Crocodile);
     public void UnlockSpiderLevel_GR() => Grant(Spider);
 
-    /// <summary>Unlocks the mode, closes its panel and plays it.</summary>
-    public void Grant(Mode mode)
+    /// <summary>Unlocks the mode, closes its panel and plays it; it always grants.</summary>
+    public bool Grant(Mode mode)
     {
         mode.Unlock();
         Engine.Prefs.Save();
         ShowPanel(mode, false);
         Play(mode);
+        return true;
     }
 
     // ---- play operations ----

@@ -95,6 +95,69 @@ public sealed class AdsInLevelTests : IDisposable
     }
 
     [Fact]
+    public void A_skip_video_whose_level_was_skipped_meanwhile_grants_nothing_and_records_no_grant()
+    {
+        Open();
+        ads.Settings.AutoClose = false;
+        Constant_s.Skiplevel_Counts = 0;
+        f.Loop.OnClick_SkipLevel();
+        f.Host.Step(2);
+        Assert.True(ads.Network.IsShowing);
+        f.Host.StepSeconds(ads.Settings.RewardedSeconds + 0.1f);
+        Assert.True(ads.Network.PressClose());
+
+        // A stored skip taken in the frame the video closed, before its reward comes back.
+        Constant_s.Skiplevel_Counts = 1;
+        f.Loop.OnClick_SkipLevel();
+        f.Host.Step(5);
+
+        Assert.Equal(0, Constant_s.Skiplevel_Counts);
+        Assert.Equal([Const_Var.normalMode_SceneIndex], f.Loads);
+        Assert.Equal((1, 2), (Constant_s.CurrentLevel, Constant_s.TextLevel)); // one level on, not two
+        Assert.DoesNotContain("ZT_RewardGranted", ads.Events.Events);
+        Assert.DoesNotContain("ZT_RewardType:SkipLevel", ads.Events.Events);
+        Assert.False(ads.MusicMuted);
+    }
+
+    [Fact]
+    public void A_coin_award_in_a_scene_without_a_coin_manager_pays_into_the_store()
+    {
+        Open();
+        WinToPanel();
+        foreach (var manager in f.Host.Engine.FindObjectsOfType<CoinManager>(includeInactive: true).ToList())
+            GameObject.Destroy(manager);
+        f.Host.Step();
+        Assert.Null(f.Host.Engine.FindObjectOfType<CoinManager>());
+        var before = Coins;
+
+        Assert.True(Offer(() => LevelManager.instance!.OnClick_DoubleCoins()));
+
+        Assert.True(Coins > before, "the multiplied prize is stored without a coin manager");
+        Assert.True(LevelManager.instance!.CoinsTaken);
+        Assert.Contains("ZT_RewardType:CoinMultiplierBar", ads.Events.Events);
+        f.Host.StepSeconds(1.1f);
+        Assert.Equal([Const_Var.normalMode_SceneIndex], f.Loads);
+    }
+
+    [Fact]
+    public void A_coin_award_that_cannot_be_paid_leaves_the_coins_to_take_and_records_no_grant()
+    {
+        Open();
+        new CoinsCore().saveCoins(int.MaxValue); // the balance is at its cap: no award can grow it
+        f.Loads.Clear();
+        WinToPanel();
+
+        Assert.True(Offer(() => LevelManager.instance!.OnClick_DoubleCoins()));
+
+        Assert.Equal(int.MaxValue, Coins);
+        Assert.False(LevelManager.instance!.CoinsTaken);
+        Assert.DoesNotContain("ZT_RewardGranted", ads.Events.Events);
+        Assert.DoesNotContain("ZT_RewardType:CoinMultiplierBar", ads.Events.Events);
+        f.Host.StepSeconds(2f);
+        Assert.Empty(f.Loads); // the win panel stays, its continue still there
+    }
+
+    [Fact]
     public void With_no_fill_each_offer_shows_the_no_reward_popup_pays_nothing_and_the_music_comes_back()
     {
         Open(AdNetworkFaults.NoFill);

@@ -81,7 +81,7 @@ public class RewardDispatchTests
         var owner = new GameObject("store").AddComponent<Probe>();
         owner.GameObject.SetActive(false);
         var pays = 0;
-        var receiver = RewardReceivers.ByInstance(() => owner, _ => pays++);
+        var receiver = RewardReceivers.ByInstance(() => owner, _ => ++pays > 0);
         Assert.True(receiver());
 
         GameObject.Destroy(owner.GameObject);

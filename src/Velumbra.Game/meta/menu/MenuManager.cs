@@ -55,41 +55,20 @@ public sealed class MenuManager : SceneInstance<MenuManager>
     // ---- coins ----
 
     /// <summary>
-    /// Pays <paramref name="amount"/> coins through the coin manager of the scene that is live, else straight
-    /// into the guarded store; true when the balance grew. Nothing is paid for an amount of 0 or less.
+    /// Pays <paramref name="amount"/> coins through the live menu's coin manager, else the scene's, else
+    /// straight into the guarded store; true when the balance grew. Nothing is paid for an amount of 0 or less.
     /// </summary>
-    public static bool GiveCoinsZT(int amount)
-    {
-        if (amount <= 0)
-        {
-            Log.Warning($"GiveCoinsZT: {amount} coins is nothing to pay.");
-            return false;
-        }
-        if (LiveCoinManager() is { } manager)
-        {
-            var before = manager.GetCurrentCoinsAmount();
-            manager.addCoin(amount);
-            return manager.GetCurrentCoinsAmount() > before;
-        }
-        return new CoinsCore().TryAddCoins(amount);
-    }
+    public static bool GiveCoinsZT(int amount) => CoinManager.Pay(amount, Live?.coinManager);
 
     /// <summary>The coin manager a payout or a price goes through: the live menu's, the scene's first, or any live one.</summary>
-    internal static CoinManager? LiveCoinManager()
-    {
-        if (Live?.coinManager is { } own && own.Exists()) return own;
-        if (CoinManager.instance.Exists()) return CoinManager.instance;
-        return Engine.HasCurrent ? Engine.Current.FindObjectOfType<CoinManager>() : null;
-    }
+    internal static CoinManager? LiveCoinManager() => CoinManager.Find(Live?.coinManager);
 
     /// <summary>The coin video's payout: the coin sound and <see cref="dogVRcoins"/> coins; false without a coin manager.</summary>
     public bool GiveCoinsVR()
     {
         if (!coinManager.Exists()) return false;
         AudioSources.Live?.Play_CoinSound();
-        var before = coinManager.GetCurrentCoinsAmount();
-        coinManager.addCoin(dogVRcoins);
-        return coinManager.GetCurrentCoinsAmount() > before;
+        return coinManager.TryAddCoin(dogVRcoins);
     }
 
     /// <summary>The coin video: the coins fly from the press; the video pays through <see cref="GiveCoinsVR"/>.</summary>
