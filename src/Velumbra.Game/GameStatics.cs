@@ -2,6 +2,19 @@ using Pellucor;
 using Pellucor.Coins;
 using Pellucor.Customize;
 using Pellucor.Levels;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Debug;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
+using Velumbra.Game.Meta.Calendar;
+using Velumbra.Game.Meta.Gifts;
+using Velumbra.Game.Meta.Menu;
+using Velumbra.Game.Meta.Skins;
+using Velumbra.Game.Play;
+using Velumbra.Game.Services.Analytics;
+using Velumbra.Game.Services.Consent;
+using Velumbra.Game.Services.Messaging;
 
 namespace Velumbra.Game;
 

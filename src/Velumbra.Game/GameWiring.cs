@@ -1,7 +1,17 @@
 using Pellucor;
 using Pellucor.Customize;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
+using Velumbra.Game.Meta.Calendar;
+using Velumbra.Game.Meta.Gifts;
+using Velumbra.Game.Meta.Menu;
+using Velumbra.Game.Services.Analytics;
+using Velumbra.Game.Services.Consent;
+using Velumbra.Game.Services.Rating;
 using Velumbra.Platform;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Velumbra.Game;
 

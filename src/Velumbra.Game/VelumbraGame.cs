@@ -1,3 +1,6 @@
+using Velumbra.Game.Debug;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
 using Velumbra.Platform;
 
 namespace Velumbra.Game;

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 
 namespace Velumbra.Tests;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using ZT_Bolvane;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pellucor;
-using Velumbra.Game;
 using Velumbra.Game.Levels;
 
 namespace Velumbra.Tools;

@@ -329,7 +329,7 @@ public static class LevelCheck
     public static LevelReport CheckLevel(CurrentLevel mode, int index, int seeds)
     {
         var clock = Stopwatch.StartNew();
-        var files = Velumbra.Game.LevelFiles.Of(mode);
+        var files = Velumbra.Game.Levels.LevelFiles.Of(mode);
         var job = new Job(mode, index, index < files.Count ? files[index].Source : "?");
         if (index >= files.Count) return new LevelReport(job, [], [], 0, "no such level", 1);
         var file = files[index];

@@ -4,6 +4,7 @@ using Pellucor;
 using Pellucor.Levels;
 using Velumbra.Game;
 using Velumbra.Game.Levels;
+using Velumbra.Game.Meta.Gifts;
 using Velumbra.Platform;
 
 namespace Velumbra.Tools;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace Velumbra.Tools;

@@ -4,6 +4,8 @@ using Pellucor;
 using Pellucor.Coins;
 using Pellucor.Customize;
 using Velumbra.Game;
+using Velumbra.Game.Debug;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

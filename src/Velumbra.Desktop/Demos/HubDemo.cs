@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellucor;
 using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Meta.Gifts;
 using Velumbra.Platform;
 
 namespace Velumbra.Desktop.Demos;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellucor;
-using Velumbra.Game;
+using Velumbra.Game.Meta.Menu;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
 
 namespace Velumbra.Desktop.Demos;

@@ -1,6 +1,6 @@
 using Pellucor.Coins;
 using Pellucor.Customize;
-using Velumbra.Game;
+using Velumbra.Game.Meta.Skins;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

@@ -1,6 +1,6 @@
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads;
 
 /// <summary>The shared flags of the ad code and its small shared operations.</summary>
 public static class AdConstants

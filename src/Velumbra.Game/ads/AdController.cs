@@ -1,7 +1,10 @@
 using Pellucor;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Services.Consent;
+using Velumbra.Game.Services.Rating;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads;
 
 /// <summary>
 /// The game's use of the ad network: it starts the network with the application key, the player's

@@ -1,6 +1,6 @@
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads;
 
 /// <summary>The analytics calls of the ad layer; the analytics managers answer them once they run.</summary>
 public interface IAdAnalytics

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads;
 
 /// <summary>How the ad layer enters the game: the engine services it needs, its persistent object and its start.</summary>
 public static class AdsBoot

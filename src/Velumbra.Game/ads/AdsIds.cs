@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads;
 
 /// <summary>
 /// The advertising account settings: the application key and the ad-unit ids. They come from

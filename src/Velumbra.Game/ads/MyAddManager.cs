@@ -1,7 +1,8 @@
 using Pellucor;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads;
 
 /// <summary>
 /// The game's one door to advertising. A screen that offers a rewarded video stores what it pays in

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads;
 
 /// <summary>
 /// The clock of the ad pauses (debounce, interstitial pause, 1 s checks), in seconds. It is monotonic, so

@@ -1,8 +1,9 @@
 using Pellucor;
+using Velumbra.Game.Ads.Admob;
 using Velumbra.Platform;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads;
 
 /// <summary>
 /// Who pays each reward code. The start-up wiring (<see cref="GameWiring"/>) registers the operation that

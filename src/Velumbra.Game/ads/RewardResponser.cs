@@ -1,7 +1,8 @@
 using System.Collections;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads;
 
 /// <summary>
 /// The two reward popups: "reward granted" and "no video available". Each shows over a dimming layer for

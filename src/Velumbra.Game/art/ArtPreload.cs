@@ -1,5 +1,6 @@
 using Pellucor;
 using Pellucor.Customize;
+using Velumbra.Game.Levels;
 using Velumbra.Platform;
 
 namespace Velumbra.Game.Art;

@@ -1,14 +1,18 @@
 // Debug scenes: built into the app after the game's nine scenes, reached only with --scene and their name.
 using System.Numerics;
 using Pellucor;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Debug;
 
 /// <summary>
 /// The ad test scene: a grid of buttons that fire every ad kind through the ad controller, and a log panel

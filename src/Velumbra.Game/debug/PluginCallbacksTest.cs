@@ -1,7 +1,10 @@
 using System.Globalization;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Services.RemoteConfig;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Debug;
 
 /// <summary>
 /// Logs the ad controller's static events, so the ad test scene's log panel shows what the ad layer did.

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Debug;
 
 /// <summary>
 /// What a script that plays the real game through the pointer reads off the screen before it presses a button:

@@ -1,8 +1,9 @@
 using System.Text.RegularExpressions;
+using Velumbra.Game.Ads;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Debug;
 
 /// <summary>
 /// The ad test scene's buttons, one handler per ad kind, each a call on the live ad controller, and its log

@@ -1,7 +1,7 @@
 using Pellucor;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>
 /// The app's one sound manager: every clip, three channels and one operation per named sound. A sound cuts

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace Pellucor.Coins;

@@ -1,6 +1,6 @@
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>The free-memory gate of the start-up and of rewarded videos.</summary>
 public static class DeviceMemory

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Velumbra.Game.Art;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using Velumbra.Game.Art;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>Interface shapes drawn in code, made on first use and shared.</summary>
 public static class FoundationArt

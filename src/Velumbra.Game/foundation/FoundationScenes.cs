@@ -7,10 +7,11 @@ using System.Numerics;
 using Pellucor;
 using Pellucor.Coins;
 using Velumbra.Game.Art;
+using Velumbra.Game.Meta.Menu;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>Puts the foundation's scenes into the build table and hooks the start-up coin manager.</summary>
 public static class FoundationScenes

@@ -1,7 +1,7 @@
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 public static partial class FoundationTemplates
 {

@@ -1,6 +1,6 @@
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>The templates of the foundation's persistent managers, in the boot spawner's order.</summary>
 public static partial class FoundationTemplates

@@ -1,6 +1,6 @@
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>
 /// Every sound of the game, synthesized once at start-up and shared after that. Names are the keys of

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>
 /// What the coin manager needs of the level interface hub: its coin labels, the place of its coin counter

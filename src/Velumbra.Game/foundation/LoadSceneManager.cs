@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

@@ -1,6 +1,6 @@
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>
 /// How every persistent manager of the game is made ("first copy wins, survives loads"). When a copy wakes:

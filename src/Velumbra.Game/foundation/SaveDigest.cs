@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>Constants of the product and the keys of digest-guarded values.</summary>
 public static class Globals

@@ -1,6 +1,6 @@
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>Which copy of a manager of one scene is its <c>instance</c> when more than one wakes.</summary>
 public enum CopyWins

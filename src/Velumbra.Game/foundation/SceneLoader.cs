@@ -2,7 +2,7 @@ using System.Collections;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>
 /// The persistent fade curtain. After every scene load it turns opaque and fades out; <see cref="LoadScene"/>

@@ -1,5 +1,5 @@
 using Velumbra.Platform;
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>Object tags the scenes give to pets, bees, the ice wall and the two goal objects.</summary>
 public static class Tags_Names

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>
 /// The boot spawner: creates the app's persistent managers from its templates, in list order, spread evenly

@@ -1,4 +1,4 @@
-namespace Velumbra.Game;
+namespace Velumbra.Game.Foundation;
 
 /// <summary>
 /// The calendar time the game reads for dates: claim stamps, the 24-hour rules, the install day, ad freshness.

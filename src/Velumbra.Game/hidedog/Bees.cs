@@ -12,7 +12,7 @@ public sealed class HieveZT : HiveBase<BeeZT, Transform>
 
     public override void SpawnBeez(Transform[] balls)
     {
-        Velumbra.Game.AudioSources.Live?.Play_BeezSound();
+        Velumbra.Game.Foundation.AudioSources.Live?.Play_BeezSound();
         base.SpawnBeez(balls);
     }
 }

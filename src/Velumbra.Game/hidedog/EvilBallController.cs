@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velumbra.Game;
 using Velumbra.Platform;
 
 namespace ZT_Bolvane;

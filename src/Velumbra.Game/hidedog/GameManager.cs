@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace ZT_Bolvane;
@@ -8,7 +9,7 @@ namespace ZT_Bolvane;
 /// The rules of a hide-dog level: reads taps, wakes or removes what was tapped, waits for the last woken body
 /// to settle, releases the bees and takes the one decision (won or failed) of the level.
 /// </summary>
-public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
+public sealed class GameManager : Velumbra.Game.Foundation.SceneInstance<GameManager>
 {
     public const float restThreshold = 0.1f;
     public const float fallThreshold = -6f;
@@ -29,7 +30,7 @@ public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
 
     public static GameManager? Instance { get => instance; set => instance = value; }
     /// <summary>Taps pause while a panel that blocks input is open (the same list the line-drawing levels use).</summary>
-    public static GameState GameState => Velumbra.Game.BlockingPanels.AnyOpen ? GameState.Pause : GameState.Resume;
+    public static GameState GameState => Velumbra.Game.Play.BlockingPanels.AnyOpen ? GameState.Pause : GameState.Resume;
 
     public static event Action? onLastBodyActivation;
     public static event Action? onGameWins;
@@ -63,13 +64,13 @@ public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
         StopAllCoroutines();
     }
 
-    protected override Velumbra.Game.CopyWins Wins => Velumbra.Game.CopyWins.First;
+    protected override Velumbra.Game.Foundation.CopyWins Wins => Velumbra.Game.Foundation.CopyWins.First;
 
     /// <summary>Shows or hides a panel that pauses the taps while it is open; a panel destroyed while open pauses nothing.</summary>
     public void PauseGame_OnPanelActivate(GameObject panel, bool pause)
     {
-        Velumbra.Game.BlockingPanels.Show(panel, pause);
-        Velumbra.Game.DebugZT.Log(GameState.ToString());
+        Velumbra.Game.Play.BlockingPanels.Show(panel, pause);
+        Velumbra.Game.Foundation.DebugZT.Log(GameState.ToString());
     }
 
     public void SetLevelCurrentLevelProperties(LevelProperties level) => currentLevel = level;
@@ -148,7 +149,7 @@ public sealed class GameManager : Velumbra.Game.SceneInstance<GameManager>
     {
         LevelManager.currentLevelData.isAnyObjectAcitvated = true;
         ActivateEvilBalls();
-        Velumbra.Game.AudioSources.Live?.Play_ClickSound();
+        Velumbra.Game.Foundation.AudioSources.Live?.Play_ClickSound();
         if (HintHandController.Live is { } hand && hand.IsHintActivated()) hand.UpdateHintHand();
     }
 

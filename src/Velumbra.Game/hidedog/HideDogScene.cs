@@ -1,7 +1,9 @@
 using System.Numerics;
 using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;
+using Velumbra.Game.Meta.Effects;
 using Velumbra.Game.Play.Bees;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;

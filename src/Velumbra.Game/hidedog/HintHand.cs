@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace ZT_Bolvane;
@@ -8,7 +9,7 @@ namespace ZT_Bolvane;
 /// The hint hand: points at the next object to tap, in hint order, and while it shows only that object takes
 /// taps. Woken objects leave its list; a removed prop leaves it too, asleep or not.
 /// </summary>
-public sealed class HintHandController : Velumbra.Game.SceneInstance<HintHandController>
+public sealed class HintHandController : Velumbra.Game.Foundation.SceneInstance<HintHandController>
 {
     public List<IDState> iDStates = new();
     public HintHandMovement? movement;
@@ -17,7 +18,7 @@ public sealed class HintHandController : Velumbra.Game.SceneInstance<HintHandCon
 
     public static HintHandController? Instance { get => instance; set => instance = value; }
 
-    protected override Velumbra.Game.CopyWins Wins => Velumbra.Game.CopyWins.First;
+    protected override Velumbra.Game.Foundation.CopyWins Wins => Velumbra.Game.Foundation.CopyWins.First;
 
     public void InitIDStateList(List<IDState> list)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace ZT_Bolvane;
@@ -112,7 +113,7 @@ public sealed class CurrentLevelData
 /// Chooses, builds and advances the mode's levels, keeps the per-level record, shows the hint hand by the
 /// tutorial rule or a granted hint, and leaves the mode for the normal levels after its last level.
 /// </summary>
-public sealed class LevelManager : Velumbra.Game.SceneInstance<LevelManager>
+public sealed class LevelManager : Velumbra.Game.Foundation.SceneInstance<LevelManager>
 {
     public const int NormalLevelsScene = 3;
 
@@ -147,7 +148,7 @@ public sealed class LevelManager : Velumbra.Game.SceneInstance<LevelManager>
     /// <summary>The level number the player sees for this level.</summary>
     public static int ShownNumber => replay?.Number ?? Constant_s.GetTextLevel(CurrentGameMode);
 
-    protected override Velumbra.Game.CopyWins Wins => Velumbra.Game.CopyWins.First;
+    protected override Velumbra.Game.Foundation.CopyWins Wins => Velumbra.Game.Foundation.CopyWins.First;
 
     protected override void OnAwake()
     {
@@ -250,7 +251,7 @@ public sealed class LevelManager : Velumbra.Game.SceneInstance<LevelManager>
         Constant_s.HintPointerCounts -= 1;
         data.isPointerShowed = true;
         ui.ActivateHintButtonPointer(true);
-        Velumbra.Game.DebugZT.Log("Level is failed " + needed + " times, so pointing a pointer to hint button");
+        Velumbra.Game.Foundation.DebugZT.Log("Level is failed " + needed + " times, so pointing a pointer to hint button");
     }
 
     public bool IsAlreadyShowingHint() => HintHandController.Live is { } hand && hand.IsHintActivated();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Hub = Pellucor.UIManager;
 
@@ -11,7 +12,7 @@ namespace ZT_Bolvane;
 /// side boundaries, the fail section with its reload 3 s later, the win sequence and the one restart path.
 /// The hub forwards its buttons here while this manager lives in the active scene.
 /// </summary>
-public sealed class UIManager : Velumbra.Game.SceneInstance<UIManager>
+public sealed class UIManager : Velumbra.Game.Foundation.SceneInstance<UIManager>
 {
     public const float FailReloadDelay = 3f;
 
@@ -31,7 +32,7 @@ public sealed class UIManager : Velumbra.Game.SceneInstance<UIManager>
 
     public static void ResetStatics() => Instance = null;
 
-    protected override Velumbra.Game.CopyWins Wins => Velumbra.Game.CopyWins.First;
+    protected override Velumbra.Game.Foundation.CopyWins Wins => Velumbra.Game.Foundation.CopyWins.First;
 
     protected override void OnEnable()
     {
@@ -70,7 +71,7 @@ public sealed class UIManager : Velumbra.Game.SceneInstance<UIManager>
     }
 
     /// <summary>For a panel or button of the scene: shows or hides <paramref name="panel"/>, pausing the taps while it is open.</summary>
-    public void PauseTheGame(GameObject panel, bool pause) => Velumbra.Game.BlockingPanels.Show(panel, pause);
+    public void PauseTheGame(GameObject panel, bool pause) => Velumbra.Game.Play.BlockingPanels.Show(panel, pause);
 
     // ---- level start and the gameplay panel ----
 
@@ -166,10 +167,10 @@ public sealed class UIManager : Velumbra.Game.SceneInstance<UIManager>
 
     IEnumerator WinSequence()
     {
-        Velumbra.Game.AudioSources.Live?.Play_DogwinSound();
+        Velumbra.Game.Foundation.AudioSources.Live?.Play_DogwinSound();
         yield return new WaitForSecondsRealtime(1f);
         // The three stars were paid with the rest of the progress at the win.
-        Velumbra.Game.AudioSources.Live?.DontPlay_BG();
+        Velumbra.Game.Foundation.AudioSources.Live?.DontPlay_BG();
         if (Hub.Live is { } hub)
         {
             var lc = hub.levelCompleteManager;
@@ -209,10 +210,10 @@ public sealed class UIManager : Velumbra.Game.SceneInstance<UIManager>
         if (IsReloading) return;
         IsReloading = true;
         GameManager.Live?.Freeze();
-        Velumbra.Game.AudioSources.Live?.Resume_Music(menu: false);
+        Velumbra.Game.Foundation.AudioSources.Live?.Resume_Music(menu: false);
         // A replay of the mode's last level still plays here; anything else after the last level goes on in the normal levels.
         if (Constant_s.IsGameFinished && LevelManager.replay is null) Engine.Scenes.LoadScene(LevelManager.NormalLevelsScene);
-        else if (Velumbra.Game.SceneLoader.instance.Exists()) Velumbra.Game.SceneLoader.instance.Load(ConstVar.SceneName);
+        else if (Velumbra.Game.Foundation.SceneLoader.instance.Exists()) Velumbra.Game.Foundation.SceneLoader.instance.Load(ConstVar.SceneName);
         else Engine.Scenes.LoadScene(ConstVar.SceneIndex);
         MyAddManager.my_RequestFor_HideNativeBanner();
     }
@@ -234,7 +235,7 @@ public sealed class HintButtonPointer : Component
 
     public static HintButtonPointer Create(Transform hintButton)
     {
-        var image = Velumbra.Game.PanelKit.Picture(hintButton, "Hint Pointer", HideDogSprites.HintHand);
+        var image = Velumbra.Game.UI.PanelKit.Picture(hintButton, "Hint Pointer", HideDogSprites.HintHand);
         image.RaycastTarget = false;
         image.PreserveAspect = true;
         image.RectTransform.Place(new(0.5f), new(0.5f), Rest, new(Size, Size));
@@ -260,7 +261,7 @@ public sealed class FailSection : Component
 
     protected override void OnEnable()
     {
-        Velumbra.Game.AudioSources.Live?.Play_WrongSound();
+        Velumbra.Game.Foundation.AudioSources.Live?.Play_WrongSound();
         if (Hub.Live?.Cross_UI is not { } cross || GameManager.Live is not { } gm) return;
         var lost = gm.innoBalls.FirstOrDefault(b => b.Exists() && InnocentBallController.IsLoss(b.ballState));
         if (lost is null) return;

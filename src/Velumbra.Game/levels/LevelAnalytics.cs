@@ -1,4 +1,4 @@
-namespace Velumbra.Game;
+namespace Velumbra.Game.Levels;
 
 /// <summary>The level state sent with the level-start and level-end events; only the first two send anything.</summary>
 public enum levelState

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Levels;
 using Velumbra.Platform;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Pellucor.Levels;
 

@@ -1,4 +1,6 @@
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
 using Velumbra.Platform;
 
 namespace Pellucor.Levels;

@@ -1,7 +1,8 @@
 using Pellucor;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Levels;
 
 /// <summary>A stored counter of <see cref="Constant_s"/>, read and written through its property.</summary>
 public sealed record StoredCounter(Func<int> Get, Action<int> Set)

@@ -3,12 +3,15 @@ using Pellucor.Coins;
 using Pellucor.Customize;
 using Pellucor.Levels;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;
+using Velumbra.Game.Meta.Gifts;
+using Velumbra.Game.Meta.Skins;
 using Velumbra.Game.Play.Bees;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Levels;
 
 /// <summary>
 /// The five line-drawing scenes (build indices 3 to 7), built in code: camera, background, input dispatcher,

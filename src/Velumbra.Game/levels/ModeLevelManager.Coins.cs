@@ -1,10 +1,13 @@
 using Pellucor;
 using Pellucor.Coins;
 using Pellucor.Levels;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Levels;
 
 // The win panel's coin awards, offered by all five managers: the doubled and the random award come back
 // from a rewarded video to the manager of the mode recorded at the button press.

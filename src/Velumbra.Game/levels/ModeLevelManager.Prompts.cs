@@ -1,7 +1,9 @@
 using Pellucor;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Meta.Gifts;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Levels;
 
 /// <summary>
 /// The prompts a normal level may open at its first frame: the special level's question, the unlock panel

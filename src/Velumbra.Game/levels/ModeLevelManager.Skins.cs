@@ -1,8 +1,8 @@
-using Pellucor.Customize;
 using Pellucor;
+using Pellucor.Customize;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Levels;
 
 public abstract partial class ModeLevelManager
 {

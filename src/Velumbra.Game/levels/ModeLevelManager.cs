@@ -1,9 +1,11 @@
 using Pellucor;
 using Pellucor.Coins;
 using Pellucor.Levels;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Levels;
 
 /// <summary>
 /// The level manager of a line-drawing mode: the levels of its scene are its children (all hidden, one

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Levels;
 
 /// <summary>
 /// The pointer that sweeps the win panel's multiplier bar, one step per physics step, and picks the

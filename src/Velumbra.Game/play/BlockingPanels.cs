@@ -1,7 +1,7 @@
 using Pellucor;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Play;
 
 /// <summary>
 /// The panels that block play input while they show: drawing in the line-drawing levels, taps in the hide-dog

@@ -1,5 +1,6 @@
 using System.Collections;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace Pellucor;

@@ -3,7 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Pellucor.Levels;
 using Pellucor.Logic;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

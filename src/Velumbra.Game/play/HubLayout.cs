@@ -1,12 +1,15 @@
 using System.Numerics;
+using Dravonel.Tallomir.Src;
 using Pellucor.Levels;
-using Velumbra.Game;
 using Velumbra.Game.Art;
 using Palette = Velumbra.Game.Art.Palette;
+using Velumbra.Game.Levels;
+using Velumbra.Game.Meta.Effects;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using static Velumbra.Game.Art.HubArt;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 
 namespace Pellucor;
 
@@ -193,7 +196,7 @@ internal static class HubLayout
 
         var card = Sliced(panel.Transform, "Card", Card, CardSlice);
         card.RectTransform.Place(new(0.5f), new(0.5f), new(0f, -40f), new(940f, 1210f));
-        Effects.PopIn(card.GameObject);
+        PanelEffects.PopIn(card.GameObject);
 
         var rays = Picture(card.Transform, "Rays", Rays);
         rays.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -190f), new(620f, 620f));
@@ -239,7 +242,7 @@ internal static class HubLayout
             var lit = Picture(card, $"Star {i + 1}", Star);
             lit.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), at, new(size, size));
             lit.RectTransform.Rotation = turn;
-            Effects.PopIn(lit.GameObject, 0.25f + 0.18f * i);
+            PanelEffects.PopIn(lit.GameObject, 0.25f + 0.18f * i);
             lc.dullstars[i] = dull.GameObject;
             lc.stars[i] = lit.GameObject;
         }
@@ -313,7 +316,7 @@ internal static class HubLayout
             pup.RectTransform.Place(new(0.5f), new(0.5f), new((i - 1) * 230f, middle ? 90f : 60f), new Vector2(middle ? 250f : 200f));
             pup.PreserveAspect = true;
             pup.RaycastTarget = false;
-            Effects.PopIn(pup.GameObject, 0.35f + 0.12f * i);
+            PanelEffects.PopIn(pup.GameObject, 0.35f + 0.12f * i);
             lc.safePups[i] = pup;
         }
         var line = Text(section.Transform, "Caption", "The pups are safe!", 68f, Palette.PinkDark);

@@ -1,4 +1,4 @@
-namespace Velumbra.Game;
+namespace Velumbra.Game.Play;
 
 /// <summary>What the pet tells the level loop of its scene; the loop component implements it.</summary>
 public interface ILevelLoop

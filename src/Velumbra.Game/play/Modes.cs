@@ -1,6 +1,10 @@
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Pellucor;
 

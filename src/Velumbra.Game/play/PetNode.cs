@@ -1,4 +1,5 @@
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
 
 namespace Pellucor;

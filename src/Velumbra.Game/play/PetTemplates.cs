@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace Pellucor;

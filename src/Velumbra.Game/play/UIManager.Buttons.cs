@@ -1,6 +1,9 @@
 using System.Numerics;
 using Pellucor.Levels;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
+using Velumbra.Game.Meta.Menu;
 using Velumbra.Platform;
 
 namespace Pellucor;

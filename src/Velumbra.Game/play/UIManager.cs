@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Pellucor.Levels;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
+using Velumbra.Game.Meta.Menu;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

@@ -4,7 +4,7 @@ using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using static Velumbra.Game.Art.HubArt;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.UI;
 
 /// <summary>
 /// The pieces every panel of the game is built from (the hub, the menu, the store, the offers, the gifts,

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Play;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 
@@ -43,7 +45,7 @@ internal static class Popups
 
         var card = Sliced(root.Transform, "Card", Card, CardSlice);
         card.RectTransform.Place(new(0.5f), new(0.5f), new(0f, -20f), cardSize);
-        Effects.PopIn(card.GameObject);
+        PanelEffects.PopIn(card.GameObject);
 
         var ribbon = Sliced(card.Transform, "Ribbon", HubArt.Ribbon, RibbonSlice);
         ribbon.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, 20f), new(Math.Min(880f, cardSize.X + 60f), 190f));

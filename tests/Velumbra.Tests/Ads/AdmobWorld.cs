@@ -1,5 +1,5 @@
 using Pellucor;
-using Velumbra.Game;
+using Velumbra.Game.Ads.Admob;
 using Velumbra.Platform;
 using Velumbra.Tests.Analytics;
 

@@ -1,4 +1,4 @@
-using Velumbra.Game;
+using Velumbra.Game.Ads;
 
 namespace Velumbra.Tests.Ads;
 

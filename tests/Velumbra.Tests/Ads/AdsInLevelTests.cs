@@ -1,10 +1,11 @@
 using Pellucor;
 using Pellucor.Coins;
 using Pellucor.Levels;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Gifts;
 using Velumbra.Platform;
 using Velumbra.Tests.Levels;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Velumbra.Tests.Ads;
 

@@ -1,7 +1,9 @@
 using Pellucor;
 using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Velumbra.Tests.Ads;
 

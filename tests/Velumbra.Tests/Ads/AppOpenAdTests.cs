@@ -1,5 +1,7 @@
 using Pellucor;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Ads;

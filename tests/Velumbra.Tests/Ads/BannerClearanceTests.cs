@@ -1,7 +1,8 @@
 using System.Numerics;
 using Pellucor;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using Velumbra.Tests.Play;

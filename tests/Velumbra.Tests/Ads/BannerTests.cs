@@ -1,7 +1,7 @@
 using System.Numerics;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
 using Velumbra.Platform;
-using static Velumbra.Game.AdController;
+using static Velumbra.Game.Ads.AdController;
 
 namespace Velumbra.Tests.Ads;
 

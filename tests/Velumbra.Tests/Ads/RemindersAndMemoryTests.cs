@@ -1,6 +1,5 @@
-using Velumbra.Game;
 using Velumbra.Platform;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Velumbra.Tests.Ads;
 

@@ -1,7 +1,8 @@
 using Pellucor;
 using Velumbra.Game;
+using Velumbra.Game.Ads;
 using Velumbra.Platform;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Velumbra.Tests.Ads;
 

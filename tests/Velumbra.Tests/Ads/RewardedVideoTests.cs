@@ -1,6 +1,7 @@
 using Velumbra.Game;
+using Velumbra.Game.Ads;
 using Velumbra.Platform;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Velumbra.Tests.Ads;
 

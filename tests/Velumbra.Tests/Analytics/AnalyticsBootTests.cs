@@ -1,5 +1,10 @@
 using Pellucor;
 using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
+using Velumbra.Game.Meta.Menu;
+using Velumbra.Game.Services.Analytics;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Analytics;

@@ -1,5 +1,6 @@
 using Pellucor;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Levels;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Analytics;

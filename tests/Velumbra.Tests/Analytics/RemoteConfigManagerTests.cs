@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellucor;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Services.Analytics;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Analytics;

@@ -1,4 +1,5 @@
 using Velumbra.Game;
+using Velumbra.Game.Services.Analytics;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Analytics;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Audio;

@@ -1,4 +1,5 @@
 using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Core;

@@ -1,8 +1,11 @@
 using System.Reflection;
 using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Debug;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Velumbra.Tests.Debug;
 

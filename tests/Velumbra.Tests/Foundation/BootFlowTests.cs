@@ -1,7 +1,9 @@
-using Pellucor;
 using System.Numerics;
+using Pellucor;
 using Pellucor.Coins;
 using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

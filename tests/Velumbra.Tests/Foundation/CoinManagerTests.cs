@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellucor.Coins;
 using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

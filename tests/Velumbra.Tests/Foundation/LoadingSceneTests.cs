@@ -1,6 +1,7 @@
 using Pellucor;
-using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

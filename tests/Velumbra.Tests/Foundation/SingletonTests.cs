@@ -1,8 +1,13 @@
 using Pellucor;
 using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
+using Velumbra.Game.Services.Analytics;
 using Velumbra.Platform;
 using Velumbra.Tests.Ads;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Velumbra.Tests.Foundation;
 

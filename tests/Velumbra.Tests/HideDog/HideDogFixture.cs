@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velumbra.Game;
+using Velumbra.Game.Ads;
 using Velumbra.Platform;
 using ZT_Bolvane;
 

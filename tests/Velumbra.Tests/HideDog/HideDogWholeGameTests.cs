@@ -1,4 +1,5 @@
-using Velumbra.Game;
+using Velumbra.Game.Debug;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Tests.Play;
 using ZT_Bolvane;

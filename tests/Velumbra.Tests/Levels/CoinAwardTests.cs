@@ -1,6 +1,8 @@
 using Pellucor;
 using Pellucor.Coins;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
 using Velumbra.Platform;
 using Velumbra.Tests.Ads;
 using Velumbra.Tests.Play;

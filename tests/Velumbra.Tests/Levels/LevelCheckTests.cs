@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pellucor;
-using Velumbra.Game;
 using Velumbra.Game.Levels;
 using Velumbra.Tools;
 

@@ -1,6 +1,7 @@
 using Pellucor;
 using Pellucor.Levels;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Levels;

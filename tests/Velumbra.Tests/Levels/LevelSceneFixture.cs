@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellucor;
 using Pellucor.Levels;
 using Velumbra.Game;
+using Velumbra.Game.Ads;
 using Velumbra.Game.Levels;
 using Velumbra.Platform;
 

@@ -1,4 +1,4 @@
-using Velumbra.Game;
+using Velumbra.Game.Levels;
 using Velumbra.Platform.UI;
 using Velumbra.Tests.Play;
 

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Pellucor.Coins;
 using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Calendar;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
-using Look = Velumbra.Game.DailyRewardBtn.Look;
+using Look = Velumbra.Game.Meta.Calendar.DailyRewardBtn.Look;
 
 namespace Velumbra.Tests.Meta;
 

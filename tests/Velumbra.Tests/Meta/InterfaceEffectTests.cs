@@ -94,7 +94,7 @@ public class InterfaceEffectTests
     {
         var popPanel = Element("Popup").GameObject;
         popPanel.SetActive(false);
-        Effects.PopIn(popPanel, delay: 0.1f);
+        PanelEffects.PopIn(popPanel, delay: 0.1f);
         var (plainPanel, _) = Hidden<ScaleWithDelay>();
         f.Host.Engine.Clock.TimeScale = 0f;
         popPanel.SetActive(true);

@@ -1,7 +1,8 @@
-using Pellucor;
 using Dravonel.Tallomir.Src;
 using Dravonel.Tallomir.Src.UI;
-using Velumbra.Game;
+using Pellucor;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Meta.Menu;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using Velumbra.Tests.Play;

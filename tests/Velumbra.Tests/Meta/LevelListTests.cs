@@ -1,7 +1,8 @@
 using GridSelection;
 using Pellucor;
 using Pellucor.Levels;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

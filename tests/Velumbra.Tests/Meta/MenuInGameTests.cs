@@ -1,5 +1,7 @@
 using Pellucor;
 using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Menu;
 using Velumbra.Platform;
 using Velumbra.Tests.Foundation;
 

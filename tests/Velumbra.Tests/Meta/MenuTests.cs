@@ -1,7 +1,11 @@
 using System.Numerics;
 using Pellucor;
 using Pellucor.Coins;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Menu;
+using Velumbra.Game.Meta.Skins;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using Velumbra.Tests.Play;

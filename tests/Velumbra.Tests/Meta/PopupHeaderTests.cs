@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellucor;
-using Velumbra.Game;
+using Velumbra.Game.Meta.Calendar;
+using Velumbra.Game.Meta.Gifts;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using Velumbra.Tests.Play;

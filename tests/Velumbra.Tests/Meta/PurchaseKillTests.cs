@@ -3,6 +3,7 @@ using Pellucor;
 using Pellucor.Coins;
 using Pellucor.Customize;
 using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Tools;
 

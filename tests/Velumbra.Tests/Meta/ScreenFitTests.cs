@@ -1,7 +1,8 @@
 using System.Numerics;
 using Pellucor;
-using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Levels;
+using Velumbra.Game.Meta.Effects;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using Velumbra.Tests.Play;

@@ -1,4 +1,4 @@
-using Velumbra.Game;
+using Velumbra.Game.Meta.Menu;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

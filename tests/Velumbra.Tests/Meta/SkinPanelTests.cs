@@ -1,6 +1,6 @@
 using Pellucor;
 using Pellucor.Customize;
-using Velumbra.Game;
+using Velumbra.Game.Meta.Skins;
 using Velumbra.Platform.UI;
 
 namespace Velumbra.Tests.Meta;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pellucor.Customize;
-using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
 
 namespace Velumbra.Tests.Meta;
 

@@ -1,5 +1,6 @@
 using Pellucor.Customize;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Meta.Skins;
 
 namespace Velumbra.Tests.Meta;
 

@@ -1,6 +1,9 @@
 using Pellucor.Coins;
 using Pellucor.Customize;
 using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Menu;
+using Velumbra.Game.Meta.Skins;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

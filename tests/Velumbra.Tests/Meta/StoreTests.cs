@@ -1,11 +1,13 @@
 using Pellucor;
 using Pellucor.Coins;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using Velumbra.Tests.Ads;
 using Velumbra.Tests.Play;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Velumbra.Tests.Meta;
 

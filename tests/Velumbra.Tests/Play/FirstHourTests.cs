@@ -1,12 +1,18 @@
 using System.Numerics;
 using Pellucor;
+using Pellucor.Coins;
 using Pellucor.Customize;
 using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Debug;
+using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;
-using Velumbra.Tools;
+using Velumbra.Game.Meta.Gifts;
+using Velumbra.Game.Play;
+using Velumbra.Game.Services.Consent;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using Pellucor.Coins;
+using Velumbra.Tools;
 using Hd = ZT_Bolvane;
 
 namespace Velumbra.Tests.Play;

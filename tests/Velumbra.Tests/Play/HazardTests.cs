@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pellucor;
-using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Play;

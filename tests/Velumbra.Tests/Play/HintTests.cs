@@ -1,11 +1,11 @@
 using System.Numerics;
 using Pellucor;
 using Pellucor.Levels;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
 using Velumbra.Game.Play.Hints;
 using Velumbra.Platform;
 using Velumbra.Tests.Levels;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Velumbra.Tests.Play;
 

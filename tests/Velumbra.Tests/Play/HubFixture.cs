@@ -3,6 +3,8 @@ using Pellucor;
 using Pellucor.Coins;
 using Pellucor.Levels;
 using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
 using Velumbra.Platform;
 using Velumbra.Tests.Ads;
 

@@ -1,5 +1,6 @@
 using Pellucor;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

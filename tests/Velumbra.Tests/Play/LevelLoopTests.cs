@@ -2,7 +2,7 @@ using System.Numerics;
 using Pellucor;
 using Pellucor.Levels;
 using Pellucor.Logic;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Tests.Levels;
 

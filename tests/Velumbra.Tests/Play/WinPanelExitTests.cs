@@ -1,6 +1,8 @@
 using Pellucor;
-using Velumbra.Game;
+using Velumbra.Game.Debug;
+using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;
+using Velumbra.Game.Meta.Menu;
 using Velumbra.Platform;
 using Velumbra.Tools;
 

@@ -1,6 +1,6 @@
 using Pellucor;
 using Pellucor.Levels;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Tests.Ads;
 

@@ -1,4 +1,6 @@
 using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Services.Messaging;
 using Velumbra.Platform;
 using Velumbra.Tests.Analytics;
 using Velumbra.Tests.Core;

@@ -1,4 +1,6 @@
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Play;
+using Velumbra.Game.Services.Rating;
 using Velumbra.Platform;
 using Velumbra.Tests.Ads;
 

@@ -1,6 +1,8 @@
 using Pellucor;
 using Pellucor.Levels;
 using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Services.Rating;
 using Velumbra.Platform;
 using Velumbra.Tests.Ads;
 using Velumbra.Tests.Levels;

@@ -1,4 +1,6 @@
 using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Tests.Core;
 

@@ -1,5 +1,7 @@
 using Pellucor;
 using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Services.Consent;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
@@ -27,7 +29,7 @@ public class StartupPanelTests
                 var go = new GameObject("loading");
                 var spawner = go.AddComponent<SingletonManager>();
                 spawner.values = [new Template("A", _ => Spawned.Add("A")), new Template("B", _ => Spawned.Add("B"))];
-                go.AddComponent<LoadSceneManager>().singletonManager = spawner;
+                go.AddComponent<Pellucor.LoadSceneManager>().singletonManager = spawner;
                 Agreement = ConcentAgreement.Build(FoundationArt.MakeCanvas("ConsentCanvas").Transform, spawner);
             });
             scenes.Register("MainMenu", _ => new GameObject("menu"));
@@ -85,7 +87,7 @@ public class StartupPanelTests
     public void The_delayed_loader_loads_its_scene_after_its_delay_and_leaves_the_loading_scenes_manager_its_name()
     {
         var host = new HeadlessHost();
-        host.Engine.Scenes.Register("start", _ => new GameObject("start").AddComponent<Velumbra.Game.Startup.LoadSceneManager>());
+        host.Engine.Scenes.Register("start", _ => new GameObject("start").AddComponent<Velumbra.Game.Services.Consent.LoadSceneManager>());
         host.Engine.Scenes.Register("MainMenu", _ => new GameObject("menu"));
         host.LoadScene(0);
         host.StepSeconds(2.9f);

@@ -1,5 +1,8 @@
 using Pellucor;
 using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Services.Consent;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Startup;

@@ -25,7 +25,7 @@ public static class LevelShot
         Directory.CreateDirectory(dir);
         var bare = args.Contains("--bare");
 
-        var level = Velumbra.Game.LevelFiles.Of((Pellucor.CurrentLevel)mode)[number - 1];
+        var level = Velumbra.Game.Levels.LevelFiles.Of((Pellucor.CurrentLevel)mode)[number - 1];
         var next = 0;
         var frames = new List<SoftwareRenderer>();
         var trace = args.Contains("--trace");
@@ -57,7 +57,7 @@ public static class LevelShot
             Console.Error.WriteLine(SheetUsage);
             return 2;
         }
-        var levels = Velumbra.Game.LevelFiles.Of((Pellucor.CurrentLevel)mode);
+        var levels = Velumbra.Game.Levels.LevelFiles.Of((Pellucor.CurrentLevel)mode);
         var first = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var a) ? Math.Max(1, a) : 1;
         var last = args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var b) ? Math.Min(levels.Count, b) : levels.Count;
         var dir = Array.IndexOf(args, "--out") is var o and >= 0 && o + 1 < args.Length ? args[o + 1] : "level-shots";

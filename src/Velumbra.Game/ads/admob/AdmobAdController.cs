@@ -1,6 +1,7 @@
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads.Admob;
 
 /// <summary>
 /// The second service's side of the controller's routing. None of its formats is served: each only logs, and

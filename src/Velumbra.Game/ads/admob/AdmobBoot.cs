@@ -1,6 +1,7 @@
+using Velumbra.Game.Services.Consent;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads.Admob;
 
 /// <summary>How the second ad service enters the game: its engine service, its start for the consent scene, its persistent managers.</summary>
 public static class AdmobBoot

@@ -1,7 +1,8 @@
 using System.Collections;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads.Admob;
 
 /// <summary>
 /// Starts the second ad service a moment after start-up (1 s of game time, or 2 s of real time while the game

@@ -1,7 +1,9 @@
 using Pellucor;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Services.Analytics;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads.Admob;
 
 /// <summary>
 /// Loads the app-open ad over three ad-unit tiers (the next tier at once after a failure, none after the

@@ -1,6 +1,8 @@
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Services.Analytics;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads.Admob;
 
 /// <summary>
 /// The second service's medium rectangle: starts the service by itself and keeps one banner view preloaded and

@@ -1,6 +1,8 @@
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Services.Analytics;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads.Admob;
 
 /// <summary>
 /// The second service's static interstitial, paced by the facade's static-ad pause. A load that fails is tried

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Menu;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Calendar;
 
 /// <summary>
 /// The reward calendar: box n (shown as "Day n+1") can be collected once the first start lies at least n

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Pellucor;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Play;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Calendar;
 
 /// <summary>
 /// The reward calendar's popup for the menu: a card of 21 boxes, three to a row, each with its day, its

@@ -3,7 +3,7 @@ using System.Numerics;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Effects;
 
 /// <summary>Hands the scene's camera to the interface hub at the first frame, when the hub exists.</summary>
 public sealed class AssignCameraToUI : Component

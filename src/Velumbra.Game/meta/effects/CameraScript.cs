@@ -3,7 +3,7 @@ using System.Numerics;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Effects;
 
 /// <summary>Sets the main camera's size so that the boundary sprite's full width fills the window's width.</summary>
 public sealed class CameraScript : ScreenFit

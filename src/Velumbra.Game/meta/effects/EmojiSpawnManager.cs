@@ -3,7 +3,7 @@ using System.Numerics;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Effects;
 
 /// <summary>Kept for the scenes that carry it: the emoji spawning it once offered is off.</summary>
 public sealed class EmojiSpawnManager : Component

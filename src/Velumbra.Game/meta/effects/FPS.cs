@@ -3,7 +3,7 @@ using System.Numerics;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Effects;
 
 /// <summary>A frame-rate readout on real time, so a slowed or paused game does not misread it.</summary>
 public sealed class FPS : Component

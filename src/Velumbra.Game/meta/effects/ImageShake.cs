@@ -70,7 +70,7 @@ public sealed class ImageShake : Component
         var from = image.Rotation;
         for (var elapsed = 0f; elapsed < shakeDuration; elapsed += Time.DeltaTime)
         {
-            image.Rotation = Effects.LerpAngle(from, angle, elapsed / shakeDuration);
+            image.Rotation = PanelEffects.LerpAngle(from, angle, elapsed / shakeDuration);
             yield return null;
         }
         image.Rotation = angle;

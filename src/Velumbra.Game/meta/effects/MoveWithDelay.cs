@@ -35,7 +35,7 @@ public sealed class MoveWithDelay : Component
         if (uiImage.Exists()) uiImage.Enabled = true;
         for (var elapsed = 0f; elapsed < moveDuration; elapsed += Time.DeltaTime)
         {
-            target.AnchoredPosition = targetPosition + Effects.Progress(elapsed, moveDuration) * (initialPosition - targetPosition);
+            target.AnchoredPosition = targetPosition + PanelEffects.Progress(elapsed, moveDuration) * (initialPosition - targetPosition);
             yield return null;
         }
         target.AnchoredPosition = initialPosition;

@@ -32,7 +32,7 @@ public sealed class PopAnimation : Component
         for (var timer = 0f; timer < delay;)
         {
             timer += Time.DeltaTime;
-            target.LocalScale = Vector2.Lerp(originalScale, targetScale, Effects.Progress(timer, delay));
+            target.LocalScale = Vector2.Lerp(originalScale, targetScale, PanelEffects.Progress(timer, delay));
             yield return null;
         }
         target.LocalScale = targetScale;
@@ -40,7 +40,7 @@ public sealed class PopAnimation : Component
         for (var timer = 0f; timer < delay;)
         {
             timer += Time.DeltaTime;
-            target.LocalScale = Vector2.Lerp(targetScale, originalScale, Effects.Progress(timer, delay));
+            target.LocalScale = Vector2.Lerp(targetScale, originalScale, PanelEffects.Progress(timer, delay));
             yield return null;
         }
         target.LocalScale = originalScale;

@@ -3,7 +3,7 @@ using System.Numerics;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Effects;
 
 /// <summary>Turns its object counter-clockwise on real time, so it keeps turning while the game is paused.</summary>
 public sealed class RectRotationZ : Component

@@ -3,7 +3,7 @@ using System.Numerics;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Effects;
 
 /// <summary>Stretches its sprite over the main camera's whole view.</summary>
 public sealed class ScaleToFitScreen : ScreenFit

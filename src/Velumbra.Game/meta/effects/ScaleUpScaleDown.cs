@@ -36,7 +36,7 @@ public sealed class ScaleUpScaleDown : Component
     {
         if (!targetRectTransform.Exists()) return;
         currentTime += Time.DeltaTime;
-        var a = Effects.Progress(currentTime, animationHalfDuration);
+        var a = PanelEffects.Progress(currentTime, animationHalfDuration);
         targetRectTransform.LocalScale = isScalingUp ? Vector2.Lerp(originalScale, targetScale, a) : Vector2.Lerp(targetScale, originalScale, a);
         if (a < 1f) return;
         currentTime = 0f;

@@ -13,7 +13,7 @@ public sealed class ScaleWithDelay : Component
     public float delay;
     public Vector2 targetScale = Vector2.One;
     public Vector2 initialScale = Vector2.Zero;
-    /// <summary>The curve of the growth; linear unless a panel wants an overshoot (<see cref="Effects.BackOut"/>).</summary>
+    /// <summary>The curve of the growth; linear unless a panel wants an overshoot (<see cref="PanelEffects.BackOut"/>).</summary>
     public Func<float, float> easing = Easing.Linear;
     /// <summary>Runs on real time, so a panel shown over a paused game (time scale 0) still grows in.</summary>
     public bool unscaledTime;
@@ -35,7 +35,7 @@ public sealed class ScaleWithDelay : Component
         if (delay > 0f) yield return unscaledTime ? new WaitForSecondsRealtime(delay) : new WaitForSeconds(delay);
         for (var elapsed = 0f; elapsed < scaleDuration; elapsed += unscaledTime ? Engine.Clock.UnscaledDeltaTime : Time.DeltaTime)
         {
-            target.LocalScale = initialScale + easing(Effects.Progress(elapsed, scaleDuration)) * (targetScale - initialScale);
+            target.LocalScale = initialScale + easing(PanelEffects.Progress(elapsed, scaleDuration)) * (targetScale - initialScale);
             yield return null;
         }
         target.LocalScale = targetScale;

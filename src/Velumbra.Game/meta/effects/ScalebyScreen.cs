@@ -3,7 +3,7 @@ using System.Numerics;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Effects;
 
 /// <summary>Widens its object by the window's aspect against the 1080 × 1920 portrait it was made for.</summary>
 public sealed class ScalebyScreen : ScreenFit

@@ -3,7 +3,7 @@ using System.Numerics;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Effects;
 
 /// <summary>Breathes its object's scale between <see cref="minScale"/> and <see cref="maxScale"/>, shrinking first.</summary>
 public sealed class SmoothZoom : Component

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Pellucor;
 using Velumbra.Game.Art;
+using Velumbra.Game.Play;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Gifts;
 
 /// <summary>
 /// Builds the daily gift panel on a canvas of its own in the scene that is loading, above the hub's, at the
@@ -57,7 +59,7 @@ public static class GiftBoxLayout
         rect.SizeDelta = Cell - new Vector2(20f, 10f);
         var tile = root.AddComponent<Image>();
         tile.Sprite = SpriteLibrary.Get(GiftArt.Tile);
-        Effects.PopIn(root).scaleDuration = 0.25f;
+        PanelEffects.PopIn(root).scaleDuration = 0.25f;
         var box = root.AddComponent<PerDayRewardBtn>();
         box.claimButton = MakeButton(tile, box.OnClick_ClaimReward);
         // The looks tell the state: a box waiting out a claim keeps its tile light.
@@ -78,7 +80,7 @@ public static class GiftBoxLayout
         box.vrState = video.GameObject;
 
         var open = Look(looks, "Coins", GiftArt.BoxOpen);
-        Effects.PopIn(open.GameObject).scaleDuration = 0.3f;
+        PanelEffects.PopIn(open.GameObject).scaleDuration = 0.3f;
         var paid = AmountLabel(open.Transform, Palette.Gold);
         box.coinsState = open.GameObject;
 

@@ -1,11 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using Pellucor;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Menu;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Gifts;
 
 /// <summary>The looks of a gift box: closed (free), opened with its coins, spent, and a video box.</summary>
 public enum ButtonState { Closed = 0, Coins = 1, Half = 2, VR = 3 }

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Dravonel.Tallomir.Src.UI;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Menu;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

@@ -2,12 +2,13 @@ using System.Numerics;
 using Dravonel.Tallomir.Src;
 using Dravonel.Tallomir.Src.UI;
 using Velumbra.Game.Art;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 using Palette = Velumbra.Game.Art.Palette;
 
-namespace Velumbra.Game;
+namespace Dravonel.Tallomir.Src;
 
 /// <summary>
 /// The leaderboard on the hub and its rank popup, at the 1080 × 1920 layout: a card of three visible rows

@@ -3,13 +3,17 @@ using GridSelection;
 using Pellucor;
 using Pellucor.Levels;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Menu;
+using Velumbra.Game.Play;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.LevelList;
 
 /// <summary>
 /// The menu's level list: a popup card over the menu holding the recycling grid of the 200 normal-level

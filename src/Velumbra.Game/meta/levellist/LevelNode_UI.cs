@@ -1,6 +1,7 @@
 using System.Globalization;
 using GridSelection;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Menu;
 
 /// <summary>
 /// The addresses the menu and the share text link to: the maker's page of games, the app's store page and

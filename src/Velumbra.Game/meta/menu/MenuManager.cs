@@ -2,11 +2,15 @@ using System.Globalization;
 using Pellucor;
 using Pellucor.Coins;
 using Pellucor.Customize;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Gifts;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.MyAddManager;
+using static Velumbra.Game.Ads.MyAddManager;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Menu;
 
 /// <summary>
 /// The main menu (scene 2): Play, which leads into the hide-dog mode while that mode comes first and to the

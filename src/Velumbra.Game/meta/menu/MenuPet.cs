@@ -1,6 +1,6 @@
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Menu;
 
 /// <summary>The menu's two dogs, worried on request.</summary>
 public sealed class MenuPet : Component

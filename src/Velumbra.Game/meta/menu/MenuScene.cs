@@ -3,13 +3,19 @@ using Pellucor;
 using Pellucor.Coins;
 using Pellucor.Customize;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Calendar;
+using Velumbra.Game.Meta.Gifts;
+using Velumbra.Game.Meta.LevelList;
+using Velumbra.Game.Meta.Skins;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Menu;
 
 /// <summary>
 /// Builds the main menu scene in code at the 1080 × 1920 layout, in the hub's look: the coin and star

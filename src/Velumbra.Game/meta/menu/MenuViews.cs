@@ -3,7 +3,7 @@ using Pellucor;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Menu;
 
 /// <summary>The menu's star counter: the stars earned, out of 999, each time it shows.</summary>
 public sealed class EarnedStars : Component

@@ -1,8 +1,10 @@
 using Pellucor;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Menu;
 
 /// <summary>
 /// The settings panel: the sound switch, the rating prompt, the privacy page that ships with the game and the

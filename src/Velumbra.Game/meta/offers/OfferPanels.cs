@@ -1,9 +1,11 @@
 using System.Numerics;
-using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Play;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 
 namespace Pellucor;

@@ -2,7 +2,7 @@ using Pellucor.Customize;
 using Velumbra.Game.Art;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Skins;
 
 /// <summary>The level backdrops by theme index. Each picture is drawn the first time it is asked for.</summary>
 public sealed class BackGroundCollection

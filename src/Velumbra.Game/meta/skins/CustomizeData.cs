@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace Pellucor.Customize;

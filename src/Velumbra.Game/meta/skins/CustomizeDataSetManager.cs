@@ -1,5 +1,5 @@
 using Pellucor.Coins;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace Pellucor.Customize;

@@ -1,6 +1,6 @@
 using System.Collections;
 using Pellucor.Coins;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

@@ -3,13 +3,15 @@ using System.Numerics;
 using Pellucor;
 using Pellucor.Customize;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Skins;
 
 /// <summary>
 /// Builds the skin panel's object tree on its own canvas, laid out for 1080 × 1920: the header (back, title,

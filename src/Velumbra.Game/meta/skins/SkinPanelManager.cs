@@ -1,10 +1,11 @@
 using System.Globalization;
 using Pellucor.Coins;
 using Pellucor.Customize;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Meta.Skins;
 
 /// <summary>The open section of the skin panel.</summary>
 public enum SkinState { Dog = 0, Hieve = 1, Theme = 2 }

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Play;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 
@@ -108,7 +109,7 @@ internal static class StoreLayout
         {
             var at = new Vector2(i % 2 == 0 ? -212f : 212f, i < 2 ? 196f : -196f);
             var tile = tiles[i](section.Transform, at);
-            Effects.PopIn(tile);
+            PanelEffects.PopIn(tile);
             stagger.rects.Add(tile);
         }
         return section.GameObject;
@@ -247,7 +248,7 @@ internal static class StoreLayout
         var text = Text(root.Transform, "Text", message, 58f, Palette.PinkDark);
         text.RectTransform.Place(Vector2.Zero, Vector2.One, coin ? new(60f, 4f) : new(0f, 4f), coin ? new(-190f, -30f) : new(-80f, -30f));
         text.BestFit = true;
-        Effects.PopIn(root);
+        PanelEffects.PopIn(root);
         root.AddComponent<DestoryAfterDelay>().delay = LowCoinsSeconds;
     }
 

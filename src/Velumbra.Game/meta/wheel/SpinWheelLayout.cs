@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Play;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 using Palette = Velumbra.Game.Art.Palette;
 
@@ -59,7 +60,7 @@ internal static class SpinWheelLayout
         var pointer = Picture(knob.Transform, "Pointer", GiftArt.WheelPointer);
         pointer.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -36f), new(120f, 150f));
         pointer.RaycastTarget = false;
-        Effects.PopIn(pointer.GameObject).scaleDuration = 0.3f;
+        PanelEffects.PopIn(pointer.GameObject).scaleDuration = 0.3f;
         panel.knob_GO = knob.GameObject;
 
         var result = Text(card, "Result", "SPIN THE WHEEL", 66f, Palette.PinkDark);
@@ -68,7 +69,7 @@ internal static class SpinWheelLayout
         controller.rewardTxt = result;
 
         var spin = WideButton(card, "Spin", Face.Green, new(0f, -598f), new(600f, 150f), panel.OnClick_SpinWheelVR);
-        Effects.PopIn(spin.GameObject);
+        PanelEffects.PopIn(spin.GameObject);
         panel.vrImg = Badge(spin.Transform, "Video", VideoBadge, new(-200f, 4f), new(100f, 80f)).GameObject;
         var caption = Text(spin.Transform, "Caption", "FREE SPIN", 70f, Color.White);
         caption.RectTransform.Place(Vector2.Zero, Vector2.One, new(0f, 6f), new(-80f, -40f));

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Pellucor;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Game.Play.Bees;
 using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Velumbra.Game;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace Velumbra.Game.Play.Bees;

@@ -1,6 +1,6 @@
 #pragma warning disable CS8981 // the class keeps its lower-case name
 using Pellucor;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 /// <summary>

@@ -1,4 +1,4 @@
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Velumbra.Game;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using Pellucor;
 using Pellucor.Levels;
-using Velumbra.Game;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
 using Velumbra.Platform;
 
 /// <summary>

@@ -1,6 +1,10 @@
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Levels;
+using Velumbra.Game.Services.Messaging;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Analytics;
 
 /// <summary>How analytics and remote configuration enter the game: their engine services and their persistent managers.</summary>
 public static class AnalyticsBoot

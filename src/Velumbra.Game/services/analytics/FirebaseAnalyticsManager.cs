@@ -1,8 +1,13 @@
 using System.Globalization;
 using Pellucor;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Levels;
+using Velumbra.Game.Services.RemoteConfig;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Analytics;
 
 /// <summary>
 /// Reports the first start and the first end of each level number per mode (flags in the preference store),

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Velumbra.Game.Ads;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Analytics;
 
 /// <summary>
 /// Paid-ad revenue: every mediation impression goes to analytics ("ad_impression") and to attribution at once;

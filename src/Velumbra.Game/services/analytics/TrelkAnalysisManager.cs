@@ -1,7 +1,10 @@
 using System.Globalization;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Services.Consent;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Analytics;
 
 /// <summary>
 /// Starts the analytics service and owns <see cref="sendAnalytics"/>, the gate of every analytics event: it

@@ -1,6 +1,8 @@
+using Velumbra.Game.Ads;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Analytics;
 
 /// <summary>
 /// The stand-by manager of a second analytics service that the game does not use: its remote values always

@@ -1,7 +1,8 @@
 using System.Collections;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Analytics;
 
 /// <summary>
 /// Reports how long the app keeps running: from its first frame it counts seconds of real time (the game's

@@ -2,10 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Pellucor;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Consent;
 
 /// <summary>
 /// The game's own consent panel: asks once per install (the stored answer remembers), stores Agree or Disagree as

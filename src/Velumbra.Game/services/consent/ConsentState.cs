@@ -1,7 +1,7 @@
 using Pellucor;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Consent;
 
 /// <summary>
 /// The player's one stored consent answer ("isConcentReceived" and "ConcentReponse"), which every service

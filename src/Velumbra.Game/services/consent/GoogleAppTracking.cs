@@ -1,7 +1,9 @@
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Consent;
 
 /// <summary>
 /// The consent scene's start-up: prepares the AdMob side, gathers consent through the consent service, starts

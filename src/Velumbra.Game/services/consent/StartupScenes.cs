@@ -1,8 +1,10 @@
 using System.Numerics;
+using Velumbra.Game.Ads;
 using Velumbra.Game.Art;
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Consent;
 
 /// <summary>The consent scene (build index 0) and the consent service it asks.</summary>
 public static class StartupScenes

@@ -1,6 +1,7 @@
+using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Messaging;
 
 /// <summary>
 /// Watches the cloud-messaging service once analytics has started: it logs that a registration token came

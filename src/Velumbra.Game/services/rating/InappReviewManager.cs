@@ -1,7 +1,7 @@
 using System.Collections;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Rating;
 
 /// <summary>
 /// Runs the store's in-app review flow: a short real-time wait, a request for review info, then a launch

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Play;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Rating;
 
 /// <summary>
 /// The game's own five-star rate dialog. It pauses the game while it shows; a choice of four or five stars

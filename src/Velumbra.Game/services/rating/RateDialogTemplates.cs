@@ -1,12 +1,13 @@
 using System.Numerics;
 using Pellucor;
 using Velumbra.Game.Art;
+using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.PanelKit;
+using static Velumbra.Game.UI.PanelKit;
 using static Velumbra.Game.Art.HubArt;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Rating;
 
 /// <summary>
 /// The templates of the own rate dialog (landscape and portrait) and of the paused overlay, each on a canvas

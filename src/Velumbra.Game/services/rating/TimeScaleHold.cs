@@ -1,6 +1,6 @@
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Rating;
 
 /// <summary>
 /// Pauses the game for a panel and gives the time scale it found back once, when the panel closes or when

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.RemoteConfig;
 
 /// <summary>
 /// Reading remote values, which arrive as texts: numbers in the invariant culture only, and every value that

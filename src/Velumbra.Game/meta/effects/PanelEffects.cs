@@ -13,7 +13,7 @@ namespace Pellucor;
 // shows. A duration of 0 jumps straight to the end value.
 
 /// <summary>The arithmetic the effects share.</summary>
-public static class Effects
+public static class PanelEffects
 {
     /// <summary>elapsed / duration clamped to 0..1; a duration of 0 (or less) is already done.</summary>
     public static float Progress(float elapsed, float duration) =>

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Services.RemoteConfig;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Services.Analytics;
 
 // The remote configuration fetch: one fetch chain at a time, values applied only once the activation has
 // completed, and the list of named entries filled from the active values.

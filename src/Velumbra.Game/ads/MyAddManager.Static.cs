@@ -1,6 +1,7 @@
+using Velumbra.Game.Ads.Admob;
 using Velumbra.Platform;
 
-namespace Velumbra.Game;
+namespace Velumbra.Game.Ads;
 
 /// <summary>The facade's static-ad request and its pause, which the second service's static tier answers.</summary>
 public sealed partial class MyAddManager
