@@ -80,17 +80,3 @@ public abstract class GenericSingletonClass<T> : PersistentManager<T> where T : 
         else instance = (T)this;
     }
 }
-
-/// <summary>Keeps the attribution object alive.</summary>
-public sealed class ApsFlyerDDOL : PersistentManager<ApsFlyerDDOL>;
-
-/// <summary>Keeps the localisation object alive.</summary>
-public sealed class LocalizationDDOL : PersistentManager<LocalizationDDOL>;
-
-/// <summary>Removes the object that carries it, with everything on it, as soon as it is created.</summary>
-public sealed class appTrackingDDOL : Component
-{
-    public static appTrackingDDOL? instance;
-
-    protected override void Awake() => GameObject.Destroy(GameObject);
-}

@@ -306,45 +306,6 @@ public static class MenuScene
     }
 }
 
-/// <summary>A mode button's lock: shown while the mode is locked, checked each time the button shows.</summary>
-internal sealed class LockBadge : Component
-{
-    GameObject? badge;
-    Modes.Mode? mode;
-
-    public void Set(GameObject badge, Modes.Mode mode)
-    {
-        this.badge = badge;
-        this.mode = mode;
-        Refresh();
-    }
-
-    protected override void OnEnable() => Refresh();
-
-    void Refresh()
-    {
-        if (badge.Exists() && mode is not null) badge.SetActive(mode.IsLocked());
-    }
-}
-
-/// <summary>Bobs an element up and down on real time.</summary>
-internal sealed class Bob : Component
-{
-    public float Height = 14f;
-    public float Speed = 2.2f;
-    public float Phase;
-    Vector2? home;
-    float time;
-
-    protected override void Update()
-    {
-        var rect = RectTransform.Of(GameObject);
-        home ??= rect.AnchoredPosition;
-        time += Engine.Clock.UnscaledDeltaTime;
-        rect.AnchoredPosition = home.Value + new Vector2(0f, MathF.Sin(time * Speed + Phase) * Height);
-    }
-}
-
 /// <summary>The menu pet's two looks: calm, and worried with a quick shiver; both in the selected skin.</summary>
 internal static class MenuPetLook
 {
@@ -364,51 +325,4 @@ internal static class MenuPetLook
         c.Transition("Worry", "Idle").When(MenuPet.WorryFlag, false);
         return c;
     }
-}
-
-/// <summary>Worries the menu pet while its button is held down, and calms it on release or when the button goes.</summary>
-internal sealed class WorryWhileHeld : Component
-{
-    public MenuPet? pet;
-    bool worried;
-
-    protected override void Update()
-    {
-        var held = GameObject.GetComponent<Button>()?.IsPressed == true;
-        if (held != worried) Set(held);
-    }
-
-    protected override void OnDisable()
-    {
-        if (worried) Set(false);
-    }
-
-    void Set(bool worry)
-    {
-        worried = worry;
-        if (!pet.Exists()) return;
-        if (worry) pet!.Play_DogWorry();
-        else pet!.Stop_DogWorry();
-    }
-}
-
-/// <summary>The menu's pet wears the selected pet skin, looked up each time the picture shows.</summary>
-internal sealed class SelectedPetPicture : Component
-{
-    protected override void OnEnable()
-    {
-        if (GameObject.GetComponent<Image>() is not { } image) return;
-        image.Sprite = SpriteLibrary.Get(GameArt.Pet(SelectedSkin()));
-    }
-
-    /// <summary>The selected pet skin; the free one when none is stored or it is damaged.</summary>
-    public static int SelectedSkin() => CustomizePlayerData.Selected(SkinKind.Pet) is int i && i >= 0 && i < DogArt.Skins.Length ? i : 0;
-}
-
-/// <summary>Runs its callback whenever its object is hidden.</summary>
-internal sealed class WhenHidden : Component
-{
-    public Action? Hidden;
-
-    protected override void OnDisable() => Hidden?.Invoke();
 }

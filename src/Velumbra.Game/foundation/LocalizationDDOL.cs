@@ -1,0 +1,6 @@
+using Velumbra.Platform;
+
+namespace Velumbra.Game.Foundation;
+
+/// <summary>Keeps the localisation object alive.</summary>
+public sealed class LocalizationDDOL : PersistentManager<LocalizationDDOL>;

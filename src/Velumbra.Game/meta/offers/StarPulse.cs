@@ -1,0 +1,31 @@
+using System.Collections;
+using System.Globalization;
+using Pellucor.Coins;
+using Pellucor.Customize;
+using Pellucor.Levels;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Menu;
+using Velumbra.Game.Play;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
+using static Velumbra.Game.Ads.MyAddManager;
+
+namespace Pellucor;
+
+/// <summary>A little pulse on a star that the player may still win.</summary>
+public sealed class StarPulse : Component
+{
+    float time;
+
+    protected override void OnEnable() => time = 0f;
+
+    protected override void OnDisable() => Transform.LocalScale = System.Numerics.Vector2.One;
+
+    protected override void Update()
+    {
+        time += Time.DeltaTime;
+        Transform.LocalScale = new System.Numerics.Vector2(1f + 0.08f * MathF.Sin(time * 5f));
+    }
+}

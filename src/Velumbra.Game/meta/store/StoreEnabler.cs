@@ -1,0 +1,44 @@
+using System.Globalization;
+using Pellucor.Coins;
+using Velumbra.Game.Ads;
+using Velumbra.Game.Ads.Admob;
+using Velumbra.Game.Foundation;
+using Velumbra.Game.Meta.Menu;
+using Velumbra.Game.Play;
+using Velumbra.Platform;
+using Velumbra.Platform.UI;
+using static Velumbra.Game.Ads.MyAddManager;
+
+namespace Pellucor;
+
+/// <summary>
+/// A store button. In a level (<see cref="IsGameplay"/>) it opens the store only while the player is still
+/// drawing, before the survival phase, and shows only then, so it never sits there dead; in the menu always.
+/// </summary>
+public sealed class StoreEnabler : Component
+{
+    public bool IsGameplay;
+    CanvasGroup? shown;
+
+    bool MayOpen => !IsGameplay || (GameManager.instance.Exists() && !GameManager.instance.isGamestarted);
+
+    protected override void LateUpdate()
+    {
+        if (!IsGameplay) return;
+        shown ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        var open = MayOpen;
+        shown.Alpha = open ? 1f : 0f;
+        shown.Interactable = shown.BlocksRaycasts = open;
+    }
+
+    public void OnClick_ActivateStore()
+    {
+        if (MayOpen) StoreManager.Live?.OnClick_ActivatePanel(true);
+    }
+
+    public void OnClick_ActivateRewardAdPanel()
+    {
+        StoreManager.PlayClick();
+        if (MayOpen) RewardAcknowledgement.Live?.ShowRewardAdPanel();
+    }
+}
