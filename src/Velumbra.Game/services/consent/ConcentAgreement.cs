@@ -88,21 +88,3 @@ public sealed class ConcentAgreement : Component
         button.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
     }
 }
-
-/// <summary>A privacy notice panel: either answer shows the splash and closes the panel; nothing is stored.</summary>
-public sealed class GDPR : Component
-{
-    public GameObject? gdprPanel;
-    public GameObject? splashCanvas;
-    /// <summary>Declared for the scene; no operation uses it.</summary>
-    public SingletonManager? singletonManager;
-
-    public void OnClick_AgreeGDPR() => Close();
-    public void OnClick_DisagreeGDPR() => Close();
-
-    void Close()
-    {
-        splashCanvas?.SetActive(true);
-        GameObject.SetActive(false);
-    }
-}
