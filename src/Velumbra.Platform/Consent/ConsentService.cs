@@ -15,63 +15,51 @@ public sealed record ConsentError(int Code, string Message)
 /// <summary>The parameters of an information update. Debug geography, when set, stands in for the settings' one.</summary>
 public sealed record ConsentRequest(bool TagForUnderAgeOfConsent = false, ConsentGeography? DebugGeography = null, IReadOnlyList<string>? TestDeviceIds = null);
 
-/// <summary>One request or answer of the consent service, with the real time it happened.</summary>
-public readonly record struct ConsentRecord(double Time, string Event, string Detail);
-
 /// <summary>
-/// A consent service that runs inside the engine. It keeps a status (unknown, required, not required,
+/// A consent service that runs inside the Engine. It keeps a status (unknown, required, not required,
 /// obtained) and the player's answer (granted, denied) in the preference store, so an answer outlives the
 /// run; an information update sets the status from the geography of <see cref="ConsentSettings"/>; the form
 /// is drawn over the window (<see cref="ConsentFormOverlay"/>) and holds the pointer until one of its two
 /// answers is pressed. Answers are raised at the start of a later frame, on the main thread, and every request
 /// and answer is kept in <see cref="Records"/>. <see cref="ConsentSettings.Faults"/> makes it fail on purpose.
 /// </summary>
-public sealed class ConsentService : IEngineSystem
+public sealed class ConsentService : StandInService<ConsentSettings, StandInRecord>
 {
     public const string StatusKey = "ConsentService.Status";
     public const string AnswerKey = "ConsentService.Answer";
 
-    readonly Engine engine;
-    readonly NoticeQueue queue;
-    readonly List<ConsentRecord> records = new();
     Action<ConsentError?>? formDismissed;
     bool formDue;
     double formShowAt;
     bool swallowPointer;
     int pressedOn; // 0 none, 1 agree, 2 disagree
 
-    public ConsentService(Engine engine, ConsentSettings? settings = null)
+    public ConsentService(Engine engine, ConsentSettings? settings = null) : base(engine, settings, "consent service")
     {
-        this.engine = engine;
-        queue = new NoticeQueue(engine, "consent service");
-        Settings = settings ?? new ConsentSettings();
     }
 
-    /// <summary>Adds the service and its form to the engine.</summary>
-    public static ConsentService Install(Engine engine, ConsentSettings settings)
+    /// <summary>Adds the service, with the settings of the game's data folder, and its form to the Engine.</summary>
+    public static ConsentService Install(Engine engine)
     {
-        var service = engine.AddSystem(new ConsentService(engine, settings));
-        engine.AddSystem(new ConsentFormOverlay(service));
-        return service;
+        var (dataDirectory, appName) = Where(engine);
+        return Install(engine, ConsentSettings.Load(dataDirectory, appName: appName));
     }
 
-    public ConsentSettings Settings { get; }
+    /// <summary>Adds the service and its form to the Engine.</summary>
+    public static ConsentService Install(Engine engine, ConsentSettings settings) => Add(engine, new ConsentService(engine, settings));
+
+    protected override IEnumerable<IEngineSystem> Overlays() => [new ConsentFormOverlay(this)];
 
     // Before the ad network, which would otherwise read the pointer first.
-    public int Order => -1100;
-
-    double Now => engine.Clock.UnscaledTimeD;
+    public override int Order => -1100;
 
     /// <summary>The status as last stored: from an earlier run until this run's update answers.</summary>
-    public ConsentStatus Status => Enum.TryParse<ConsentStatus>(engine.Prefs.GetString(StatusKey), out var s) && Enum.IsDefined(s) ? s : ConsentStatus.Unknown;
+    public ConsentStatus Status => Enum.TryParse<ConsentStatus>(Engine.Prefs.GetString(StatusKey), out var s) && Enum.IsDefined(s) ? s : ConsentStatus.Unknown;
 
-    public ConsentAnswer Answer => Status == ConsentStatus.Obtained && Enum.TryParse<ConsentAnswer>(engine.Prefs.GetString(AnswerKey), out var a) && Enum.IsDefined(a) ? a : ConsentAnswer.None;
+    public ConsentAnswer Answer => Status == ConsentStatus.Obtained && Enum.TryParse<ConsentAnswer>(Engine.Prefs.GetString(AnswerKey), out var a) && Enum.IsDefined(a) ? a : ConsentAnswer.None;
 
     /// <summary>Ads may be requested: consent was obtained or is not needed.</summary>
     public bool CanRequestAds => Status is ConsentStatus.Obtained or ConsentStatus.NotRequired;
-
-    /// <summary>Every request and answer, in order.</summary>
-    public IReadOnlyList<ConsentRecord> Records => records;
 
     public bool FormShowing { get; private set; }
 
@@ -137,7 +125,7 @@ public sealed class ConsentService : IEngineSystem
         if (!FormShowing || formDismissed is not { } dismissed) return false;
         FormShowing = false;
         formDismissed = null;
-        swallowPointer = engine.Input.Held;
+        swallowPointer = Engine.Input.Held;
         var answer = granted ? ConsentAnswer.Granted : ConsentAnswer.Denied;
         Store(ConsentStatus.Obtained, answer);
         Record("form answered", answer.ToString());
@@ -147,29 +135,28 @@ public sealed class ConsentService : IEngineSystem
 
     void Store(ConsentStatus status, ConsentAnswer answer)
     {
-        engine.Prefs.SetString(StatusKey, status.ToString());
-        engine.Prefs.SetString(AnswerKey, answer.ToString());
-        engine.Prefs.Save();
+        Engine.Prefs.SetString(StatusKey, status.ToString());
+        Engine.Prefs.SetString(AnswerKey, answer.ToString());
+        Engine.Prefs.Save();
     }
 
     void Record(string what, string detail)
     {
-        records.Add(new ConsentRecord(Now, what, detail));
+        Keep(new StandInRecord(Now, what, detail));
         Log.Info($"Consent service: {what} ({detail}).");
     }
 
-    void Post(Action raise, bool latency = true) => queue.Post(raise, latency ? Settings.LatencySeconds : 0);
+    void Post(Action raise, bool latency = true) => Notices.Post(raise, latency ? Settings.LatencySeconds : 0);
 
     // ---- the frame ----
 
-    void IEngineSystem.BeginFrame()
+    protected override void Frame()
     {
-        queue.Deliver();
         if (formDue && Now >= formShowAt)
         {
             formDue = false;
             FormShowing = true;
-            swallowPointer = engine.Input.Held;
+            swallowPointer = Engine.Input.Held;
             Record("form shown", "");
         }
         HandlePointer();
@@ -177,10 +164,10 @@ public sealed class ConsentService : IEngineSystem
 
     void HandlePointer()
     {
-        var input = engine.Input;
+        var input = Engine.Input;
         if (FormShowing)
         {
-            var layout = ConsentFormLayout.For(engine.View.ScreenSize);
+            var layout = ConsentFormLayout.For(Engine.View.ScreenSize);
             var p = input.ScreenPosition;
             if (input.Pressed) pressedOn = layout.AgreeContains(p) ? 1 : layout.DisagreeContains(p) ? 2 : 0;
             if (input.Released && !swallowPointer)
