@@ -11,8 +11,8 @@ public static class AnalyticsBoot
         var dataDirectory = DataPaths.DirectoryOf(engine.Prefs);
         var appName = engine.Device.ProductName;
         AnalyticsService.Install(engine, AnalyticsSettings.Load(dataDirectory, appName: appName), dataDirectory);
-        RemoteConfigService.Install(engine, dataDirectory, appName);
-        MessagingService.Install(engine, MessagingSettings.Load(dataDirectory, appName: appName), dataDirectory);
+        RemoteConfigService.Install(engine);
+        MessagingService.Install(engine);
     }
 
     public static readonly Template KeysManager = new("FirebaseAnalyticsManager", go => go.AddComponent<FirebaseAnalyticsManager>());

@@ -38,14 +38,11 @@ public sealed class ConsentService : StandInService<ConsentSettings, StandInReco
     {
     }
 
-    /// <summary>Adds the service, with the settings of the game's data folder, and its form to the Engine.</summary>
-    public static ConsentService Install(Engine engine)
-    {
-        var (dataDirectory, appName) = Where(engine);
-        return Install(engine, ConsentSettings.Load(dataDirectory, appName: appName));
-    }
+    /// <summary>Adds the service, with the settings of the game's data folder, and its form to the engine.</summary>
+    public static ConsentService Install(Engine engine) =>
+        Install(engine, ConsentSettings.Load(DataDirectory(engine), appName: engine.Device.ProductName));
 
-    /// <summary>Adds the service and its form to the Engine.</summary>
+    /// <summary>Adds the service and its form to the engine.</summary>
     public static ConsentService Install(Engine engine, ConsentSettings settings) => Add(engine, new ConsentService(engine, settings));
 
     protected override IEnumerable<IEngineSystem> Overlays() => [new ConsentFormOverlay(this)];

@@ -43,11 +43,8 @@ public sealed class ReviewService : StandInService<ReviewSettings, StandInRecord
     }
 
     /// <summary>Adds the service, with the settings of the game's data folder, and its sheet to the engine.</summary>
-    public static ReviewService Install(Engine engine)
-    {
-        var (dataDirectory, appName) = Where(engine);
-        return Install(engine, ReviewSettings.Load(dataDirectory, appName: appName), dataDirectory);
-    }
+    public static ReviewService Install(Engine engine) =>
+        Install(engine, ReviewSettings.Load(DataDirectory(engine), appName: engine.Device.ProductName), DataDirectory(engine));
 
     /// <summary>Adds the service and its sheet to the engine.</summary>
     public static ReviewService Install(Engine engine, ReviewSettings settings, string? dataDirectory) =>

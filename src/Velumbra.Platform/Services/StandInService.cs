@@ -72,7 +72,6 @@ public abstract class StandInService<TSettings, TRecord> : IEngineSystem where T
         return service;
     }
 
-    /// <summary>The data folder (null without one) and the app's name that the game's services read their settings by.</summary>
-    protected static (string? DataDirectory, string AppName) Where(Engine engine) =>
-        (DataPaths.DirectoryOf(engine.Prefs), engine.Device.ProductName);
+    /// <summary>The data folder the game's services read their settings from (null without one), as the preference store says.</summary>
+    protected static string? DataDirectory(Engine engine) => DataPaths.DirectoryOf(engine.Prefs);
 }
