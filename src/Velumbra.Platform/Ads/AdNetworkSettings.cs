@@ -10,11 +10,10 @@ namespace Velumbra.Platform;
 /// network checks the file once a second while it runs: a changed file is applied again, so its faults can
 /// be switched on and off in a running game.
 /// </summary>
-public sealed class AdNetworkSettings : StandInSettings<AdNetworkFaults>
+public sealed class AdNetworkSettings() : StandInSettings<AdNetworkFaults>("ad network settings", Words)
 {
     public const string FileName = "adnetwork.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_ADS";
-    protected override string What => "ad network settings";
 
     /// <summary>Real seconds from a load (or the start) to its answer.</summary>
     public float LoadLatencySeconds { get; set; } = 0.5f;
@@ -101,8 +100,6 @@ public sealed class AdNetworkSettings : StandInSettings<AdNetworkFaults>
 
     /// <summary>"autoclose" among the fault words sets <see cref="AutoClose"/>.</summary>
     protected override bool ApplyOtherWord(string word) => word == "autoclose" && (AutoClose = true);
-
-    protected override IReadOnlyDictionary<string, AdNetworkFaults> FaultWords => Words;
 
     static readonly Dictionary<string, AdNetworkFaults> Words = new()
     {

@@ -20,11 +20,10 @@ public enum AnalyticsFaults
 /// variable <see cref="EnvironmentVariable"/> of the app's name, NAME_ANALYTICS (words "unavailable", "late",
 /// "error", "none", separated by commas), overrides the faults.
 /// </summary>
-public sealed class AnalyticsSettings : StandInSettings<AnalyticsFaults>
+public sealed class AnalyticsSettings() : StandInSettings<AnalyticsFaults>("analytics settings", Words)
 {
     public const string FileName = "analyticsservice.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_ANALYTICS";
-    protected override string What => "analytics settings";
 
     /// <summary>Real seconds from a dependency check to its answer.</summary>
     public float CheckLatencySeconds { get; set; } = 0.2f;
@@ -43,8 +42,6 @@ public sealed class AnalyticsSettings : StandInSettings<AnalyticsFaults>
             default: return false;
         }
     }
-
-    protected override IReadOnlyDictionary<string, AnalyticsFaults> FaultWords => Words;
 
     static readonly Dictionary<string, AnalyticsFaults> Words = new()
     {

@@ -29,11 +29,10 @@ public enum ConsentFaults
 /// of the app's name, NAME_CONSENT (words "infoerror", "formerror", "hang", "none", separated by commas),
 /// overrides the faults. Headless runs have no file: no consent needed, answered on the next frame.
 /// </summary>
-public sealed class ConsentSettings : StandInSettings<ConsentFaults>
+public sealed class ConsentSettings() : StandInSettings<ConsentFaults>("consent settings", Words)
 {
     public const string FileName = "consent.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_CONSENT";
-    protected override string What => "consent settings";
 
     public ConsentGeography Geography { get; set; } = ConsentGeography.NotRequired;
     /// <summary>Real seconds from a request to its answer; 0 answers on the next frame.</summary>
@@ -57,8 +56,6 @@ public sealed class ConsentSettings : StandInSettings<ConsentFaults>
             default: return false;
         }
     }
-
-    protected override IReadOnlyDictionary<string, ConsentFaults> FaultWords => Words;
 
     static readonly Dictionary<string, ConsentFaults> Words = new()
     {

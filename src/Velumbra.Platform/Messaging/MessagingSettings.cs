@@ -16,11 +16,10 @@ public enum MessagingFaults
 /// variable <see cref="EnvironmentVariable"/> of the app's name, NAME_MESSAGING (words "rotate", "none"),
 /// overrides the faults.
 /// </summary>
-public sealed class MessagingSettings : StandInSettings<MessagingFaults>
+public sealed class MessagingSettings() : StandInSettings<MessagingFaults>("messaging settings", Words)
 {
     public const string FileName = "messaging.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_MESSAGING";
-    protected override string What => "messaging settings";
 
     /// <summary>Real seconds from attaching a token handler to the token.</summary>
     public float TokenLatencySeconds { get; set; } = 0.5f;
@@ -42,8 +41,6 @@ public sealed class MessagingSettings : StandInSettings<MessagingFaults>
             default: return false;
         }
     }
-
-    protected override IReadOnlyDictionary<string, MessagingFaults> FaultWords => Words;
 
     static readonly Dictionary<string, MessagingFaults> Words = new() { ["rotate"] = MessagingFaults.Rotate };
 }

@@ -23,11 +23,10 @@ public enum RemoteConfigFaults
 /// <c>faults</c>; the environment variable <see cref="EnvironmentVariable"/> of the app's name, NAME_REMOTECONFIG
 /// (words "error", "throttle", "pending", "none"), overrides the faults.
 /// </summary>
-public sealed class RemoteConfigSettings : StandInSettings<RemoteConfigFaults>
+public sealed class RemoteConfigSettings() : StandInSettings<RemoteConfigFaults>("remote configuration", Words)
 {
     public const string FileName = "remoteconfig.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_REMOTECONFIG";
-    protected override string What => "remote configuration";
 
     public float FetchLatencySeconds { get; set; } = 0.5f;
     public float ActivateLatencySeconds { get; set; } = 0.1f;
@@ -67,8 +66,6 @@ public sealed class RemoteConfigSettings : StandInSettings<RemoteConfigFaults>
             else Log.Error($"Remote configuration {source}: value \"{key}\" must be a text, a number or true or false; it is not served.");
         }
     }
-
-    protected override IReadOnlyDictionary<string, RemoteConfigFaults> FaultWords => Words;
 
     static readonly Dictionary<string, RemoteConfigFaults> Words = new()
     {

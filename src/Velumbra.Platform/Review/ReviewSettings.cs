@@ -18,11 +18,10 @@ public enum ReviewFaults
 /// variable <see cref="EnvironmentVariable"/> of the app's name, NAME_REVIEW (words "error", "quota", "none",
 /// separated by commas), overrides the faults.
 /// </summary>
-public sealed class ReviewSettings : StandInSettings<ReviewFaults>
+public sealed class ReviewSettings() : StandInSettings<ReviewFaults>("review settings", Words)
 {
     public const string FileName = "reviewservice.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_REVIEW";
-    protected override string What => "review settings";
 
     /// <summary>Real seconds from a review request to its answer.</summary>
     public float RequestLatencySeconds { get; set; } = 0.3f;
@@ -36,8 +35,6 @@ public sealed class ReviewSettings : StandInSettings<ReviewFaults>
         RequestLatencySeconds = Seconds(value, key, source, RequestLatencySeconds);
         return true;
     }
-
-    protected override IReadOnlyDictionary<string, ReviewFaults> FaultWords => Words;
 
     static readonly Dictionary<string, ReviewFaults> Words = new()
     {

@@ -116,15 +116,13 @@ public static class StandInSettings
 /// environment variable (which wins), and the other keys of its file, which the service names in
 /// <see cref="ApplySetting"/>. A key no service names is logged and ignored; bad values keep their defaults.
 /// </summary>
-public abstract class StandInSettings<TFaults> where TFaults : struct, Enum
+/// <param name="what">What the log calls these settings, e.g. "review settings".</param>
+/// <param name="faultWords">The fault each word names.</param>
+public abstract class StandInSettings<TFaults>(string what, IReadOnlyDictionary<string, TFaults> faultWords) where TFaults : struct, Enum
 {
     public TFaults Faults { get; set; }
 
-    /// <summary>What the log calls these settings, e.g. "review settings".</summary>
-    protected abstract string What { get; }
-
-    /// <summary>The fault each word names.</summary>
-    protected abstract IReadOnlyDictionary<string, TFaults> FaultWords { get; }
+    protected string What => what;
 
     /// <summary>Takes one key of the file; false when the service has no such setting.</summary>
     protected abstract bool ApplySetting(string key, JsonNode? value, string source);
@@ -160,7 +158,7 @@ public abstract class StandInSettings<TFaults> where TFaults : struct, Enum
 
     /// <summary>Sets the faults from words; "none" clears them.</summary>
     public void ApplyWords(string words, string source) =>
-        Faults = StandInSettings.Faults(words, source, What, FaultWords, ApplyOtherWord);
+        Faults = StandInSettings.Faults(words, source, What, faultWords, ApplyOtherWord);
 
     protected float Seconds(JsonNode? value, string key, string source, float fallback, double max = 600) =>
         StandInSettings.Seconds(value, key, source, What, fallback, max);

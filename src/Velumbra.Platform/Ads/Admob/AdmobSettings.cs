@@ -8,11 +8,10 @@ namespace Velumbra.Platform;
 /// in the data folder; the environment variable NAME_ADMOB (words "startfail", "startthrow", "starthang",
 /// "nofill", "loaderror", "showerror", "autoclose", "none") overrides the faults.
 /// </summary>
-public sealed class AdmobSettings : StandInSettings<AdmobFaults>
+public sealed class AdmobSettings() : StandInSettings<AdmobFaults>("second ad service settings", Words)
 {
     public const string FileName = "admob.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_ADMOB";
-    protected override string What => "second ad service settings";
 
     /// <summary>Real seconds from the start to its answer (0: the next frame).</summary>
     public float StartLatencySeconds { get; set; }
@@ -64,8 +63,6 @@ public sealed class AdmobSettings : StandInSettings<AdmobFaults>
 
     /// <summary>"autoclose" among the fault words sets <see cref="AutoClose"/>.</summary>
     protected override bool ApplyOtherWord(string word) => word == "autoclose" && (AutoClose = true);
-
-    protected override IReadOnlyDictionary<string, AdmobFaults> FaultWords => Words;
 
     static readonly Dictionary<string, AdmobFaults> Words = new()
     {
