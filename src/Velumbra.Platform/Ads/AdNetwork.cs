@@ -33,7 +33,6 @@ public sealed class AdNetwork : StandInService<AdNetworkSettings, StandInRecord>
     bool? announcedAvailability;
 
     ShowingAd? showing;
-    bool swallowPointer;
     float timeScaleBeforeAd;
     int impressions, bannerImpressions;
     BannerAd? pressedBanner;
@@ -314,7 +313,7 @@ public sealed class AdNetwork : StandInService<AdNetworkSettings, StandInRecord>
             Engine.Clock.TimeScale = 0f;
         }
         // A press that opened the ad must not come back to the game as a release.
-        swallowPointer = Engine.Input.Held;
+        SwallowHeldPress();
         impressions++;
         var info = ad.Info;
         var impression = new AdImpression(info.AdUnitId, info.Format == AdFormat.Rewarded ? "Rewarded Video" : "Interstitial",
@@ -329,7 +328,7 @@ public sealed class AdNetwork : StandInService<AdNetworkSettings, StandInRecord>
         var ad = showing!;
         showing = null;
         if (PauseGameWhileShowing) Engine.Clock.TimeScale = timeScaleBeforeAd;
-        swallowPointer = Engine.Input.Held || swallowPointer;
+        SwallowHeldPress(keep: true);
         var info = ad.Info;
         if (ad.Interstitial is { } inter)
         {
@@ -358,7 +357,7 @@ public sealed class AdNetwork : StandInService<AdNetworkSettings, StandInRecord>
     protected override void Frame()
     {
         Advance();
-        HandlePointer();
+        if (!TakePointer()) BannerPointer(Engine.Input);
     }
 
     void Post(Action raise, int frames = 1) => Notices.Post(raise, frames: frames);
@@ -456,35 +455,22 @@ public sealed class AdNetwork : StandInService<AdNetworkSettings, StandInRecord>
         : Settings.Faults.HasFlag(AdNetworkFaults.LoadError) ? new AdError(AdError.LoadFailed, "Load failed (simulated)")
         : null;
 
-    void HandlePointer()
+    protected override bool OwnsPointer => showing is not null;
+
+    protected override void HandleOwnedPointer(PointerInput input, bool releaseCounts)
     {
-        var input = Engine.Input;
-        if (showing is { } ad)
+        var ad = showing!;
+        var layout = AdOverlayLayout.For(Engine.View.ScreenSize);
+        var p = input.ScreenPosition;
+        if (input.Pressed)
         {
-            var layout = AdOverlayLayout.For(Engine.View.ScreenSize);
-            var p = input.ScreenPosition;
-            if (input.Pressed)
-            {
-                ad.PressOnClose = layout.CloseContains(p);
-                ad.PressOnBody = !ad.PressOnClose && layout.PanelContains(p);
-            }
-            if (input.Released && !swallowPointer)
-            {
-                if (ad.PressOnClose && layout.CloseContains(p)) PressClose();
-                else if (ad.PressOnBody && layout.PanelContains(p)) Clicked(ad);
-                ad.PressOnClose = ad.PressOnBody = false;
-            }
-            if (input.Released || input.Pressed) swallowPointer = false;
-            input.Consume();
-            return;
+            ad.PressOnClose = layout.CloseContains(p);
+            ad.PressOnBody = !ad.PressOnClose && layout.PanelContains(p);
         }
-        if (swallowPointer)
-        {
-            if (!input.Held) swallowPointer = false;
-            input.Consume();
-            return;
-        }
-        BannerPointer(input);
+        if (!input.Released || !releaseCounts) return;
+        if (ad.PressOnClose && layout.CloseContains(p)) PressClose();
+        else if (ad.PressOnBody && layout.PanelContains(p)) Clicked(ad);
+        ad.PressOnClose = ad.PressOnBody = false;
     }
 
     /// <summary>A press that starts on a banner belongs to it until the release; a release on it is a click.</summary>

@@ -31,7 +31,6 @@ public sealed class ConsentService : StandInService<ConsentSettings, StandInReco
     Action<ConsentError?>? formDismissed;
     bool formDue;
     double formShowAt;
-    bool swallowPointer;
     int pressedOn; // 0 none, 1 agree, 2 disagree
 
     public ConsentService(Engine engine, ConsentSettings? settings = null) : base(engine, settings, "consent service")
@@ -122,7 +121,7 @@ public sealed class ConsentService : StandInService<ConsentSettings, StandInReco
         if (!FormShowing || formDismissed is not { } dismissed) return false;
         FormShowing = false;
         formDismissed = null;
-        swallowPointer = Engine.Input.Held;
+        SwallowHeldPress();
         var answer = granted ? ConsentAnswer.Granted : ConsentAnswer.Denied;
         Store(ConsentStatus.Obtained, answer);
         Record("form answered", answer.ToString());
@@ -153,33 +152,23 @@ public sealed class ConsentService : StandInService<ConsentSettings, StandInReco
         {
             formDue = false;
             FormShowing = true;
-            swallowPointer = Engine.Input.Held;
+            SwallowHeldPress();
             Record("form shown", "");
         }
-        HandlePointer();
+        TakePointer();
     }
 
-    void HandlePointer()
+    protected override bool OwnsPointer => FormShowing;
+
+    protected override void HandleOwnedPointer(PointerInput input, bool releaseCounts)
     {
-        var input = Engine.Input;
-        if (FormShowing)
-        {
-            var layout = ConsentFormLayout.For(Engine.View.ScreenSize);
-            var p = input.ScreenPosition;
-            if (input.Pressed) pressedOn = layout.AgreeContains(p) ? 1 : layout.DisagreeContains(p) ? 2 : 0;
-            if (input.Released && !swallowPointer)
-            {
-                // An answer needs its press and its release on the same button.
-                if (pressedOn == 1 && layout.AgreeContains(p)) PressAnswer(true);
-                else if (pressedOn == 2 && layout.DisagreeContains(p)) PressAnswer(false);
-                pressedOn = 0;
-            }
-            if (input.Released || input.Pressed) swallowPointer = false;
-            input.Consume();
-            return;
-        }
-        if (!swallowPointer) return;
-        if (!input.Held) swallowPointer = false;
-        input.Consume();
+        var layout = ConsentFormLayout.For(Engine.View.ScreenSize);
+        var p = input.ScreenPosition;
+        if (input.Pressed) pressedOn = layout.AgreeContains(p) ? 1 : layout.DisagreeContains(p) ? 2 : 0;
+        if (!input.Released || !releaseCounts) return;
+        // An answer needs its press and its release on the same button.
+        if (pressedOn == 1 && layout.AgreeContains(p)) PressAnswer(true);
+        else if (pressedOn == 2 && layout.DisagreeContains(p)) PressAnswer(false);
+        pressedOn = 0;
     }
 }

@@ -33,7 +33,6 @@ public sealed class ReviewService : StandInService<ReviewSettings, StandInRecord
     public const int MaxStars = 5;
 
     Action? sheetClosed;
-    bool swallowPointer;
     int pressedOn = -1;
     int infos;
 
@@ -106,7 +105,7 @@ public sealed class ReviewService : StandInService<ReviewSettings, StandInRecord
         SheetShowing = true;
         SheetStars = 0;
         sheetClosed = done;
-        swallowPointer = Engine.Input.Held;
+        SwallowHeldPress();
         pressedOn = -1;
     }
 
@@ -139,7 +138,7 @@ public sealed class ReviewService : StandInService<ReviewSettings, StandInRecord
     void Close(string how, string detail)
     {
         SheetShowing = false;
-        swallowPointer = Engine.Input.Held;
+        SwallowHeldPress();
         Record(how, detail);
         if (sheetClosed is { } done) Notices.Post(done);
         sheetClosed = null;
@@ -167,32 +166,24 @@ public sealed class ReviewService : StandInService<ReviewSettings, StandInRecord
 
     // ---- the frame ----
 
-    protected override void Frame()
+    protected override void Frame() => TakePointer();
+
+    protected override bool OwnsPointer => SheetShowing;
+
+    protected override void HandleOwnedPointer(PointerInput input, bool releaseCounts)
     {
-        var input = Engine.Input;
-        if (SheetShowing)
+        var layout = ReviewSheetLayout.For(Engine.View.ScreenSize);
+        var p = input.ScreenPosition;
+        if (input.Pressed) pressedOn = layout.HitTest(p);
+        if (!input.Released || !releaseCounts) return;
+        // A tap needs its press and its release on the same part.
+        var on = layout.HitTest(p);
+        if (on == pressedOn)
         {
-            var layout = ReviewSheetLayout.For(Engine.View.ScreenSize);
-            var p = input.ScreenPosition;
-            if (input.Pressed) pressedOn = layout.HitTest(p);
-            if (input.Released && !swallowPointer)
-            {
-                // A tap needs its press and its release on the same part.
-                var on = layout.HitTest(p);
-                if (on == pressedOn)
-                {
-                    if (on is >= 1 and <= MaxStars) PressStar(on);
-                    else if (on == ReviewSheetLayout.SubmitPart) PressSubmit();
-                    else if (on == ReviewSheetLayout.NotNowPart) PressNotNow();
-                }
-                pressedOn = -1;
-            }
-            if (input.Released || input.Pressed) swallowPointer = false;
-            input.Consume();
-            return;
+            if (on is >= 1 and <= MaxStars) PressStar(on);
+            else if (on == ReviewSheetLayout.SubmitPart) PressSubmit();
+            else if (on == ReviewSheetLayout.NotNowPart) PressNotNow();
         }
-        if (!swallowPointer) return;
-        if (!input.Held) swallowPointer = false;
-        input.Consume();
+        pressedOn = -1;
     }
 }

@@ -13,6 +13,7 @@ public abstract class StandInService<TSettings, TRecord> : IEngineSystem where T
 {
     readonly List<TRecord> records = new();
     readonly JsonLinesFile? file;
+    bool swallowPointer;
 
     /// <param name="name">What the log calls the service, e.g. "review service".</param>
     /// <param name="recordsPath">The JSON-lines file of the records; null keeps them in memory only.</param>
@@ -54,6 +55,40 @@ public abstract class StandInService<TSettings, TRecord> : IEngineSystem where T
 
     /// <summary>The service's own work at the start of a frame, after the due answers are raised.</summary>
     protected virtual void Frame() { }
+
+    // ---- the pointer, for a service that shows something over the window ----
+
+    /// <summary>The service shows something over the window that owns the pointer.</summary>
+    protected virtual bool OwnsPointer => false;
+
+    /// <summary>
+    /// The pointer while <see cref="OwnsPointer"/>; <paramref name="releaseCounts"/> is false for the release of a
+    /// press that was already held when the thing opened.
+    /// </summary>
+    protected virtual void HandleOwnedPointer(PointerInput input, bool releaseCounts) { }
+
+    /// <summary>
+    /// A press held now, as something opens or closes, must not come back to the game (or to the service) as a
+    /// release; <paramref name="keep"/> also keeps one already held back.
+    /// </summary>
+    protected void SwallowHeldPress(bool keep = false) => swallowPointer = Engine.Input.Held || keep && swallowPointer;
+
+    /// <summary>Takes the pointer while the service owns it, and a held-back press until its release; false when it is left to others.</summary>
+    protected bool TakePointer()
+    {
+        var input = Engine.Input;
+        if (OwnsPointer)
+        {
+            HandleOwnedPointer(input, releaseCounts: !swallowPointer);
+            if (input.Released || input.Pressed) swallowPointer = false;
+            input.Consume();
+            return true;
+        }
+        if (!swallowPointer) return false;
+        if (!input.Held) swallowPointer = false;
+        input.Consume();
+        return true;
+    }
 
     /// <summary>What the service draws with, added to the engine after it.</summary>
     protected virtual IEnumerable<IEngineSystem> Overlays() => [];

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Velumbra.Platform;
 
 /// <summary>
-/// What the service stand-ins (the ad network, analytics, remote configuration) share in reading their
+/// What the service stand-ins share in reading their
 /// settings: a JSON object from a file in the data folder, numbers of seconds, and fault words, which an
 /// environment variable gives in place of the file's. Every bad value is logged and keeps its default.
 /// </summary>

@@ -28,7 +28,7 @@ public sealed class AdmobService : StandInService<AdmobSettings, StandInRecord>,
     AdmobFullScreenAd? showing;
     double showingSince;
     float timeScaleBeforeAd;
-    bool pressOnClose, swallowPointer;
+    bool pressOnClose;
 
     public AdmobService(Engine engine, AdmobSettings? settings = null) : base(engine, settings, "second ad service")
     {
@@ -166,7 +166,7 @@ public sealed class AdmobService : StandInService<AdmobSettings, StandInRecord>,
         showingSince = Now;
         timeScaleBeforeAd = Engine.Clock.TimeScale;
         Engine.Clock.TimeScale = 0f;
-        swallowPointer = Engine.Input.Held;
+        SwallowHeldPress();
         Impressions++;
         var value = PaidValue;
         Notices.Post(ad.RaiseOpened);
@@ -181,7 +181,7 @@ public sealed class AdmobService : StandInService<AdmobSettings, StandInRecord>,
         var ad = showing!;
         showing = null;
         Engine.Clock.TimeScale = timeScaleBeforeAd;
-        swallowPointer = Engine.Input.Held || swallowPointer;
+        SwallowHeldPress(keep: true);
         Record("closed", ad.Format.ToString());
         Notices.Post(ad.RaiseClosed);
         return true;
@@ -287,30 +287,21 @@ public sealed class AdmobService : StandInService<AdmobSettings, StandInRecord>,
     protected override void Frame()
     {
         if (showing is not null && Settings.AutoClose && ShowingElapsed >= Settings.AdSeconds + 0.25) PressClose();
-        HandlePointer();
+        TakePointer();
     }
 
-    void HandlePointer()
+    protected override bool OwnsPointer => showing is not null;
+
+    protected override void HandleOwnedPointer(PointerInput input, bool releaseCounts)
     {
-        var input = Engine.Input;
-        if (showing is { } ad)
-        {
-            var layout = AdOverlayLayout.For(Engine.View.ScreenSize);
-            var p = input.ScreenPosition;
-            if (input.Pressed) pressOnClose = layout.CloseContains(p);
-            if (input.Released && !swallowPointer)
-            {
-                if (pressOnClose && layout.CloseContains(p)) PressClose();
-                else if (layout.PanelContains(p)) Notices.Post(ad.RaiseClicked);
-                pressOnClose = false;
-            }
-            if (input.Released || input.Pressed) swallowPointer = false;
-            input.Consume();
-            return;
-        }
-        if (!swallowPointer) return;
-        if (!input.Held) swallowPointer = false;
-        input.Consume();
+        var ad = showing!;
+        var layout = AdOverlayLayout.For(Engine.View.ScreenSize);
+        var p = input.ScreenPosition;
+        if (input.Pressed) pressOnClose = layout.CloseContains(p);
+        if (!input.Released || !releaseCounts) return;
+        if (pressOnClose && layout.CloseContains(p)) PressClose();
+        else if (layout.PanelContains(p)) Notices.Post(ad.RaiseClicked);
+        pressOnClose = false;
     }
 }
 
