@@ -3,9 +3,9 @@ using System.Text.Json.Nodes;
 namespace Velumbra.Platform;
 
 /// <summary>
-/// What the service stand-ins share in reading their
-/// settings: a JSON object from a file in the data folder, numbers of seconds, and fault words, which an
-/// environment variable gives in place of the file's. Every bad value is logged and keeps its default.
+/// What the service stand-ins share in reading their settings: a JSON object from a file in the data folder,
+/// numbers of seconds, and fault words, which an environment variable gives in place of the file's. Every bad
+/// value is logged and keeps its default. <see cref="StandInSettings{TFaults}"/> builds each service's settings on it.
 /// </summary>
 public static class StandInSettings
 {
