@@ -120,9 +120,7 @@ internal static class HubDemo
         // A review service of its own, in memory: the demo never spends the player's quota.
         void ShowReviewSheet(int stars)
         {
-            var review = new ReviewService(Engine, new ReviewSettings { RequestLatencySeconds = 0f });
-            Engine.AddSystem(review);
-            Engine.AddSystem(new ReviewSheetOverlay(review));
+            var review = ReviewService.Install(Engine, new ReviewSettings { RequestLatencySeconds = 0f }, dataDirectory: null);
             review.RequestReviewFlow((info, _) =>
             {
                 review.LaunchReviewFlow(info!, () => { });

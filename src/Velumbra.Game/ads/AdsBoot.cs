@@ -17,7 +17,7 @@ public static class AdsBoot
     {
         var dataDirectory = DataPaths.DirectoryOf(engine.Prefs);
         AdsIds.Configure(dataDirectory);
-        AdNetwork.Install(engine, AdNetworkSettings.Load(dataDirectory, appName: engine.Device.ProductName));
+        AdNetwork.Install(engine);
         engine.AddSystem(new LocalNotificationService(dataDirectory));
         StartOnSceneLoad(engine);
     }

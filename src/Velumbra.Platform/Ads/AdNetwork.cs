@@ -11,13 +11,11 @@ namespace Velumbra.Platform;
 /// raised at the start of a later frame, on the main thread. <see cref="AdNetworkSettings.Faults"/> makes it
 /// fail on purpose; a change to the settings file while running applies its faults from then on.
 /// </summary>
-public sealed class AdNetwork : IEngineSystem
+public sealed class AdNetwork : StandInService<AdNetworkSettings, StandInRecord>
 {
     public const string NetworkName = "Simulated";
     public const string DefaultPlacement = "DefaultRewardedVideo";
 
-    readonly Engine engine;
-    readonly List<(int Frame, Action Raise)> queue = new();
     readonly List<KeyValuePair<string, string>> metaData = new();
     readonly List<InterstitialAd> interstitials = new();
     readonly List<(string AdUnit, double Time)> loadRequests = new();
@@ -35,7 +33,6 @@ public sealed class AdNetwork : IEngineSystem
     bool? announcedAvailability;
 
     ShowingAd? showing;
-    bool swallowPointer;
     float timeScaleBeforeAd;
     int impressions, bannerImpressions;
     BannerAd? pressedBanner;
@@ -53,27 +50,21 @@ public sealed class AdNetwork : IEngineSystem
         public bool PressOnClose, PressOnBody;
     }
 
-    public AdNetwork(Engine engine, AdNetworkSettings? settings = null)
+    public AdNetwork(Engine engine, AdNetworkSettings? settings = null) : base(engine, settings, "simulated ad network")
     {
-        this.engine = engine;
-        Settings = settings ?? new AdNetworkSettings();
     }
 
-    /// <summary>Adds the network and its full-screen overlay to the engine.</summary>
-    public static AdNetwork Install(Engine engine, AdNetworkSettings settings)
-    {
-        var network = engine.AddSystem(new AdNetwork(engine, settings));
-        engine.AddSystem(new BannerOverlay(network));
-        engine.AddSystem(new AdOverlay(network));
-        return network;
-    }
+    /// <summary>Adds the network, with the settings of the game's data folder (watched while it runs), and its overlays to the engine.</summary>
+    public static AdNetwork Install(Engine engine) =>
+        Install(engine, AdNetworkSettings.Load(DataDirectory(engine), appName: engine.Device.ProductName));
 
-    public AdNetworkSettings Settings { get; }
+    /// <summary>Adds the network, its banner strip and its full-screen overlay to the engine.</summary>
+    public static AdNetwork Install(Engine engine, AdNetworkSettings settings) => Add(engine, new AdNetwork(engine, settings));
+
+    protected override IEnumerable<IEngineSystem> Overlays() => [new BannerOverlay(this), new AdOverlay(this)];
 
     // Early in the frame: the ad takes the pointer before the interface and the world read it.
-    public int Order => -1000;
-
-    double Now => engine.Clock.UnscaledTimeD;
+    public override int Order => -1000;
 
     // ---- start-up ----
 
@@ -318,11 +309,11 @@ public sealed class AdNetwork : IEngineSystem
         showing = ad;
         if (PauseGameWhileShowing)
         {
-            timeScaleBeforeAd = engine.Clock.TimeScale;
-            engine.Clock.TimeScale = 0f;
+            timeScaleBeforeAd = Engine.Clock.TimeScale;
+            Engine.Clock.TimeScale = 0f;
         }
         // A press that opened the ad must not come back to the game as a release.
-        swallowPointer = engine.Input.Held;
+        SwallowHeldPress();
         impressions++;
         var info = ad.Info;
         var impression = new AdImpression(info.AdUnitId, info.Format == AdFormat.Rewarded ? "Rewarded Video" : "Interstitial",
@@ -336,8 +327,8 @@ public sealed class AdNetwork : IEngineSystem
     {
         var ad = showing!;
         showing = null;
-        if (PauseGameWhileShowing) engine.Clock.TimeScale = timeScaleBeforeAd;
-        swallowPointer = engine.Input.Held || swallowPointer;
+        if (PauseGameWhileShowing) Engine.Clock.TimeScale = timeScaleBeforeAd;
+        SwallowHeldPress(keep: true);
         var info = ad.Info;
         if (ad.Interstitial is { } inter)
         {
@@ -363,32 +354,13 @@ public sealed class AdNetwork : IEngineSystem
 
     // ---- the frame ----
 
-    void IEngineSystem.BeginFrame()
+    protected override void Frame()
     {
-        Deliver();
         Advance();
-        HandlePointer();
+        if (!TakePointer()) BannerPointer(Engine.Input);
     }
 
-    void Post(Action raise, int frames = 1) => queue.Add((engine.Clock.FrameCount + frames, raise));
-
-    /// <summary>Raises the notices that are due, in the order they were queued.</summary>
-    void Deliver()
-    {
-        if (queue.Count == 0) return; // the usual frame: nothing to copy
-        var frame = engine.Clock.FrameCount;
-        var due = queue.Where(n => n.Frame <= frame).ToArray();
-        if (due.Length == 0) return;
-        queue.RemoveAll(n => n.Frame <= frame);
-        foreach (var notice in due)
-        {
-            try { notice.Raise(); }
-            catch (Exception ex) when (!engine.RethrowExceptions)
-            {
-                Log.Error($"{ex.GetType().Name} in an ad network notice handler: {ex.Message}", ex.StackTrace);
-            }
-        }
-    }
+    void Post(Action raise, int frames = 1) => Notices.Post(raise, frames: frames);
 
     void Advance()
     {
@@ -483,35 +455,22 @@ public sealed class AdNetwork : IEngineSystem
         : Settings.Faults.HasFlag(AdNetworkFaults.LoadError) ? new AdError(AdError.LoadFailed, "Load failed (simulated)")
         : null;
 
-    void HandlePointer()
+    protected override bool OwnsPointer => showing is not null;
+
+    protected override void HandleOwnedPointer(PointerInput input, bool releaseCounts)
     {
-        var input = engine.Input;
-        if (showing is { } ad)
+        var ad = showing!;
+        var layout = AdOverlayLayout.For(Engine.View.ScreenSize);
+        var p = input.ScreenPosition;
+        if (input.Pressed)
         {
-            var layout = AdOverlayLayout.For(engine.View.ScreenSize);
-            var p = input.ScreenPosition;
-            if (input.Pressed)
-            {
-                ad.PressOnClose = layout.CloseContains(p);
-                ad.PressOnBody = !ad.PressOnClose && layout.PanelContains(p);
-            }
-            if (input.Released && !swallowPointer)
-            {
-                if (ad.PressOnClose && layout.CloseContains(p)) PressClose();
-                else if (ad.PressOnBody && layout.PanelContains(p)) Clicked(ad);
-                ad.PressOnClose = ad.PressOnBody = false;
-            }
-            if (input.Released || input.Pressed) swallowPointer = false;
-            input.Consume();
-            return;
+            ad.PressOnClose = layout.CloseContains(p);
+            ad.PressOnBody = !ad.PressOnClose && layout.PanelContains(p);
         }
-        if (swallowPointer)
-        {
-            if (!input.Held) swallowPointer = false;
-            input.Consume();
-            return;
-        }
-        BannerPointer(input);
+        if (!input.Released || !releaseCounts) return;
+        if (ad.PressOnClose && layout.CloseContains(p)) PressClose();
+        else if (ad.PressOnBody && layout.PanelContains(p)) Clicked(ad);
+        ad.PressOnClose = ad.PressOnBody = false;
     }
 
     /// <summary>A press that starts on a banner belongs to it until the release; a release on it is a click.</summary>
@@ -534,7 +493,7 @@ public sealed class AdNetwork : IEngineSystem
 
     BannerAd? BannerAt(Vector2 p)
     {
-        var screen = engine.View.ScreenSize;
+        var screen = Engine.View.ScreenSize;
         for (var i = banners.Count - 1; i >= 0; i--)
             if (banners[i].IsVisible && BannerLayout.For(screen, banners[i].Size, banners[i].Position).Contains(p)) return banners[i];
         return null;

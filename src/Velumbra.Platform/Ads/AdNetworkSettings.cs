@@ -10,12 +10,11 @@ namespace Velumbra.Platform;
 /// network checks the file once a second while it runs: a changed file is applied again, so its faults can
 /// be switched on and off in a running game.
 /// </summary>
-public sealed class AdNetworkSettings
+public sealed class AdNetworkSettings() : StandInSettings<AdNetworkFaults>("ad network settings", Words)
 {
     public const string FileName = "adnetwork.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_ADS";
 
-    public AdNetworkFaults Faults { get; set; }
     /// <summary>Real seconds from a load (or the start) to its answer.</summary>
     public float LoadLatencySeconds { get; set; } = 0.5f;
     /// <summary>Real seconds between rewarded-video loads that found nothing.</summary>
@@ -39,8 +38,7 @@ public sealed class AdNetworkSettings
     {
         var settings = new AdNetworkSettings();
         if (dataDirectory is not null) settings.Watch(Path.Combine(dataDirectory, FileName));
-        StandInSettings.Load(dataDirectory, FileName, What, settings.Apply, EnvironmentVariable(appName), environmentValue, settings.ApplyWords);
-        return settings;
+        return Load(settings, dataDirectory, FileName, EnvironmentVariable(appName), environmentValue);
     }
 
     string? watchedPath;
@@ -78,32 +76,18 @@ public sealed class AdNetworkSettings
         }
     }
 
-    const string What = "ad network settings";
-
-    /// <summary>Applies a settings text; bad values are logged and keep their defaults.</summary>
-    public void Apply(string json, string source)
+    protected override bool ApplySetting(string key, JsonNode? value, string source)
     {
-        if (StandInSettings.Parse(json, source, What) is { } root) Apply(root, source);
-    }
-
-    void Apply(JsonObject root, string source)
-    {
-        foreach (var (key, value) in root)
+        switch (key)
         {
-            switch (key)
-            {
-                case "faults":
-                    if (StandInSettings.Text(value, key, source, What) is { } words) ApplyWords(words, source);
-                    break;
-                case "autoClose": AutoClose = StandInSettings.Flag(value, key, source, What, AutoClose); break;
-                case "loadLatencySeconds": LoadLatencySeconds = StandInSettings.Seconds(value, key, source, What, LoadLatencySeconds); break;
-                case "rewardedRetrySeconds": RewardedRetrySeconds = StandInSettings.Seconds(value, key, source, What, RewardedRetrySeconds); break;
-                case "interstitialSeconds": InterstitialSeconds = StandInSettings.Seconds(value, key, source, What, InterstitialSeconds); break;
-                case "rewardedSeconds": RewardedSeconds = StandInSettings.Seconds(value, key, source, What, RewardedSeconds); break;
-                case "revenuePerImpression": RevenuePerImpression = Dollars(value, key, source, RevenuePerImpression); break;
-                case "bannerRevenuePerImpression": BannerRevenuePerImpression = Dollars(value, key, source, BannerRevenuePerImpression); break;
-                default: StandInSettings.UnknownSetting(key, source, What); break;
-            }
+            case "autoClose": AutoClose = Flag(value, key, source, AutoClose); return true;
+            case "loadLatencySeconds": LoadLatencySeconds = Seconds(value, key, source, LoadLatencySeconds); return true;
+            case "rewardedRetrySeconds": RewardedRetrySeconds = Seconds(value, key, source, RewardedRetrySeconds); return true;
+            case "interstitialSeconds": InterstitialSeconds = Seconds(value, key, source, InterstitialSeconds); return true;
+            case "rewardedSeconds": RewardedSeconds = Seconds(value, key, source, RewardedSeconds); return true;
+            case "revenuePerImpression": RevenuePerImpression = Dollars(value, key, source, RevenuePerImpression); return true;
+            case "bannerRevenuePerImpression": BannerRevenuePerImpression = Dollars(value, key, source, BannerRevenuePerImpression); return true;
+            default: return false;
         }
     }
 
@@ -114,16 +98,10 @@ public sealed class AdNetworkSettings
         return fallback;
     }
 
-    /// <summary>Sets the faults from words; "none" clears them, "autoclose" sets <see cref="AutoClose"/>.</summary>
-    public void ApplyWords(string words, string source) =>
-        Faults = StandInSettings.Faults(words, source, What, FaultWords, word =>
-        {
-            if (word != "autoclose") return false;
-            AutoClose = true;
-            return true;
-        });
+    /// <summary>"autoclose" among the fault words sets <see cref="AutoClose"/>.</summary>
+    protected override bool ApplyOtherWord(string word) => word == "autoclose" && (AutoClose = true);
 
-    static readonly Dictionary<string, AdNetworkFaults> FaultWords = new()
+    static readonly Dictionary<string, AdNetworkFaults> Words = new()
     {
         ["nofill"] = AdNetworkFaults.NoFill,
         ["loaderror"] = AdNetworkFaults.LoadError,

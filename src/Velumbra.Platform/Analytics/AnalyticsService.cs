@@ -25,38 +25,28 @@ public sealed record AnalyticsRecord(double Time, string Kind, string Name, IRea
 /// its time, in memory and, with a data folder, appended to <see cref="FileName"/> there as one JSON line per
 /// record (numbers in the invariant culture). Answers come on a later frame, on the main thread.
 /// </summary>
-public sealed class AnalyticsService : IEngineSystem
+public sealed class AnalyticsService : StandInService<AnalyticsSettings, AnalyticsRecord>
 {
     public const string FileName = "analytics.jsonl";
     public const int MaxNameLength = 40;
     public const int MaxParameterValueLength = 100;
     static readonly string[] ReservedPrefixes = ["firebase_", "google_", "ga_"];
 
-    readonly Engine engine;
-    readonly NoticeQueue answers;
-    readonly List<AnalyticsRecord> records = new();
     readonly Dictionary<AnalyticsConsentType, AnalyticsConsentStatus> consent = new();
     readonly double installedAt;
-    readonly JsonLinesFile file;
 
     public AnalyticsService(Engine engine, AnalyticsSettings? settings = null, string? dataDirectory = null)
+        : base(engine, settings, "analytics", dataDirectory is null ? null : Path.Combine(dataDirectory, FileName), "Analytics records")
     {
-        this.engine = engine;
-        Settings = settings ?? new AnalyticsSettings();
-        file = new JsonLinesFile(dataDirectory is null ? null : Path.Combine(dataDirectory, FileName), "Analytics records");
-        answers = new NoticeQueue(engine, "analytics");
         installedAt = Now;
     }
 
+    /// <summary>Adds the service, with the settings and the records file of the game's data folder, to the engine.</summary>
+    public static AnalyticsService Install(Engine engine) =>
+        Install(engine, AnalyticsSettings.Load(DataDirectory(engine), appName: engine.Device.ProductName), DataDirectory(engine));
+
     public static AnalyticsService Install(Engine engine, AnalyticsSettings settings, string? dataDirectory) =>
-        engine.AddSystem(new AnalyticsService(engine, settings, dataDirectory));
-
-    public AnalyticsSettings Settings { get; }
-
-    /// <summary>The JSON-lines file; null keeps the records in memory only.</summary>
-    public string? FilePath => file.Path;
-
-    public IReadOnlyList<AnalyticsRecord> Records => records;
+        Add(engine, new AnalyticsService(engine, settings, dataDirectory));
 
     /// <summary>The dependencies were found by a check: events may be sent.</summary>
     public bool IsReady { get; private set; }
@@ -72,10 +62,6 @@ public sealed class AnalyticsService : IEngineSystem
     /// <summary>The status last set for the type; unset counts as denied.</summary>
     public AnalyticsConsentStatus ConsentOf(AnalyticsConsentType type) =>
         consent.TryGetValue(type, out var status) ? status : AnalyticsConsentStatus.Denied;
-
-    double Now => engine.Clock.UnscaledTimeD;
-
-    void IEngineSystem.BeginFrame() => answers.Deliver();
 
     // ---- start-up ----
 
@@ -94,7 +80,7 @@ public sealed class AnalyticsService : IEngineSystem
             Record("dependency_check", "error", []);
             throw new InvalidOperationException("The dependency check could not start (simulated).");
         }
-        answers.Post(() =>
+        Notices.Post(() =>
         {
             var late = Settings.Faults.HasFlag(AnalyticsFaults.Late) && Now - installedAt < Settings.AvailableAfterSeconds;
             var status = Settings.Faults.HasFlag(AnalyticsFaults.Unavailable) || late ? DependencyStatus.UnavailableOther : DependencyStatus.Available;
@@ -193,13 +179,11 @@ public sealed class AnalyticsService : IEngineSystem
 
     void Record(string kind, string name, IReadOnlyList<KeyValuePair<string, string>> parameters, double? value = null)
     {
-        var record = new AnalyticsRecord(Now, kind, name, parameters, value);
-        records.Add(record);
-        file.Append(JsonLine(record));
+        Keep(new AnalyticsRecord(Now, kind, name, parameters, value));
     }
 
     /// <summary>One record as one line of JSON; the writer puts numbers in the invariant culture.</summary>
-    public static string JsonLine(AnalyticsRecord record)
+    protected override string JsonLine(AnalyticsRecord record)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))

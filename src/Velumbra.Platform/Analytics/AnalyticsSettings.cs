@@ -20,44 +20,30 @@ public enum AnalyticsFaults
 /// variable <see cref="EnvironmentVariable"/> of the app's name, NAME_ANALYTICS (words "unavailable", "late",
 /// "error", "none", separated by commas), overrides the faults.
 /// </summary>
-public sealed class AnalyticsSettings
+public sealed class AnalyticsSettings() : StandInSettings<AnalyticsFaults>("analytics settings", Words)
 {
     public const string FileName = "analyticsservice.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_ANALYTICS";
-    const string What = "analytics settings";
 
-    public AnalyticsFaults Faults { get; set; }
     /// <summary>Real seconds from a dependency check to its answer.</summary>
     public float CheckLatencySeconds { get; set; } = 0.2f;
     /// <summary>With <see cref="AnalyticsFaults.Late"/>: real seconds after the start before a check finds the dependencies.</summary>
     public float AvailableAfterSeconds { get; set; } = 25f;
 
-    public static AnalyticsSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
-    {
-        var settings = new AnalyticsSettings();
-        StandInSettings.Load(dataDirectory, FileName, What, settings.Apply, EnvironmentVariable(appName), environmentValue, settings.ApplyWords);
-        return settings;
-    }
+    public static AnalyticsSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default) =>
+        Load(new AnalyticsSettings(), dataDirectory, FileName, EnvironmentVariable(appName), environmentValue);
 
-    void Apply(JsonObject root, string source)
+    protected override bool ApplySetting(string key, JsonNode? value, string source)
     {
-        foreach (var (key, value) in root)
+        switch (key)
         {
-            switch (key)
-            {
-                case "faults":
-                    if (StandInSettings.Text(value, key, source, What) is { } words) ApplyWords(words, source);
-                    break;
-                case "checkLatencySeconds": CheckLatencySeconds = StandInSettings.Seconds(value, key, source, What, CheckLatencySeconds); break;
-                case "availableAfterSeconds": AvailableAfterSeconds = StandInSettings.Seconds(value, key, source, What, AvailableAfterSeconds, max: 3600); break;
-                default: StandInSettings.UnknownSetting(key, source, What); break;
-            }
+            case "checkLatencySeconds": CheckLatencySeconds = Seconds(value, key, source, CheckLatencySeconds); return true;
+            case "availableAfterSeconds": AvailableAfterSeconds = Seconds(value, key, source, AvailableAfterSeconds, max: 3600); return true;
+            default: return false;
         }
     }
 
-    public void ApplyWords(string words, string source) => Faults = StandInSettings.Faults(words, source, What, FaultWords);
-
-    static readonly Dictionary<string, AnalyticsFaults> FaultWords = new()
+    static readonly Dictionary<string, AnalyticsFaults> Words = new()
     {
         ["unavailable"] = AnalyticsFaults.Unavailable,
         ["late"] = AnalyticsFaults.Late,

@@ -15,63 +15,47 @@ public sealed record ConsentError(int Code, string Message)
 /// <summary>The parameters of an information update. Debug geography, when set, stands in for the settings' one.</summary>
 public sealed record ConsentRequest(bool TagForUnderAgeOfConsent = false, ConsentGeography? DebugGeography = null, IReadOnlyList<string>? TestDeviceIds = null);
 
-/// <summary>One request or answer of the consent service, with the real time it happened.</summary>
-public readonly record struct ConsentRecord(double Time, string Event, string Detail);
-
 /// <summary>
-/// A consent service that runs inside the engine. It keeps a status (unknown, required, not required,
+/// A consent service that runs inside the Engine. It keeps a status (unknown, required, not required,
 /// obtained) and the player's answer (granted, denied) in the preference store, so an answer outlives the
 /// run; an information update sets the status from the geography of <see cref="ConsentSettings"/>; the form
 /// is drawn over the window (<see cref="ConsentFormOverlay"/>) and holds the pointer until one of its two
 /// answers is pressed. Answers are raised at the start of a later frame, on the main thread, and every request
 /// and answer is kept in <see cref="Records"/>. <see cref="ConsentSettings.Faults"/> makes it fail on purpose.
 /// </summary>
-public sealed class ConsentService : IEngineSystem
+public sealed class ConsentService : StandInService<ConsentSettings, StandInRecord>
 {
     public const string StatusKey = "ConsentService.Status";
     public const string AnswerKey = "ConsentService.Answer";
 
-    readonly Engine engine;
-    readonly NoticeQueue queue;
-    readonly List<ConsentRecord> records = new();
     Action<ConsentError?>? formDismissed;
     bool formDue;
     double formShowAt;
-    bool swallowPointer;
     int pressedOn; // 0 none, 1 agree, 2 disagree
 
-    public ConsentService(Engine engine, ConsentSettings? settings = null)
+    public ConsentService(Engine engine, ConsentSettings? settings = null) : base(engine, settings, "consent service")
     {
-        this.engine = engine;
-        queue = new NoticeQueue(engine, "consent service");
-        Settings = settings ?? new ConsentSettings();
     }
+
+    /// <summary>Adds the service, with the settings of the game's data folder, and its form to the engine.</summary>
+    public static ConsentService Install(Engine engine) =>
+        Install(engine, ConsentSettings.Load(DataDirectory(engine), appName: engine.Device.ProductName));
 
     /// <summary>Adds the service and its form to the engine.</summary>
-    public static ConsentService Install(Engine engine, ConsentSettings settings)
-    {
-        var service = engine.AddSystem(new ConsentService(engine, settings));
-        engine.AddSystem(new ConsentFormOverlay(service));
-        return service;
-    }
+    public static ConsentService Install(Engine engine, ConsentSettings settings) => Add(engine, new ConsentService(engine, settings));
 
-    public ConsentSettings Settings { get; }
+    protected override IEnumerable<IEngineSystem> Overlays() => [new ConsentFormOverlay(this)];
 
     // Before the ad network, which would otherwise read the pointer first.
-    public int Order => -1100;
-
-    double Now => engine.Clock.UnscaledTimeD;
+    public override int Order => -1100;
 
     /// <summary>The status as last stored: from an earlier run until this run's update answers.</summary>
-    public ConsentStatus Status => Enum.TryParse<ConsentStatus>(engine.Prefs.GetString(StatusKey), out var s) && Enum.IsDefined(s) ? s : ConsentStatus.Unknown;
+    public ConsentStatus Status => Enum.TryParse<ConsentStatus>(Engine.Prefs.GetString(StatusKey), out var s) && Enum.IsDefined(s) ? s : ConsentStatus.Unknown;
 
-    public ConsentAnswer Answer => Status == ConsentStatus.Obtained && Enum.TryParse<ConsentAnswer>(engine.Prefs.GetString(AnswerKey), out var a) && Enum.IsDefined(a) ? a : ConsentAnswer.None;
+    public ConsentAnswer Answer => Status == ConsentStatus.Obtained && Enum.TryParse<ConsentAnswer>(Engine.Prefs.GetString(AnswerKey), out var a) && Enum.IsDefined(a) ? a : ConsentAnswer.None;
 
     /// <summary>Ads may be requested: consent was obtained or is not needed.</summary>
     public bool CanRequestAds => Status is ConsentStatus.Obtained or ConsentStatus.NotRequired;
-
-    /// <summary>Every request and answer, in order.</summary>
-    public IReadOnlyList<ConsentRecord> Records => records;
 
     public bool FormShowing { get; private set; }
 
@@ -137,7 +121,7 @@ public sealed class ConsentService : IEngineSystem
         if (!FormShowing || formDismissed is not { } dismissed) return false;
         FormShowing = false;
         formDismissed = null;
-        swallowPointer = engine.Input.Held;
+        SwallowHeldPress();
         var answer = granted ? ConsentAnswer.Granted : ConsentAnswer.Denied;
         Store(ConsentStatus.Obtained, answer);
         Record("form answered", answer.ToString());
@@ -147,55 +131,44 @@ public sealed class ConsentService : IEngineSystem
 
     void Store(ConsentStatus status, ConsentAnswer answer)
     {
-        engine.Prefs.SetString(StatusKey, status.ToString());
-        engine.Prefs.SetString(AnswerKey, answer.ToString());
-        engine.Prefs.Save();
+        Engine.Prefs.SetString(StatusKey, status.ToString());
+        Engine.Prefs.SetString(AnswerKey, answer.ToString());
+        Engine.Prefs.Save();
     }
 
     void Record(string what, string detail)
     {
-        records.Add(new ConsentRecord(Now, what, detail));
+        Keep(new StandInRecord(Now, what, detail));
         Log.Info($"Consent service: {what} ({detail}).");
     }
 
-    void Post(Action raise, bool latency = true) => queue.Post(raise, latency ? Settings.LatencySeconds : 0);
+    void Post(Action raise, bool latency = true) => Notices.Post(raise, latency ? Settings.LatencySeconds : 0);
 
     // ---- the frame ----
 
-    void IEngineSystem.BeginFrame()
+    protected override void Frame()
     {
-        queue.Deliver();
         if (formDue && Now >= formShowAt)
         {
             formDue = false;
             FormShowing = true;
-            swallowPointer = engine.Input.Held;
+            SwallowHeldPress();
             Record("form shown", "");
         }
-        HandlePointer();
+        TakePointer();
     }
 
-    void HandlePointer()
+    protected override bool OwnsPointer => FormShowing;
+
+    protected override void HandleOwnedPointer(PointerInput input, bool releaseCounts)
     {
-        var input = engine.Input;
-        if (FormShowing)
-        {
-            var layout = ConsentFormLayout.For(engine.View.ScreenSize);
-            var p = input.ScreenPosition;
-            if (input.Pressed) pressedOn = layout.AgreeContains(p) ? 1 : layout.DisagreeContains(p) ? 2 : 0;
-            if (input.Released && !swallowPointer)
-            {
-                // An answer needs its press and its release on the same button.
-                if (pressedOn == 1 && layout.AgreeContains(p)) PressAnswer(true);
-                else if (pressedOn == 2 && layout.DisagreeContains(p)) PressAnswer(false);
-                pressedOn = 0;
-            }
-            if (input.Released || input.Pressed) swallowPointer = false;
-            input.Consume();
-            return;
-        }
-        if (!swallowPointer) return;
-        if (!input.Held) swallowPointer = false;
-        input.Consume();
+        var layout = ConsentFormLayout.For(Engine.View.ScreenSize);
+        var p = input.ScreenPosition;
+        if (input.Pressed) pressedOn = layout.AgreeContains(p) ? 1 : layout.DisagreeContains(p) ? 2 : 0;
+        if (!input.Released || !releaseCounts) return;
+        // An answer needs its press and its release on the same button.
+        if (pressedOn == 1 && layout.AgreeContains(p)) PressAnswer(true);
+        else if (pressedOn == 2 && layout.DisagreeContains(p)) PressAnswer(false);
+        pressedOn = 0;
     }
 }

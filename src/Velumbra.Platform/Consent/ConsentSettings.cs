@@ -29,70 +29,38 @@ public enum ConsentFaults
 /// of the app's name, NAME_CONSENT (words "infoerror", "formerror", "hang", "none", separated by commas),
 /// overrides the faults. Headless runs have no file: no consent needed, answered on the next frame.
 /// </summary>
-public sealed class ConsentSettings
+public sealed class ConsentSettings() : StandInSettings<ConsentFaults>("consent settings", Words)
 {
     public const string FileName = "consent.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_CONSENT";
 
     public ConsentGeography Geography { get; set; } = ConsentGeography.NotRequired;
-    public ConsentFaults Faults { get; set; }
     /// <summary>Real seconds from a request to its answer; 0 answers on the next frame.</summary>
     public float LatencySeconds { get; set; }
 
-    const string What = "consent settings";
-
     /// <summary>The data folder's file (defaults when there is none), then the environment's words.</summary>
-    public static ConsentSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
-    {
-        var settings = new ConsentSettings();
-        if (StandInSettings.ReadFile(dataDirectory, FileName, What) is { } root) settings.Apply(root, Path.Combine(dataDirectory!, FileName));
-        var variable = EnvironmentVariable(appName);
-        if (StandInSettings.EnvironmentWords(variable, environmentValue) is { } words) settings.ApplyWords(words, variable);
-        return settings;
-    }
+    public static ConsentSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default) =>
+        Load(new ConsentSettings(), dataDirectory, FileName, EnvironmentVariable(appName), environmentValue);
 
-    /// <summary>Applies a settings text; bad values are logged and keep their defaults.</summary>
-    public void Apply(string json, string source)
+    protected override bool ApplySetting(string key, JsonNode? value, string source)
     {
-        if (StandInSettings.Parse(json, source, What) is { } root) Apply(root, source);
-    }
-
-    void Apply(JsonObject root, string source)
-    {
-        foreach (var (key, value) in root)
+        switch (key)
         {
-            switch (key)
-            {
-                case "geography":
-                    var text = value is JsonValue v && v.TryGetValue<string>(out var t) ? t : null;
-                    if (text == "required") Geography = ConsentGeography.Required;
-                    else if (text == "notRequired") Geography = ConsentGeography.NotRequired;
-                    else Log.Error($"Consent settings {source}: \"geography\" must be \"required\" or \"notRequired\".");
-                    break;
-                case "faults":
-                    if (StandInSettings.Text(value, key, source, What) is { } words) ApplyWords(words, source);
-                    break;
-                case "latencySeconds": LatencySeconds = StandInSettings.Seconds(value, key, source, What, LatencySeconds); break;
-                default: StandInSettings.UnknownSetting(key, source, What); break;
-            }
+            case "geography":
+                var text = value is JsonValue v && v.TryGetValue<string>(out var t) ? t : null;
+                if (text == "required") Geography = ConsentGeography.Required;
+                else if (text == "notRequired") Geography = ConsentGeography.NotRequired;
+                else Log.Error($"Consent settings {source}: \"geography\" must be \"required\" or \"notRequired\".");
+                return true;
+            case "latencySeconds": LatencySeconds = Seconds(value, key, source, LatencySeconds); return true;
+            default: return false;
         }
     }
 
-    /// <summary>Sets the faults from words; "none" clears them.</summary>
-    public void ApplyWords(string words, string source)
+    static readonly Dictionary<string, ConsentFaults> Words = new()
     {
-        var faults = ConsentFaults.None;
-        foreach (var word in StandInSettings.Words(words))
-        {
-            switch (word)
-            {
-                case "none" or "normal": break;
-                case "infoerror": faults |= ConsentFaults.InfoError; break;
-                case "formerror": faults |= ConsentFaults.FormError; break;
-                case "hang": faults |= ConsentFaults.Hang; break;
-                default: StandInSettings.UnknownWord(word, source, What); break;
-            }
-        }
-        Faults = faults;
-    }
+        ["infoerror"] = ConsentFaults.InfoError,
+        ["formerror"] = ConsentFaults.FormError,
+        ["hang"] = ConsentFaults.Hang,
+    };
 }

@@ -17,9 +17,6 @@ public sealed class MessageReceivedEventArgs(MessagingMessage message) : EventAr
     public MessagingMessage Message { get; } = message;
 }
 
-/// <summary>One thing the messaging service did; the token never appears in one.</summary>
-public readonly record struct MessagingRecord(double Time, string Event, string Detail);
-
 /// <summary>
 /// The cloud-messaging service of the desktop. The install has a random registration token kept in
 /// <see cref="TokenFileName"/> in the data folder (in memory without one); each token handler gets it on a
@@ -29,9 +26,9 @@ public readonly record struct MessagingRecord(double Time, string Event, string 
 /// anything there that is no regular file, is renamed to end in ".bad"), or from <see cref="Receive"/>.
 /// Nothing is taken before a message handler is attached: the inbox is read, and messages are raised, only
 /// while someone listens, so what waits at the start is delivered and logged like what comes later.
-/// Events are raised on the main thread.
+/// Events are raised on the main thread. The token never appears in a record.
 /// </summary>
-public sealed class MessagingService : IEngineSystem
+public sealed class MessagingService : StandInService<MessagingSettings, StandInRecord>
 {
     public const string TokenFileName = "messaging-token";
     public const string InboxFolder = "inbox";
@@ -40,9 +37,6 @@ public sealed class MessagingService : IEngineSystem
     // A file written this recently may still be being written: a broken one is looked at again later.
     const double SettleSeconds = 2;
 
-    readonly Engine engine;
-    readonly NoticeQueue notices;
-    readonly List<MessagingRecord> records = new();
     readonly Queue<MessagingMessage> waiting = new();
     // Inbox entries already reported as impossible to take out: logged once a run, not at every look.
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
@@ -53,27 +47,23 @@ public sealed class MessagingService : IEngineSystem
     string token;
 
     public MessagingService(Engine engine, MessagingSettings? settings = null, string? dataDirectory = null)
+        : base(engine, settings, "messaging")
     {
-        this.engine = engine;
-        Settings = settings ?? new MessagingSettings();
-        notices = new NoticeQueue(engine, "messaging");
         tokenPath = dataDirectory is null ? null : Path.Combine(dataDirectory, TokenFileName);
         InboxPath = dataDirectory is null ? null : Path.Combine(dataDirectory, InboxFolder);
         token = LoadOrMakeToken();
         if (InboxPath is not null) TryCreateInbox(InboxPath);
     }
 
-    public static MessagingService Install(Engine engine, MessagingSettings settings, string? dataDirectory) =>
-        engine.AddSystem(new MessagingService(engine, settings, dataDirectory));
+    /// <summary>Adds the service, with the settings, the token and the inbox of the game's data folder, to the engine.</summary>
+    public static MessagingService Install(Engine engine) =>
+        Install(engine, MessagingSettings.Load(DataDirectory(engine), appName: engine.Device.ProductName), DataDirectory(engine));
 
-    public MessagingSettings Settings { get; }
+    public static MessagingService Install(Engine engine, MessagingSettings settings, string? dataDirectory) =>
+        Add(engine, new MessagingService(engine, settings, dataDirectory));
 
     /// <summary>The folder read for message files; null when there is no data folder.</summary>
     public string? InboxPath { get; }
-
-    public IReadOnlyList<MessagingRecord> Records => records;
-
-    double Now => engine.Clock.UnscaledTimeD;
 
     /// <summary>The registration token; each handler gets it once attached, and again after a rotation.</summary>
     public event EventHandler<TokenReceivedEventArgs>? TokenReceived
@@ -82,7 +72,7 @@ public sealed class MessagingService : IEngineSystem
         {
             if (value is null) return;
             tokenHandlers += value;
-            notices.Post(() =>
+            Notices.Post(() =>
             {
                 // Only a handler still attached hears it.
                 if (tokenHandlers?.GetInvocationList().Contains(value) != true) return;
@@ -96,7 +86,7 @@ public sealed class MessagingService : IEngineSystem
     public event EventHandler<MessageReceivedEventArgs>? MessageReceived;
 
     /// <summary>Delivers a message as if it had come from the server (on a later frame, once someone listens).</summary>
-    public void Receive(MessagingMessage message) => notices.Post(() => Raise(message));
+    public void Receive(MessagingMessage message) => Notices.Post(() => Raise(message));
 
     bool Listened => MessageReceived is not null;
 
@@ -111,7 +101,7 @@ public sealed class MessagingService : IEngineSystem
         MessageReceived?.Invoke(this, new MessageReceivedEventArgs(message));
     }
 
-    void Record(string what, string detail) => records.Add(new MessagingRecord(Now, what, detail));
+    void Record(string what, string detail) => Keep(new StandInRecord(Now, what, detail));
 
     // ---- the token ----
 
@@ -300,9 +290,8 @@ public sealed class MessagingService : IEngineSystem
 
     // ---- the frame ----
 
-    void IEngineSystem.BeginFrame()
+    protected override void Frame()
     {
-        notices.Deliver();
         while (Listened && waiting.TryDequeue(out var message)) Raise(message);
         if (!rotated && Settings.Faults.HasFlag(MessagingFaults.Rotate) && Now >= Settings.RotateAfterSeconds) Rotate();
         if (!Listened || InboxPath is null || Now < nextPoll) return;

@@ -16,13 +16,11 @@ public enum MessagingFaults
 /// variable <see cref="EnvironmentVariable"/> of the app's name, NAME_MESSAGING (words "rotate", "none"),
 /// overrides the faults.
 /// </summary>
-public sealed class MessagingSettings
+public sealed class MessagingSettings() : StandInSettings<MessagingFaults>("messaging settings", Words)
 {
     public const string FileName = "messaging.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_MESSAGING";
-    const string What = "messaging settings";
 
-    public MessagingFaults Faults { get; set; }
     /// <summary>Real seconds from attaching a token handler to the token.</summary>
     public float TokenLatencySeconds { get; set; } = 0.5f;
     /// <summary>Real seconds between looks into the inbox folder.</summary>
@@ -30,31 +28,19 @@ public sealed class MessagingSettings
     /// <summary>With <see cref="MessagingFaults.Rotate"/>: real seconds from the start to the new token.</summary>
     public float RotateAfterSeconds { get; set; } = 20f;
 
-    public static MessagingSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
-    {
-        var settings = new MessagingSettings();
-        StandInSettings.Load(dataDirectory, FileName, What, settings.Apply, EnvironmentVariable(appName), environmentValue, settings.ApplyWords);
-        return settings;
-    }
+    public static MessagingSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default) =>
+        Load(new MessagingSettings(), dataDirectory, FileName, EnvironmentVariable(appName), environmentValue);
 
-    void Apply(JsonObject root, string source)
+    protected override bool ApplySetting(string key, JsonNode? value, string source)
     {
-        foreach (var (key, value) in root)
+        switch (key)
         {
-            switch (key)
-            {
-                case "faults":
-                    if (StandInSettings.Text(value, key, source, What) is { } words) ApplyWords(words, source);
-                    break;
-                case "tokenLatencySeconds": TokenLatencySeconds = StandInSettings.Seconds(value, key, source, What, TokenLatencySeconds); break;
-                case "pollSeconds": PollSeconds = Math.Max(0.05f, StandInSettings.Seconds(value, key, source, What, PollSeconds)); break;
-                case "rotateAfterSeconds": RotateAfterSeconds = StandInSettings.Seconds(value, key, source, What, RotateAfterSeconds, max: 3600); break;
-                default: StandInSettings.UnknownSetting(key, source, What); break;
-            }
+            case "tokenLatencySeconds": TokenLatencySeconds = Seconds(value, key, source, TokenLatencySeconds); return true;
+            case "pollSeconds": PollSeconds = Math.Max(0.05f, Seconds(value, key, source, PollSeconds)); return true;
+            case "rotateAfterSeconds": RotateAfterSeconds = Seconds(value, key, source, RotateAfterSeconds, max: 3600); return true;
+            default: return false;
         }
     }
 
-    public void ApplyWords(string words, string source) => Faults = StandInSettings.Faults(words, source, What, FaultWords);
-
-    static readonly Dictionary<string, MessagingFaults> FaultWords = new() { ["rotate"] = MessagingFaults.Rotate };
+    static readonly Dictionary<string, MessagingFaults> Words = new() { ["rotate"] = MessagingFaults.Rotate };
 }

@@ -13,9 +13,6 @@ public enum RemoteTaskState { Completed, Faulted, Canceled }
 public sealed record RemoteFetchInfo(RemoteFetchStatus LastFetchStatus, RemoteFetchFailureReason LastFetchFailureReason,
     DateTimeOffset ThrottledEndTime, DateTimeOffset FetchTime);
 
-/// <summary>One request to the remote configuration or one answer from it, at its real time.</summary>
-public sealed record RemoteConfigRecord(double Time, string Kind, string Detail);
-
 /// <summary>
 /// The remote configuration of the desktop: a fetch reads the served values (<see cref="RemoteConfigSettings"/>,
 /// from the data folder's file, read afresh at each fetch) into the fetched set after a latency, or fails as
@@ -23,15 +20,12 @@ public sealed record RemoteConfigRecord(double Time, string Kind, string Detail)
 /// reads only the active set. Every request and answer is recorded with its time; answers come on a later
 /// frame, on the main thread.
 /// </summary>
-public sealed class RemoteConfigService : IEngineSystem
+public sealed class RemoteConfigService : StandInService<RemoteConfigSettings, StandInRecord>
 {
-    readonly Engine engine;
-    readonly NoticeQueue answers;
     readonly string? dataDirectory;
     readonly string? environmentWords;
     readonly string appName;
     readonly DateTimeOffset origin;
-    readonly List<RemoteConfigRecord> records = new();
     Dictionary<string, string>? fetched;
     Dictionary<string, string> active = new(StringComparer.Ordinal);
     double throttledUntil = double.NegativeInfinity;
@@ -43,21 +37,18 @@ public sealed class RemoteConfigService : IEngineSystem
     /// </summary>
     public RemoteConfigService(Engine engine, RemoteConfigSettings? settings = null, string? dataDirectory = null,
         string? environmentWords = null, string appName = AppName.Default, TimeProvider? wallClock = null)
+        : base(engine, settings, "remote configuration")
     {
-        this.engine = engine;
         this.dataDirectory = dataDirectory;
         this.environmentWords = environmentWords;
         this.appName = appName;
-        Settings = settings ?? new RemoteConfigSettings();
-        answers = new NoticeQueue(engine, "remote configuration");
         origin = (wallClock ?? TimeProvider.System).GetUtcNow() - TimeSpan.FromSeconds(Clock);
         Info = new RemoteFetchInfo(RemoteFetchStatus.NoFetchYet, RemoteFetchFailureReason.None, DateTimeOffset.MinValue, DateTimeOffset.MinValue);
     }
 
-    public static RemoteConfigService Install(Engine engine, string? dataDirectory, string appName) =>
-        engine.AddSystem(new RemoteConfigService(engine, RemoteConfigSettings.Load(dataDirectory, appName: appName), dataDirectory, appName: appName));
-
-    public RemoteConfigSettings Settings { get; private set; }
+    /// <summary>Adds the service, serving the values of the game's data folder, to the engine.</summary>
+    public static RemoteConfigService Install(Engine engine) =>
+        Add(engine, new RemoteConfigService(engine, RemoteConfigSettings.Load(DataDirectory(engine), appName: engine.Device.ProductName), DataDirectory(engine), appName: engine.Device.ProductName));
 
     public RemoteFetchInfo Info { get; private set; }
 
@@ -67,14 +58,10 @@ public sealed class RemoteConfigService : IEngineSystem
     /// <summary>The last fetched set, not yet active until activated; null before any successful fetch.</summary>
     public IReadOnlyDictionary<string, string>? FetchedValues => fetched;
 
-    public IReadOnlyList<RemoteConfigRecord> Records => records;
+    /// <summary>The wall-clock time of this service, moving with the engine's real time (<see cref="Clock"/>).</summary>
+    public new DateTimeOffset Now => origin + TimeSpan.FromSeconds(Clock);
 
-    /// <summary>The wall-clock time of this service, moving with the engine's real time.</summary>
-    public DateTimeOffset Now => origin + TimeSpan.FromSeconds(Clock);
-
-    double Clock => engine.Clock.UnscaledTimeD;
-
-    void IEngineSystem.BeginFrame() => answers.Deliver();
+    double Clock => base.Now;
 
     /// <summary>Fetches the served values; <paramref name="completion"/> follows after the latency on a later frame.</summary>
     public void Fetch(TimeSpan cacheExpiration, Action<RemoteTaskState> completion)
@@ -82,12 +69,12 @@ public sealed class RemoteConfigService : IEngineSystem
         Record("fetch", string.Create(CultureInfo.InvariantCulture, $"cache expiration {cacheExpiration.TotalSeconds:0.###} s"));
         if (lastSuccess is { } last && cacheExpiration > TimeSpan.Zero && Clock - last < cacheExpiration.TotalSeconds)
         {
-            answers.Post(() => Answer(RemoteFetchStatus.Success, RemoteFetchFailureReason.None, "from the cache", completion));
+            Notices.Post(() => Answer(RemoteFetchStatus.Success, RemoteFetchFailureReason.None, "from the cache", completion));
             return;
         }
         if (dataDirectory is not null) Settings = RemoteConfigSettings.Load(dataDirectory, environmentWords, appName);
         var settings = Settings;
-        answers.Post(() =>
+        Notices.Post(() =>
         {
             if (Clock < throttledUntil) Answer(RemoteFetchStatus.Failure, RemoteFetchFailureReason.Throttled, "throttled", completion);
             else if (settings.Faults.HasFlag(RemoteConfigFaults.Throttle))
@@ -119,7 +106,7 @@ public sealed class RemoteConfigService : IEngineSystem
     public void Activate(Action<bool> completion)
     {
         Record("activate", "");
-        answers.Post(() =>
+        Notices.Post(() =>
         {
             var changed = fetched is not null && !SameValues(fetched, active);
             if (fetched is not null) active = new Dictionary<string, string>(fetched, StringComparer.Ordinal);
@@ -131,5 +118,5 @@ public sealed class RemoteConfigService : IEngineSystem
     static bool SameValues(Dictionary<string, string> a, Dictionary<string, string> b) =>
         a.Count == b.Count && a.All(kv => b.TryGetValue(kv.Key, out var v) && v == kv.Value);
 
-    void Record(string kind, string detail) => records.Add(new RemoteConfigRecord(Clock, kind, detail));
+    void Record(string kind, string detail) => Keep(new StandInRecord(Clock, kind, detail));
 }

@@ -23,13 +23,11 @@ public enum RemoteConfigFaults
 /// <c>faults</c>; the environment variable <see cref="EnvironmentVariable"/> of the app's name, NAME_REMOTECONFIG
 /// (words "error", "throttle", "pending", "none"), overrides the faults.
 /// </summary>
-public sealed class RemoteConfigSettings
+public sealed class RemoteConfigSettings() : StandInSettings<RemoteConfigFaults>("remote configuration", Words)
 {
     public const string FileName = "remoteconfig.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_REMOTECONFIG";
-    const string What = "remote configuration";
 
-    public RemoteConfigFaults Faults { get; set; }
     public float FetchLatencySeconds { get; set; } = 0.5f;
     public float ActivateLatencySeconds { get; set; } = 0.1f;
     public float ThrottleSeconds { get; set; } = 60f;
@@ -37,33 +35,18 @@ public sealed class RemoteConfigSettings
     /// <summary>The values the server serves, key to text, in the file's order.</summary>
     public Dictionary<string, string> Values { get; set; } = new(StringComparer.Ordinal);
 
-    public static RemoteConfigSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
-    {
-        var settings = new RemoteConfigSettings();
-        StandInSettings.Load(dataDirectory, FileName, What, settings.Apply, EnvironmentVariable(appName), environmentValue, settings.ApplyWords);
-        return settings;
-    }
+    public static RemoteConfigSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default) =>
+        Load(new RemoteConfigSettings(), dataDirectory, FileName, EnvironmentVariable(appName), environmentValue);
 
-    public void Apply(string json, string source)
+    protected override bool ApplySetting(string key, JsonNode? value, string source)
     {
-        if (StandInSettings.Parse(json, source, What) is { } root) Apply(root, source);
-    }
-
-    void Apply(JsonObject root, string source)
-    {
-        foreach (var (key, value) in root)
+        switch (key)
         {
-            switch (key)
-            {
-                case "values": ApplyValues(value, source); break;
-                case "faults":
-                    if (StandInSettings.Text(value, key, source, What) is { } words) ApplyWords(words, source);
-                    break;
-                case "fetchLatencySeconds": FetchLatencySeconds = StandInSettings.Seconds(value, key, source, What, FetchLatencySeconds); break;
-                case "activateLatencySeconds": ActivateLatencySeconds = StandInSettings.Seconds(value, key, source, What, ActivateLatencySeconds); break;
-                case "throttleSeconds": ThrottleSeconds = StandInSettings.Seconds(value, key, source, What, ThrottleSeconds, max: 86400); break;
-                default: StandInSettings.UnknownSetting(key, source, What); break;
-            }
+            case "values": ApplyValues(value, source); return true;
+            case "fetchLatencySeconds": FetchLatencySeconds = Seconds(value, key, source, FetchLatencySeconds); return true;
+            case "activateLatencySeconds": ActivateLatencySeconds = Seconds(value, key, source, ActivateLatencySeconds); return true;
+            case "throttleSeconds": ThrottleSeconds = Seconds(value, key, source, ThrottleSeconds, max: 86400); return true;
+            default: return false;
         }
     }
 
@@ -84,9 +67,7 @@ public sealed class RemoteConfigSettings
         }
     }
 
-    public void ApplyWords(string words, string source) => Faults = StandInSettings.Faults(words, source, What, FaultWords);
-
-    static readonly Dictionary<string, RemoteConfigFaults> FaultWords = new()
+    static readonly Dictionary<string, RemoteConfigFaults> Words = new()
     {
         ["error"] = RemoteConfigFaults.Error,
         ["throttle"] = RemoteConfigFaults.Throttle,

@@ -17,9 +17,6 @@ public sealed record ReviewError(int Code, string Message)
     public const int RequestFailed = 1;
 }
 
-/// <summary>One request or answer of the review service, with the real time it happened.</summary>
-public readonly record struct ReviewRecord(double Time, string Event, string Detail);
-
 /// <summary>
 /// The in-app review service of the desktop. A request answers after a latency with review info or an error
 /// (<see cref="ReviewSettings.Faults"/>); a launch with that info draws the review sheet over the window
@@ -29,59 +26,44 @@ public readonly record struct ReviewRecord(double Time, string Event, string Det
 /// Answers come on a later frame, on the main thread; every request and answer is recorded with its time, in
 /// memory and, with a data folder, in <see cref="FileName"/> there.
 /// </summary>
-public sealed class ReviewService : IEngineSystem
+public sealed class ReviewService : StandInService<ReviewSettings, StandInRecord>
 {
     public const string FileName = "reviews.jsonl";
     public const string RatedKey = "ReviewService.Rated";
     public const int MaxStars = 5;
 
-    readonly Engine engine;
-    readonly NoticeQueue answers;
-    readonly List<ReviewRecord> records = new();
-    readonly JsonLinesFile file;
     Action? sheetClosed;
-    bool swallowPointer;
     int pressedOn = -1;
     int infos;
 
     public ReviewService(Engine engine, ReviewSettings? settings = null, string? dataDirectory = null)
+        : base(engine, settings, "review service", dataDirectory is null ? null : Path.Combine(dataDirectory, FileName), "Review records")
     {
-        this.engine = engine;
-        Settings = settings ?? new ReviewSettings();
-        answers = new NoticeQueue(engine, "review service");
-        file = new JsonLinesFile(dataDirectory is null ? null : Path.Combine(dataDirectory, FileName), "Review records");
     }
+
+    /// <summary>Adds the service, with the settings of the game's data folder, and its sheet to the engine.</summary>
+    public static ReviewService Install(Engine engine) =>
+        Install(engine, ReviewSettings.Load(DataDirectory(engine), appName: engine.Device.ProductName), DataDirectory(engine));
 
     /// <summary>Adds the service and its sheet to the engine.</summary>
-    public static ReviewService Install(Engine engine, ReviewSettings settings, string? dataDirectory)
-    {
-        var service = engine.AddSystem(new ReviewService(engine, settings, dataDirectory));
-        engine.AddSystem(new ReviewSheetOverlay(service));
-        return service;
-    }
+    public static ReviewService Install(Engine engine, ReviewSettings settings, string? dataDirectory) =>
+        Add(engine, new ReviewService(engine, settings, dataDirectory));
 
-    public ReviewSettings Settings { get; }
+    protected override IEnumerable<IEngineSystem> Overlays() => [new ReviewSheetOverlay(this)];
 
     // After the consent form, before the ad network and the interface: the sheet owns the pointer while it shows.
-    public int Order => -1050;
-
-    double Now => engine.Clock.UnscaledTimeD;
-
-    public IReadOnlyList<ReviewRecord> Records => records;
-
-    /// <summary>The JSON-lines file; null keeps the records in memory only.</summary>
-    public string? FilePath => file.Path;
+    public override int Order => -1050;
 
     public bool SheetShowing { get; private set; }
 
     /// <summary>The app's name, which the sheet shows.</summary>
-    public string ProductName => engine.Device.ProductName;
+    public string ProductName => Engine.Device.ProductName;
 
     /// <summary>The stars chosen on the showing sheet; 0 before the first tap.</summary>
     public int SheetStars { get; private set; }
 
     /// <summary>A rating was submitted on this install.</summary>
-    public bool Rated => engine.Prefs.GetInt(RatedKey, 0) == 1;
+    public bool Rated => Engine.Prefs.GetInt(RatedKey, 0) == 1;
 
     /// <summary>A launch now would complete without a sheet.</summary>
     public bool QuotaSpent => Rated || Settings.Faults.HasFlag(ReviewFaults.Quota);
@@ -90,7 +72,7 @@ public sealed class ReviewService : IEngineSystem
     public void RequestReviewFlow(Action<ReviewInfo?, ReviewError?> done)
     {
         Record("request", "");
-        answers.Post(() =>
+        Notices.Post(() =>
         {
             if (Settings.Faults.HasFlag(ReviewFaults.RequestError))
             {
@@ -116,14 +98,14 @@ public sealed class ReviewService : IEngineSystem
         if (skipped is not null)
         {
             Record("launch without sheet", skipped);
-            answers.Post(done);
+            Notices.Post(done);
             return;
         }
         Record("launch", "");
         SheetShowing = true;
         SheetStars = 0;
         sheetClosed = done;
-        swallowPointer = engine.Input.Held;
+        SwallowHeldPress();
         pressedOn = -1;
     }
 
@@ -139,8 +121,8 @@ public sealed class ReviewService : IEngineSystem
     public bool PressSubmit()
     {
         if (!SheetShowing || SheetStars == 0) return false;
-        engine.Prefs.SetInt(RatedKey, 1);
-        engine.Prefs.Save();
+        Engine.Prefs.SetInt(RatedKey, 1);
+        Engine.Prefs.Save();
         Close("submitted", SheetStars.ToString(CultureInfo.InvariantCulture) + " stars");
         return true;
     }
@@ -156,21 +138,19 @@ public sealed class ReviewService : IEngineSystem
     void Close(string how, string detail)
     {
         SheetShowing = false;
-        swallowPointer = engine.Input.Held;
+        SwallowHeldPress();
         Record(how, detail);
-        if (sheetClosed is { } done) answers.Post(done);
+        if (sheetClosed is { } done) Notices.Post(done);
         sheetClosed = null;
     }
 
     void Record(string what, string detail)
     {
-        var record = new ReviewRecord(Now, what, detail);
-        records.Add(record);
-        file.Append(JsonLine(record));
+        Keep(new StandInRecord(Now, what, detail));
         Log.Info($"Review service: {what}{(detail.Length > 0 ? " (" + detail + ")" : "")}.");
     }
 
-    static string JsonLine(ReviewRecord record)
+    protected override string JsonLine(StandInRecord record)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -186,38 +166,24 @@ public sealed class ReviewService : IEngineSystem
 
     // ---- the frame ----
 
-    void IEngineSystem.BeginFrame()
-    {
-        answers.Deliver();
-        HandlePointer();
-    }
+    protected override void Frame() => TakePointer();
 
-    void HandlePointer()
+    protected override bool OwnsPointer => SheetShowing;
+
+    protected override void HandleOwnedPointer(PointerInput input, bool releaseCounts)
     {
-        var input = engine.Input;
-        if (SheetShowing)
+        var layout = ReviewSheetLayout.For(Engine.View.ScreenSize);
+        var p = input.ScreenPosition;
+        if (input.Pressed) pressedOn = layout.HitTest(p);
+        if (!input.Released || !releaseCounts) return;
+        // A tap needs its press and its release on the same part.
+        var on = layout.HitTest(p);
+        if (on == pressedOn)
         {
-            var layout = ReviewSheetLayout.For(engine.View.ScreenSize);
-            var p = input.ScreenPosition;
-            if (input.Pressed) pressedOn = layout.HitTest(p);
-            if (input.Released && !swallowPointer)
-            {
-                // A tap needs its press and its release on the same part.
-                var on = layout.HitTest(p);
-                if (on == pressedOn)
-                {
-                    if (on is >= 1 and <= MaxStars) PressStar(on);
-                    else if (on == ReviewSheetLayout.SubmitPart) PressSubmit();
-                    else if (on == ReviewSheetLayout.NotNowPart) PressNotNow();
-                }
-                pressedOn = -1;
-            }
-            if (input.Released || input.Pressed) swallowPointer = false;
-            input.Consume();
-            return;
+            if (on is >= 1 and <= MaxStars) PressStar(on);
+            else if (on == ReviewSheetLayout.SubmitPart) PressSubmit();
+            else if (on == ReviewSheetLayout.NotNowPart) PressNotNow();
         }
-        if (!swallowPointer) return;
-        if (!input.Held) swallowPointer = false;
-        input.Consume();
+        pressedOn = -1;
     }
 }

@@ -18,41 +18,25 @@ public enum ReviewFaults
 /// variable <see cref="EnvironmentVariable"/> of the app's name, NAME_REVIEW (words "error", "quota", "none",
 /// separated by commas), overrides the faults.
 /// </summary>
-public sealed class ReviewSettings
+public sealed class ReviewSettings() : StandInSettings<ReviewFaults>("review settings", Words)
 {
     public const string FileName = "reviewservice.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_REVIEW";
-    const string What = "review settings";
 
-    public ReviewFaults Faults { get; set; }
     /// <summary>Real seconds from a review request to its answer.</summary>
     public float RequestLatencySeconds { get; set; } = 0.3f;
 
-    public static ReviewSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
+    public static ReviewSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default) =>
+        Load(new ReviewSettings(), dataDirectory, FileName, EnvironmentVariable(appName), environmentValue);
+
+    protected override bool ApplySetting(string key, JsonNode? value, string source)
     {
-        var settings = new ReviewSettings();
-        StandInSettings.Load(dataDirectory, FileName, What, settings.Apply, EnvironmentVariable(appName), environmentValue, settings.ApplyWords);
-        return settings;
+        if (key != "requestLatencySeconds") return false;
+        RequestLatencySeconds = Seconds(value, key, source, RequestLatencySeconds);
+        return true;
     }
 
-    void Apply(JsonObject root, string source)
-    {
-        foreach (var (key, value) in root)
-        {
-            switch (key)
-            {
-                case "faults":
-                    if (StandInSettings.Text(value, key, source, What) is { } words) ApplyWords(words, source);
-                    break;
-                case "requestLatencySeconds": RequestLatencySeconds = StandInSettings.Seconds(value, key, source, What, RequestLatencySeconds); break;
-                default: StandInSettings.UnknownSetting(key, source, What); break;
-            }
-        }
-    }
-
-    public void ApplyWords(string words, string source) => Faults = StandInSettings.Faults(words, source, What, FaultWords);
-
-    static readonly Dictionary<string, ReviewFaults> FaultWords = new()
+    static readonly Dictionary<string, ReviewFaults> Words = new()
     {
         ["error"] = ReviewFaults.RequestError,
         ["quota"] = ReviewFaults.Quota,

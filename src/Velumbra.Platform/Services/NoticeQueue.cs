@@ -13,8 +13,12 @@ public sealed class NoticeQueue(Engine engine, string service)
 
     public int Count => queue.Count;
 
-    /// <summary>Raises <paramref name="raise"/> <paramref name="delaySeconds"/> of real time from now, at the earliest next frame.</summary>
-    public void Post(Action raise, double delaySeconds = 0) => queue.Add((engine.Clock.FrameCount + 1, Now + delaySeconds, raise));
+    /// <summary>
+    /// Raises <paramref name="raise"/> <paramref name="delaySeconds"/> of real time from now, and no earlier than
+    /// <paramref name="frames"/> frames from now (the next frame at the earliest).
+    /// </summary>
+    public void Post(Action raise, double delaySeconds = 0, int frames = 1) =>
+        queue.Add((engine.Clock.FrameCount + Math.Max(frames, 1), Now + delaySeconds, raise));
 
     /// <summary>Raises the notices that are due; call at the start of each frame.</summary>
     public void Deliver()

@@ -3,9 +3,9 @@ using System.Text.Json.Nodes;
 namespace Velumbra.Platform;
 
 /// <summary>
-/// What the service stand-ins (the ad network, analytics, remote configuration) share in reading their
-/// settings: a JSON object from a file in the data folder, numbers of seconds, and fault words, which an
-/// environment variable gives in place of the file's. Every bad value is logged and keeps its default.
+/// What the service stand-ins share in reading their settings: a JSON object from a file in the data folder,
+/// numbers of seconds, and fault words, which an environment variable gives in place of the file's. Every bad
+/// value is logged and keeps its default. <see cref="StandInSettings{TFaults}"/> builds each service's settings on it.
 /// </summary>
 public static class StandInSettings
 {
@@ -109,4 +109,60 @@ public static class StandInSettings
         Log.Warning($"{Capital(what)} {source}: unknown setting \"{key}\" ignored.");
 
     static string Capital(string what) => what.Length == 0 ? what : char.ToUpperInvariant(what[0]) + what[1..];
+}
+
+/// <summary>
+/// The settings of one stand-in service: its faults, read from the "faults" words of its file or from its
+/// environment variable (which wins), and the other keys of its file, which the service names in
+/// <see cref="ApplySetting"/>. A key no service names is logged and ignored; bad values keep their defaults.
+/// </summary>
+/// <param name="what">What the log calls these settings, e.g. "review settings".</param>
+/// <param name="faultWords">The fault each word names.</param>
+public abstract class StandInSettings<TFaults>(string what, IReadOnlyDictionary<string, TFaults> faultWords) where TFaults : struct, Enum
+{
+    public TFaults Faults { get; set; }
+
+    protected string What => what;
+
+    /// <summary>Takes one key of the file; false when the service has no such setting.</summary>
+    protected abstract bool ApplySetting(string key, JsonNode? value, string source);
+
+    /// <summary>Takes a fault word that is no fault (such as "autoclose"); false when it is unknown.</summary>
+    protected virtual bool ApplyOtherWord(string word) => false;
+
+    /// <summary>Applies the data folder's file (when there is one), then the environment's words.</summary>
+    protected static T Load<T>(T settings, string? dataDirectory, string fileName, string variable, string? environmentValue)
+        where T : StandInSettings<TFaults>
+    {
+        StandInSettings.Load(dataDirectory, fileName, settings.What, settings.Apply, variable, environmentValue, settings.ApplyWords);
+        return settings;
+    }
+
+    /// <summary>Applies a settings text; bad values are logged and keep their defaults.</summary>
+    public void Apply(string json, string source)
+    {
+        if (StandInSettings.Parse(json, source, What) is { } root) Apply(root, source);
+    }
+
+    protected void Apply(JsonObject root, string source)
+    {
+        foreach (var (key, value) in root)
+        {
+            if (key == "faults")
+            {
+                if (StandInSettings.Text(value, key, source, What) is { } words) ApplyWords(words, source);
+            }
+            else if (!ApplySetting(key, value, source)) StandInSettings.UnknownSetting(key, source, What);
+        }
+    }
+
+    /// <summary>Sets the faults from words; "none" clears them.</summary>
+    public void ApplyWords(string words, string source) =>
+        Faults = StandInSettings.Faults(words, source, What, faultWords, ApplyOtherWord);
+
+    protected float Seconds(JsonNode? value, string key, string source, float fallback, double max = 600) =>
+        StandInSettings.Seconds(value, key, source, What, fallback, max);
+
+    protected bool Flag(JsonNode? value, string key, string source, bool fallback) =>
+        StandInSettings.Flag(value, key, source, What, fallback);
 }

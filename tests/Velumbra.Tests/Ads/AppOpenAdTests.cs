@@ -144,7 +144,7 @@ public class AppOpenAdTests
         Assert.Equal(started, w.Service.IsStarted);
         Assert.Equal(started, w.Service.LoadRequests.Count >= 3);
         Assert.All(w.Service.LoadRequests, r => Assert.Equal(nonPersonalized, r.NonPersonalized));
-        if (!started) Assert.DoesNotContain(w.Service.Records, r => r.Kind is "start" or "load");
+        if (!started) Assert.DoesNotContain(w.Service.Records, r => r.Event is "start" or "load");
     }
 
     [Fact]
@@ -154,9 +154,9 @@ public class AppOpenAdTests
         w.Host.Engine.Clock.TimeScale = 0f;
         AdmobBoot.Managers.Instantiate();
         w.Host.StepSeconds(1.9f);
-        Assert.DoesNotContain(w.Service.Records, r => r.Kind == "start");
+        Assert.DoesNotContain(w.Service.Records, r => r.Event == "start");
         w.Host.StepSeconds(0.2f);
-        Assert.Contains(w.Service.Records, r => r.Kind == "start");
+        Assert.Contains(w.Service.Records, r => r.Event == "start");
     }
 
     [Fact]

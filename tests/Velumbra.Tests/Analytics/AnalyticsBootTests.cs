@@ -35,7 +35,7 @@ public class AnalyticsBootTests
             Assert.True(TrelkAnalysisManager.Instance!.sendAnalytics);
             Assert.Equal(35f, Constant_s.InterstitialAdDelay);
             Assert.Equal(hideDog == "true", MenuManager.IsHideDog());
-            Assert.Single(remote.Records, r => r.Kind == "fetch");
+            Assert.Single(remote.Records, r => r.Event == "fetch");
             Assert.True(host.Engine.GetSystem<AnalyticsService>()!.IsReady);
 
             Foundation.BootFlowTests.Click(host, host.Engine.Find("Play")!);

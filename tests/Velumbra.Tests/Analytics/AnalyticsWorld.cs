@@ -57,7 +57,7 @@ sealed class AnalyticsWorld : IDisposable
     public List<string> Events => Analytics.Records.Where(r => r.Kind == "event")
         .Select(r => r.Name + string.Concat(r.Parameters.Select(p => ":" + p.Key + "=" + p.Value))).ToList();
 
-    public List<double> FetchTimes => Remote.Records.Where(r => r.Kind == "fetch").Select(r => r.Time).ToList();
+    public List<double> FetchTimes => Remote.Records.Where(r => r.Event == "fetch").Select(r => r.Time).ToList();
 
     /// <summary>A culture that writes and reads decimal commas (the app runs with invariant globalization, so no named culture exists).</summary>
     public static CultureInfo CommaCulture()

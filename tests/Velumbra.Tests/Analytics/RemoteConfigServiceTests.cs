@@ -38,7 +38,7 @@ public class RemoteConfigServiceTests
         host.StepSeconds(0.1f);
         Assert.True(changed);
         Assert.Equal("35.9", service.AllValues["ads_delay"]);
-        Assert.Equal(["fetch", "fetched", "activate", "activated"], service.Records.Select(r => r.Kind));
+        Assert.Equal(["fetch", "fetched", "activate", "activated"], service.Records.Select(r => r.Event));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public static class AdmobBoot
     /// <summary>Adds the second ad service to a fresh engine and sets the two hooks the ad layer reaches it by.</summary>
     public static void Install(Engine engine)
     {
-        var service = AdmobService.Install(engine, AdmobSettings.Load(DataPaths.DirectoryOf(engine.Prefs), appName: engine.Device.ProductName));
+        var service = AdmobService.Install(engine);
         AdHooks.AdmobStart = new AdmobStart(service);
         AdHooks.Admob = AdmobAdController.Hook;
         if (engine.GetSystem<AdNetwork>() is { } network) FollowOwnAds(network, service);

@@ -12,11 +12,9 @@ public static class AnalyticsBoot
     /// <summary>Adds the analytics and remote configuration services to a fresh engine; the start-up wiring gives the boot spawner the two managers.</summary>
     public static void Install(Engine engine)
     {
-        var dataDirectory = DataPaths.DirectoryOf(engine.Prefs);
-        var appName = engine.Device.ProductName;
-        AnalyticsService.Install(engine, AnalyticsSettings.Load(dataDirectory, appName: appName), dataDirectory);
-        RemoteConfigService.Install(engine, dataDirectory, appName);
-        MessagingService.Install(engine, MessagingSettings.Load(dataDirectory, appName: appName), dataDirectory);
+        AnalyticsService.Install(engine);
+        RemoteConfigService.Install(engine);
+        MessagingService.Install(engine);
     }
 
     public static readonly Template KeysManager = new("FirebaseAnalyticsManager", go => go.AddComponent<FirebaseAnalyticsManager>());

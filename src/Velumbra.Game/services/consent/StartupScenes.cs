@@ -12,7 +12,7 @@ public static class StartupScenes
     /// <summary>Adds the consent service to a fresh engine and puts the consent scene into the build table.</summary>
     public static void Install(Engine engine)
     {
-        ConsentService.Install(engine, ConsentSettings.Load(DataPaths.DirectoryOf(engine.Prefs), appName: engine.Device.ProductName));
+        ConsentService.Install(engine);
         VelumbraGame.Builders[FoundationScenes.ConsentSceneIndex] = BuildConsentScene;
     }
 

@@ -12,14 +12,11 @@ namespace Velumbra.Platform;
 /// on the main thread at the start of a later frame. Every request and answer is recorded with its time.
 /// <see cref="AdmobSettings"/> makes it fail on purpose.
 /// </summary>
-public sealed class AdmobService : IEngineSystem
+public sealed class AdmobService : StandInService<AdmobSettings, StandInRecord>, IEngineSystem
 {
     public const string AdapterClassName = "SimulatedAdmobAdapter";
     public const string AdSourceName = "Simulated";
 
-    readonly Engine engine;
-    readonly NoticeQueue notices;
-    readonly List<AdmobRecord> records = new();
     readonly List<(AdmobFormat Format, string AdUnit, bool NonPersonalized, double Time)> loads = new();
     readonly List<AdmobBannerView> banners = new();
     readonly List<Action<IReadOnlyList<(string Adapter, string State)>?>> startWaiting = new();
@@ -31,37 +28,29 @@ public sealed class AdmobService : IEngineSystem
     AdmobFullScreenAd? showing;
     double showingSince;
     float timeScaleBeforeAd;
-    bool pressOnClose, swallowPointer;
+    bool pressOnClose;
 
-    public AdmobService(Engine engine, AdmobSettings? settings = null)
+    public AdmobService(Engine engine, AdmobSettings? settings = null) : base(engine, settings, "second ad service")
     {
-        this.engine = engine;
-        Settings = settings ?? new AdmobSettings();
-        notices = new NoticeQueue(engine, "second ad service");
     }
+
+    /// <summary>Adds the service, with the settings of the game's data folder, and its drawing to the engine.</summary>
+    public static AdmobService Install(Engine engine) =>
+        Install(engine, AdmobSettings.Load(DataDirectory(engine), appName: engine.Device.ProductName));
 
     /// <summary>Adds the service and its drawing to the engine.</summary>
-    public static AdmobService Install(Engine engine, AdmobSettings settings)
-    {
-        var service = engine.AddSystem(new AdmobService(engine, settings));
-        engine.AddSystem(new AdmobOverlay(service));
-        return service;
-    }
+    public static AdmobService Install(Engine engine, AdmobSettings settings) => Add(engine, new AdmobService(engine, settings));
 
-    public AdmobSettings Settings { get; }
+    protected override IEnumerable<IEngineSystem> Overlays() => [new AdmobOverlay(this)];
 
     // Early in the frame: the ad takes the pointer before the interface reads it, and a start that began with
     // a stored answer ends before a consent update of the same frame can open a form over the hand-over.
-    public int Order => -1200;
-
-    double Now => engine.Clock.UnscaledTimeD;
-
-    public IReadOnlyList<AdmobRecord> Records => records;
+    public override int Order => -1200;
 
     /// <summary>Every load asked for: its format, ad unit, whether it was non-personalised, and its real time.</summary>
     public IReadOnlyList<(AdmobFormat Format, string AdUnit, bool NonPersonalized, double Time)> LoadRequests => loads;
 
-    void Record(string kind, string detail) => records.Add(new AdmobRecord(Now, kind, detail));
+    void Record(string kind, string detail) => Keep(new StandInRecord(Now, kind, detail));
 
     // ---- start-up ----
 
@@ -83,13 +72,13 @@ public sealed class AdmobService : IEngineSystem
         if (Settings.Faults.HasFlag(AdmobFaults.StartThrows)) throw new InvalidOperationException("The second ad service could not start (simulated).");
         if (state == StartState.Started)
         {
-            notices.Post(() => onComplete(Adapters));
+            Notices.Post(() => onComplete(Adapters));
             return;
         }
         startWaiting.Add(onComplete);
         if (state == StartState.Starting || Settings.Faults.HasFlag(AdmobFaults.StartHangs)) return;
         state = StartState.Starting;
-        notices.Post(FinishStart, Settings.StartLatencySeconds);
+        Notices.Post(FinishStart, Settings.StartLatencySeconds);
     }
 
     static readonly IReadOnlyList<(string, string)> Adapters = [(AdapterClassName, "Ready")];
@@ -119,10 +108,10 @@ public sealed class AdmobService : IEngineSystem
         Requested(format, adUnitId, request);
         if (!IsStarted)
         {
-            notices.Post(() => done(null, new AdmobError(AdmobError.NotStarted, "The second ad service has not started")));
+            Notices.Post(() => done(null, new AdmobError(AdmobError.NotStarted, "The second ad service has not started")));
             return;
         }
-        notices.Post(() =>
+        Notices.Post(() =>
         {
             if (LoadFault(adUnitId) is { } error)
             {
@@ -170,19 +159,19 @@ public sealed class AdmobService : IEngineSystem
         if (error is not null)
         {
             Record("show_failed", error.ToString());
-            notices.Post(() => ad.RaiseFailed(error));
+            Notices.Post(() => ad.RaiseFailed(error));
             return;
         }
         showing = ad;
         showingSince = Now;
-        timeScaleBeforeAd = engine.Clock.TimeScale;
-        engine.Clock.TimeScale = 0f;
-        swallowPointer = engine.Input.Held;
+        timeScaleBeforeAd = Engine.Clock.TimeScale;
+        Engine.Clock.TimeScale = 0f;
+        SwallowHeldPress();
         Impressions++;
         var value = PaidValue;
-        notices.Post(ad.RaiseOpened);
-        notices.Post(ad.RaiseImpression);
-        notices.Post(() => ad.RaisePaid(value));
+        Notices.Post(ad.RaiseOpened);
+        Notices.Post(ad.RaiseImpression);
+        Notices.Post(() => ad.RaisePaid(value));
     }
 
     /// <summary>Presses the close button of the ad on screen; false when it cannot close yet.</summary>
@@ -191,10 +180,10 @@ public sealed class AdmobService : IEngineSystem
         if (!CanClose) return false;
         var ad = showing!;
         showing = null;
-        engine.Clock.TimeScale = timeScaleBeforeAd;
-        swallowPointer = engine.Input.Held || swallowPointer;
+        Engine.Clock.TimeScale = timeScaleBeforeAd;
+        SwallowHeldPress(keep: true);
         Record("closed", ad.Format.ToString());
-        notices.Post(ad.RaiseClosed);
+        Notices.Post(ad.RaiseClosed);
         return true;
     }
 
@@ -222,10 +211,10 @@ public sealed class AdmobService : IEngineSystem
         view.Loading = true;
         if (!IsStarted)
         {
-            notices.Post(() => FailBanner(view, new AdmobError(AdmobError.NotStarted, "The second ad service has not started")));
+            Notices.Post(() => FailBanner(view, new AdmobError(AdmobError.NotStarted, "The second ad service has not started")));
             return;
         }
-        notices.Post(() =>
+        Notices.Post(() =>
         {
             if (LoadFault(view.AdUnitId) is { } error)
             {
@@ -256,7 +245,7 @@ public sealed class AdmobService : IEngineSystem
         view.PaidForLoad = true;
         Impressions++;
         var value = PaidValue;
-        notices.Post(() => view.RaisePaid(value));
+        Notices.Post(() => view.RaisePaid(value));
     }
 
     /// <summary>Where a medium rectangle (300 × 250 at a 360 wide screen) sits on a screen of this size.</summary>
@@ -290,39 +279,29 @@ public sealed class AdmobService : IEngineSystem
     public void ReportAppState(AdmobAppState appState)
     {
         Record("app_state", appState.ToString());
-        notices.Post(() => AppStateChanged?.Invoke(appState));
+        Notices.Post(() => AppStateChanged?.Invoke(appState));
     }
 
     // ---- the frame ----
 
-    void IEngineSystem.BeginFrame()
+    protected override void Frame()
     {
-        notices.Deliver();
         if (showing is not null && Settings.AutoClose && ShowingElapsed >= Settings.AdSeconds + 0.25) PressClose();
-        HandlePointer();
+        TakePointer();
     }
 
-    void HandlePointer()
+    protected override bool OwnsPointer => showing is not null;
+
+    protected override void HandleOwnedPointer(PointerInput input, bool releaseCounts)
     {
-        var input = engine.Input;
-        if (showing is { } ad)
-        {
-            var layout = AdOverlayLayout.For(engine.View.ScreenSize);
-            var p = input.ScreenPosition;
-            if (input.Pressed) pressOnClose = layout.CloseContains(p);
-            if (input.Released && !swallowPointer)
-            {
-                if (pressOnClose && layout.CloseContains(p)) PressClose();
-                else if (layout.PanelContains(p)) notices.Post(ad.RaiseClicked);
-                pressOnClose = false;
-            }
-            if (input.Released || input.Pressed) swallowPointer = false;
-            input.Consume();
-            return;
-        }
-        if (!swallowPointer) return;
-        if (!input.Held) swallowPointer = false;
-        input.Consume();
+        var ad = showing!;
+        var layout = AdOverlayLayout.For(Engine.View.ScreenSize);
+        var p = input.ScreenPosition;
+        if (input.Pressed) pressOnClose = layout.CloseContains(p);
+        if (!input.Released || !releaseCounts) return;
+        if (pressOnClose && layout.CloseContains(p)) PressClose();
+        else if (layout.PanelContains(p)) Notices.Post(ad.RaiseClicked);
+        pressOnClose = false;
     }
 }
 

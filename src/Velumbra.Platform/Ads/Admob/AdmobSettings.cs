@@ -8,12 +8,11 @@ namespace Velumbra.Platform;
 /// in the data folder; the environment variable NAME_ADMOB (words "startfail", "startthrow", "starthang",
 /// "nofill", "loaderror", "showerror", "autoclose", "none") overrides the faults.
 /// </summary>
-public sealed class AdmobSettings
+public sealed class AdmobSettings() : StandInSettings<AdmobFaults>("second ad service settings", Words)
 {
     public const string FileName = "admob.json";
     public static string EnvironmentVariable(string appName) => AppName.EnvironmentPrefix(appName) + "_ADMOB";
 
-    public AdmobFaults Faults { get; set; }
     /// <summary>Real seconds from the start to its answer (0: the next frame).</summary>
     public float StartLatencySeconds { get; set; }
     /// <summary>Real seconds from a load to its answer.</summary>
@@ -29,64 +28,43 @@ public sealed class AdmobSettings
     /// <summary>Full-screen ads close themselves once they can be closed (headless runs and tests).</summary>
     public bool AutoClose { get; set; }
 
-    public static AdmobSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default)
-    {
-        var settings = new AdmobSettings();
-        StandInSettings.Load(dataDirectory, FileName, What, settings.Apply, EnvironmentVariable(appName), environmentValue, settings.ApplyWords);
-        return settings;
-    }
+    public static AdmobSettings Load(string? dataDirectory, string? environmentValue = null, string appName = AppName.Default) =>
+        Load(new AdmobSettings(), dataDirectory, FileName, EnvironmentVariable(appName), environmentValue);
 
-    const string What = "second ad service settings";
-
-    public void Apply(string json, string source)
+    protected override bool ApplySetting(string key, JsonNode? value, string source)
     {
-        if (StandInSettings.Parse(json, source, What) is { } root) Apply(root, source);
-    }
-
-    void Apply(JsonObject root, string source)
-    {
-        foreach (var (key, value) in root)
+        switch (key)
         {
-            switch (key)
-            {
-                case "faults":
-                    if (StandInSettings.Text(value, key, source, What) is { } words) ApplyWords(words, source);
-                    break;
-                case "autoClose": AutoClose = StandInSettings.Flag(value, key, source, What, AutoClose); break;
-                case "startLatencySeconds": StartLatencySeconds = StandInSettings.Seconds(value, key, source, What, StartLatencySeconds); break;
-                case "loadLatencySeconds": LoadLatencySeconds = StandInSettings.Seconds(value, key, source, What, LoadLatencySeconds); break;
-                case "adSeconds": AdSeconds = StandInSettings.Seconds(value, key, source, What, AdSeconds); break;
-                case "paidMicros":
-                    if (value is JsonValue m && m.TryGetValue<long>(out var micros) && micros >= 0) PaidMicros = micros;
-                    else Log.Error($"Second ad service settings {source}: \"paidMicros\" must be a whole number of micro-units, 0 or more.");
-                    break;
-                case "currency":
-                    if (value is JsonValue c && c.TryGetValue<string>(out var code) && AnalyticsService.IsCurrencyCode(code)) Currency = code;
-                    else Log.Error($"Second ad service settings {source}: \"currency\" must be a three-letter currency code such as \"USD\".");
-                    break;
-                case "precision":
-                    if (value is JsonValue p && p.TryGetValue<string>(out var name) && Enum.TryParse<AdmobPrecision>(name, ignoreCase: true, out var precision) && Enum.IsDefined(precision)) Precision = precision;
-                    else Log.Error($"Second ad service settings {source}: \"precision\" must be one of {string.Join(", ", Enum.GetNames<AdmobPrecision>())}.");
-                    break;
-                case "failingAdUnits":
-                    if (value is JsonArray units && units.All(u => u is JsonValue v && v.TryGetValue<string>(out var id) && StandInSettings.IsId(id)))
-                        foreach (var unit in units) FailingAdUnits.Add(unit!.GetValue<string>());
-                    else Log.Error($"Second ad service settings {source}: \"failingAdUnits\" must be a list of ad-unit ids (texts without control characters such as NUL).");
-                    break;
-                default: StandInSettings.UnknownSetting(key, source, What); break;
-            }
+            case "autoClose": AutoClose = Flag(value, key, source, AutoClose); break;
+            case "startLatencySeconds": StartLatencySeconds = Seconds(value, key, source, StartLatencySeconds); break;
+            case "loadLatencySeconds": LoadLatencySeconds = Seconds(value, key, source, LoadLatencySeconds); break;
+            case "adSeconds": AdSeconds = Seconds(value, key, source, AdSeconds); break;
+            case "paidMicros":
+                if (value is JsonValue m && m.TryGetValue<long>(out var micros) && micros >= 0) PaidMicros = micros;
+                else Log.Error($"Second ad service settings {source}: \"paidMicros\" must be a whole number of micro-units, 0 or more.");
+                break;
+            case "currency":
+                if (value is JsonValue c && c.TryGetValue<string>(out var code) && AnalyticsService.IsCurrencyCode(code)) Currency = code;
+                else Log.Error($"Second ad service settings {source}: \"currency\" must be a three-letter currency code such as \"USD\".");
+                break;
+            case "precision":
+                if (value is JsonValue p && p.TryGetValue<string>(out var name) && Enum.TryParse<AdmobPrecision>(name, ignoreCase: true, out var precision) && Enum.IsDefined(precision)) Precision = precision;
+                else Log.Error($"Second ad service settings {source}: \"precision\" must be one of {string.Join(", ", Enum.GetNames<AdmobPrecision>())}.");
+                break;
+            case "failingAdUnits":
+                if (value is JsonArray units && units.All(u => u is JsonValue v && v.TryGetValue<string>(out var id) && StandInSettings.IsId(id)))
+                    foreach (var unit in units) FailingAdUnits.Add(unit!.GetValue<string>());
+                else Log.Error($"Second ad service settings {source}: \"failingAdUnits\" must be a list of ad-unit ids (texts without control characters such as NUL).");
+                break;
+            default: return false;
         }
+        return true;
     }
 
-    public void ApplyWords(string words, string source) =>
-        Faults = StandInSettings.Faults(words, source, What, FaultWords, word =>
-        {
-            if (word != "autoclose") return false;
-            AutoClose = true;
-            return true;
-        });
+    /// <summary>"autoclose" among the fault words sets <see cref="AutoClose"/>.</summary>
+    protected override bool ApplyOtherWord(string word) => word == "autoclose" && (AutoClose = true);
 
-    static readonly Dictionary<string, AdmobFaults> FaultWords = new()
+    static readonly Dictionary<string, AdmobFaults> Words = new()
     {
         ["startfail"] = AdmobFaults.StartFails,
         ["startthrow"] = AdmobFaults.StartThrows,

@@ -36,9 +36,6 @@ public enum AdmobFormat { AppOpen, Interstitial, MediumRectangle }
 /// <summary>Where a banner view sits on the screen.</summary>
 public enum AdmobBannerPosition { Top, Bottom, TopLeft, TopRight, BottomLeft, BottomRight, Center }
 
-/// <summary>One request the game made of the second ad service or one answer it gave, at its real time.</summary>
-public readonly record struct AdmobRecord(double Time, string Kind, string Detail);
-
 /// <summary>Answers the second ad service can be told to give, to try the game's failure paths.</summary>
 [Flags]
 public enum AdmobFaults
