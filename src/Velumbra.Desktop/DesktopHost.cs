@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using System.Runtime;
 using Raylib_cs;
 using Velumbra.Platform;

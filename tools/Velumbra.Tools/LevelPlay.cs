@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Pellucor;
-using Pellucor.Levels;
 using Velumbra.Game;
 using Velumbra.Game.Levels;
 using Velumbra.Game.Meta.Gifts;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Pellucor;
-using Pellucor.Levels;
 using Velumbra.Game.Art;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;

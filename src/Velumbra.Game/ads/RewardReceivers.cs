@@ -1,5 +1,4 @@
 using Pellucor;
-using Velumbra.Game.Ads.Admob;
 using Velumbra.Platform;
 using static Velumbra.Game.Ads.MyAddManager;
 

@@ -5,7 +5,6 @@ using Velumbra.Game.Ads;
 using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Art;
 using Velumbra.Game.Foundation;
-using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using static Velumbra.Game.UI.PanelKit;

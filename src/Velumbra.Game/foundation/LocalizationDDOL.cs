@@ -1,5 +1,3 @@
-using Velumbra.Platform;
-
 namespace Velumbra.Game.Foundation;
 
 /// <summary>Keeps the localisation object alive.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velumbra.Game.Play.Bees;
 using Velumbra.Platform;
 

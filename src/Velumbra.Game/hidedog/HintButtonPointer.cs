@@ -1,9 +1,5 @@
-using System.Collections;
 using System.Numerics;
-using Velumbra.Game.Ads;
-using Velumbra.Game.Foundation;
 using Velumbra.Platform;
-using Hub = Pellucor.UIManager;
 
 namespace ZT_Bolvane;
 

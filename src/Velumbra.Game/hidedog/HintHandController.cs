@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace ZT_Bolvane;

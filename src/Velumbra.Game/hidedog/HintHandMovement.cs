@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 
 namespace ZT_Bolvane;

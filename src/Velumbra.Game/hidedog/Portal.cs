@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velumbra.Platform;
 
 namespace ZT_Bolvane;

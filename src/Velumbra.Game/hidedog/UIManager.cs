@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Velumbra.Game.Ads;
-using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using Hub = Pellucor.UIManager;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Levels;
 using Velumbra.Platform;
 using static Velumbra.Game.Ads.MyAddManager;

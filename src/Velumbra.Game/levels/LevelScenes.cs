@@ -4,7 +4,6 @@ using Pellucor.Customize;
 using Pellucor.Levels;
 using Velumbra.Game.Art;
 using Velumbra.Game.Foundation;
-using Velumbra.Game.Levels;
 using Velumbra.Game.Meta.Gifts;
 using Velumbra.Game.Meta.Skins;
 using Velumbra.Game.Play.Bees;

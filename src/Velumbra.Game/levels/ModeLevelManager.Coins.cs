@@ -2,7 +2,6 @@ using Pellucor;
 using Pellucor.Coins;
 using Pellucor.Levels;
 using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 using static Velumbra.Game.Ads.MyAddManager;

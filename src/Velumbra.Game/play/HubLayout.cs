@@ -5,7 +5,6 @@ using Velumbra.Game.Art;
 using Palette = Velumbra.Game.Art.Palette;
 using Velumbra.Game.Levels;
 using Velumbra.Game.Meta.Effects;
-using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using static Velumbra.Game.Art.HubArt;

@@ -1,5 +1,3 @@
-using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;
 using Velumbra.Game.Play;

@@ -1,4 +1,3 @@
-using Pellucor;
 using Velumbra.Game.Ads.Admob;
 using Velumbra.Platform;
 using Velumbra.Tests.Analytics;

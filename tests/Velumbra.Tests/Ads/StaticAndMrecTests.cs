@@ -1,4 +1,3 @@
-using Pellucor;
 using Velumbra.Game.Ads;
 using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Foundation;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Pellucor;
 using Velumbra.Game;
 using Velumbra.Game.Services.Analytics;
 using Velumbra.Platform;

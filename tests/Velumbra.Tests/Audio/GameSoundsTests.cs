@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Velumbra.Platform;
 
 namespace Velumbra.Tests.Core;

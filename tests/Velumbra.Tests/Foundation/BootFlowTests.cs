@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pellucor;
 using Pellucor.Coins;
 using Velumbra.Game;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velumbra.Game.Levels;
 using ZT_Bolvane;
 
 namespace Velumbra.Tests.HideDog;

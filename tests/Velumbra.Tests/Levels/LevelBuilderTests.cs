@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pellucor;
 using Velumbra.Game.Art;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pellucor;
-using Pellucor.Levels;
 using Velumbra.Game;
 using Velumbra.Game.Ads;
 using Velumbra.Game.Levels;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pellucor;
 using Velumbra.Game.Meta.Calendar;
 using Velumbra.Game.Meta.Gifts;
 using Velumbra.Platform;

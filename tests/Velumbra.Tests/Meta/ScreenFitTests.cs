@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pellucor;
 using Velumbra.Game.Art;
 using Velumbra.Game.Levels;
 using Velumbra.Game.Meta.Effects;

@@ -7,7 +7,6 @@ using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using Velumbra.Tests.Ads;
 using Velumbra.Tests.Play;
-using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Velumbra.Tests.Meta;
 

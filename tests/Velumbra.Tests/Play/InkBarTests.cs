@@ -1,5 +1,4 @@
 using Pellucor;
-using Velumbra.Platform;
 
 namespace Velumbra.Tests.Play;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velumbra.Game;
 using Velumbra.Game.Debug;
 using Velumbra.Game.Foundation;
-using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using Velumbra.Tests.UI;
 

@@ -4,7 +4,6 @@ using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;
 using Velumbra.Game.Play;
 using Velumbra.Platform;
-using Velumbra.Platform.UI;
 using Velumbra.Tests.Ads;
 using Velumbra.Tests.Levels;
 

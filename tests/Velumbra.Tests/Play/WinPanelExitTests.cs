@@ -4,7 +4,6 @@ using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;
 using Velumbra.Game.Meta.Menu;
 using Velumbra.Platform;
-using Velumbra.Tools;
 
 namespace Velumbra.Tests.Play;
 

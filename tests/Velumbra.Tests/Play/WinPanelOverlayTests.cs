@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dravonel.Tallomir.Src;
 using Dravonel.Tallomir.Src.UI;
 using Pellucor;

@@ -1,4 +1,3 @@
-using Pellucor;
 using Velumbra.Game;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Services.Consent;

@@ -1,4 +1,3 @@
-using Pellucor;
 using Velumbra.Game;
 using Velumbra.Game.Ads;
 using Velumbra.Game.Foundation;

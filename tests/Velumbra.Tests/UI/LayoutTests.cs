@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velumbra.Platform;
 using Velumbra.Platform.UI;
 
 namespace Velumbra.Tests.UI;

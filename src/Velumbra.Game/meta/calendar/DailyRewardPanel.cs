@@ -3,7 +3,6 @@ using Pellucor;
 using Velumbra.Game.Art;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Play;
-using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using static Velumbra.Game.UI.PanelKit;

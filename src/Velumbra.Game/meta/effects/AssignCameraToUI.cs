@@ -1,7 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Velumbra.Platform;
-using Velumbra.Platform.UI;
 
 namespace Velumbra.Game.Meta.Effects;
 

@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Velumbra.Platform;
-using Velumbra.Platform.UI;
 
 namespace Pellucor;
 

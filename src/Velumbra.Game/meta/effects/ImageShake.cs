@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 

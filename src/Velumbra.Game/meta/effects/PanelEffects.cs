@@ -1,7 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using Velumbra.Platform;
-using Velumbra.Platform.UI;
 
 namespace Pellucor;
 

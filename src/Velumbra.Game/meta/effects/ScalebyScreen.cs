@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Velumbra.Platform;
-using Velumbra.Platform.UI;
 
 namespace Velumbra.Game.Meta.Effects;
 

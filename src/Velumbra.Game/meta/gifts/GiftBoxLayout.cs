@@ -2,7 +2,6 @@ using System.Numerics;
 using Pellucor;
 using Velumbra.Game.Art;
 using Velumbra.Game.Play;
-using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using static Velumbra.Game.UI.PanelKit;

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Pellucor;
-using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Meta.Menu;
 using Velumbra.Game.Play;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Dravonel.Tallomir.Src;
 using Dravonel.Tallomir.Src.UI;
 using Velumbra.Game.Art;
-using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using static Velumbra.Game.UI.PanelKit;

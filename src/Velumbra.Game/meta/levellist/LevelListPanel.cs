@@ -6,12 +6,10 @@ using Velumbra.Game.Art;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Meta.Menu;
 using Velumbra.Game.Play;
-using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using static Velumbra.Game.UI.PanelKit;
 using static Velumbra.Game.Art.HubArt;
-using Palette = Velumbra.Game.Art.Palette;
 
 namespace Velumbra.Game.Meta.LevelList;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using GridSelection;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;
 using Velumbra.Platform;

@@ -1,9 +1,5 @@
-using System.Globalization;
 using GridSelection;
-using Velumbra.Game.Foundation;
-using Velumbra.Game.Levels;
 using Velumbra.Platform;
-using Velumbra.Platform.UI;
 
 namespace Pellucor.Levels;
 

@@ -2,8 +2,6 @@ using System.Globalization;
 using Pellucor;
 using Pellucor.Coins;
 using Pellucor.Customize;
-using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Meta.Gifts;
 using Velumbra.Platform;

@@ -1,7 +1,4 @@
-using System.Globalization;
-using Pellucor;
 using Velumbra.Platform;
-using Velumbra.Platform.UI;
 
 namespace Velumbra.Game.Meta.Menu;
 

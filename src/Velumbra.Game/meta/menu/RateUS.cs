@@ -1,8 +1,4 @@
-using Pellucor;
-using Velumbra.Game.Ads;
-using Velumbra.Game.Foundation;
 using Velumbra.Platform;
-using Velumbra.Platform.UI;
 
 namespace Velumbra.Game.Meta.Menu;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Velumbra.Platform;
-using Velumbra.Platform.UI;
 
 namespace Pellucor;
 

@@ -1,16 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Pellucor.Coins;
-using Pellucor.Customize;
-using Pellucor.Levels;
-using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
-using Velumbra.Game.Foundation;
-using Velumbra.Game.Meta.Menu;
-using Velumbra.Game.Play;
 using Velumbra.Platform;
-using Velumbra.Platform.UI;
-using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Pellucor;
 

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Pellucor;
 using Pellucor.Customize;
 using Velumbra.Game.Art;
 using Velumbra.Game.Foundation;
-using Velumbra.Game.UI;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
 using static Velumbra.Game.UI.PanelKit;

@@ -1,5 +1,3 @@
-using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
 using Velumbra.Platform;
 using static Velumbra.Game.Ads.MyAddManager;
 

@@ -1,13 +1,6 @@
 using System.Globalization;
-using Pellucor.Coins;
-using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
-using Velumbra.Game.Foundation;
-using Velumbra.Game.Meta.Menu;
-using Velumbra.Game.Play;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Pellucor;
 

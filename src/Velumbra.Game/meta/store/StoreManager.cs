@@ -1,7 +1,5 @@
 using System.Globalization;
-using Pellucor.Coins;
 using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Meta.Menu;
 using Velumbra.Game.Play;

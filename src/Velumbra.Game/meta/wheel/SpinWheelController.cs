@@ -1,12 +1,8 @@
-using System.Collections;
 using System.Globalization;
-using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Meta.Menu;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
-using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Pellucor;
 

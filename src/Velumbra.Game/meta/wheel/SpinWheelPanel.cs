@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Meta.Menu;
 using Velumbra.Platform;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Pellucor;
 using Velumbra.Game.Art;
-using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;
-using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;
 
 /// <summary>

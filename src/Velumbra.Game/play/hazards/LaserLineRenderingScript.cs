@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velumbra.Platform;
 
 /// <summary>A laser: at the survival start it draws its beam between its two end points and switches the beam's collider on.</summary>

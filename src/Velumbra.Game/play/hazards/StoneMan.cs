@@ -1,6 +1,4 @@
-using Velumbra.Game.Play.Hazards;
 using Velumbra.Platform;
-using System.Numerics;
 
 /// <summary>The stone man. At the survival start he swings; his swing's hit throws his stone to the left.</summary>
 public sealed class StoneMan : Component

@@ -1,5 +1,4 @@
 using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Levels;
 using Velumbra.Game.Services.Messaging;
 using Velumbra.Platform;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Pellucor;
 using Velumbra.Game.Ads;
-using Velumbra.Game.Ads.Admob;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;
 using Velumbra.Game.Services.RemoteConfig;

@@ -1,6 +1,5 @@
 using Velumbra.Game.Ads;
 using Velumbra.Game.Foundation;
-using Velumbra.Platform;
 
 namespace Velumbra.Game.Services.Analytics;
 

@@ -1,10 +1,5 @@
-using System.Collections;
-using System.Numerics;
-using Pellucor;
-using Velumbra.Game.Art;
 using Velumbra.Game.Foundation;
 using Velumbra.Platform;
-using Velumbra.Platform.UI;
 
 namespace Velumbra.Game.Services.Consent;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velumbra.Game.Ads;
-using Velumbra.Game.Art;
 using Velumbra.Game.Foundation;
 using Velumbra.Platform;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Velumbra.Game.Ads;
 using Velumbra.Game.Play;
 using Velumbra.Platform;
 using Velumbra.Platform.UI;
