@@ -268,7 +268,7 @@ public sealed partial class GameManager : SceneInstance<GameManager>, ILevelLoop
         if (Constant_s.Skiplevel_Counts <= 0)
         {
             MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.SkipLevel;
-            MyAddManager.my_RequestFor_RewardedAdd();
+            MyAddManager.my_RequestFor_RewardedAdd(MyAddManager.myCurrent_RandomReward, this);
         }
         else
         {
@@ -290,6 +290,20 @@ public sealed partial class GameManager : SceneInstance<GameManager>, ILevelLoop
         LvlIncrement2nd();
         if (_levelManager.Exists()) _levelManager.RetryLevel();
         return true;
+    }
+
+    /// <summary>
+    /// The skip video's grant: skips only the level that asked for it. A grant that arrives once that level's
+    /// scene has gone (a retry while the video closed) leaves the level now shown alone.
+    /// </summary>
+    public bool SkipLevel_onVR(Component? askedBy)
+    {
+        if (askedBy is not null && !ReferenceEquals(askedBy, this))
+        {
+            Log.Warning("Skip video: the level it was asked for is no longer shown; this one is not skipped.");
+            return false;
+        }
+        return SkipLevel();
     }
 
     /// <summary>The player declined the special level: skipped like any other.</summary>
