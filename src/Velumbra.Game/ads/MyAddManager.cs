@@ -8,8 +8,9 @@ namespace Velumbra.Game.Ads;
 /// The game's one door to advertising. A screen that offers a rewarded video stores what it pays in
 /// <see cref="myCurrent_Reward"/> (and, where needed, <see cref="currLevel"/>, <see cref="SkinIndex"/>,
 /// <see cref="myCurrent_RandomReward"/> or <see cref="spinWheelPanel"/>) and calls
-/// <see cref="my_RequestFor_RewardedAdd"/>; when the video has paid out, the reward dispatch calls the
-/// receiver registered for that code (<see cref="RewardReceivers"/>). Interstitials are asked for through
+/// <see cref="my_RequestFor_RewardedAdd"/>, which takes them into the video's record (<see cref="VideoReward"/>);
+/// when the video has paid out, the reward dispatch calls the receiver registered for that code
+/// (<see cref="RewardReceivers"/>), which reads the record. Interstitials are asked for through
 /// <see cref="my_RequestFor_InterstitilAd"/>, paced by <see cref="CanShowIntersitialAd"/>.
 /// One persistent copy; later copies destroy themselves and never listen to the controller.
 /// </summary>
@@ -184,7 +185,7 @@ public sealed partial class MyAddManager : PersistentManager<MyAddManager>
     }
 
     /// <summary>The record of a request made now from the statics the requester has just set.</summary>
-    internal static VideoReward CaptureRequest(int amount, Component? level) =>
+    internal static VideoReward CaptureRequest(int amount, object? level) =>
         new(myCurrent_Reward, currLevel, SkinIndex, amount, spinWheelPanel, level);
 
     protected override void OnEnable()
@@ -256,7 +257,7 @@ public sealed partial class MyAddManager : PersistentManager<MyAddManager>
     /// Asks for a rewarded video that pays <see cref="myCurrent_Reward"/> with an amount of the requester's own
     /// (a store pack) and, for a skip, the level scene that asked, so a late grant skips only that level.
     /// </summary>
-    public static void my_RequestFor_RewardedAdd(int amount, Component? level = null)
+    public static void my_RequestFor_RewardedAdd(int amount, object? level = null)
     {
         if (!CanShowRewardedAd())
         {

@@ -268,7 +268,7 @@ public sealed partial class GameManager : SceneInstance<GameManager>, ILevelLoop
         if (Constant_s.Skiplevel_Counts <= 0)
         {
             MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.SkipLevel;
-            MyAddManager.my_RequestFor_RewardedAdd(MyAddManager.myCurrent_RandomReward, this);
+            MyAddManager.my_RequestFor_RewardedAdd(MyAddManager.myCurrent_RandomReward, ShownLevel);
         }
         else
         {
@@ -292,13 +292,16 @@ public sealed partial class GameManager : SceneInstance<GameManager>, ILevelLoop
         return true;
     }
 
+    /// <summary>The level this scene plays, by mode and number: what a skip video is asked for.</summary>
+    (CurrentLevel Mode, int Number) ShownLevel => (_currentLevel, CurrentLevelNo());
+
     /// <summary>
-    /// The skip video's grant: skips only the level that asked for it. A grant that arrives once that level's
-    /// scene has gone (a retry while the video closed) leaves the level now shown alone.
+    /// The skip video's grant: skips only the level it was asked for. A grant that arrives once the game has
+    /// moved on to another level leaves that one alone; the same level played again is still skipped.
     /// </summary>
-    public bool SkipLevel_onVR(Component? askedBy)
+    public bool SkipLevel_onVR(object? askedFor)
     {
-        if (askedBy is not null && !ReferenceEquals(askedBy, this))
+        if (askedFor is not null && !Equals(askedFor, ShownLevel))
         {
             Log.Warning("Skip video: the level it was asked for is no longer shown; this one is not skipped.");
             return false;
