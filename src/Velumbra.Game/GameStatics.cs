@@ -88,7 +88,6 @@ public static class GameStatics
         LevelAnalytics.Instance = null;
         CoinHub.Current = null;
         Hieve.SelectedHieveSkin = () => null;
-        SkinVideo.Pending = null;
         BlockingPanels.Clear();
 
         // The store.
@@ -110,7 +109,7 @@ public static class GameStatics
         MyAddManager.SkinIndex = -1;
         MyAddManager.myCurrent_RandomReward = 20;
         MyAddManager.spinWheelPanel = null;
-        MyAddManager.pendingReward = null;
+        MyAddManager.pending = null;
         MyAddManager.InterstitialVideoAd_Delay = PacingClock.Never;
         MyAddManager.StaticVideoAd_Delay = PacingClock.Never;
         MyAddManager.VRclicked_Delay = PacingClock.Never;

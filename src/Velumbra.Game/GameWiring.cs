@@ -83,7 +83,7 @@ public static class GameWiring
         AdHooks.HideLeaderboard = () => UIManager.Live?.ActivateLeaderBoard(false);
 
         RewardReceivers.Register(MyRewards.HINT, () => Engine.Current.FindObjectOfType<HintNode>() is { } node && node.GiveHint());
-        RewardReceivers.Register(MyRewards.SkipLevel, RewardReceivers.BySceneSearch<GameManager>(g => g.SkipLevel()));
+        RewardReceivers.Register(MyRewards.SkipLevel, RewardReceivers.BySceneSearch<GameManager>(g => g.SkipLevel_onVR(Pending?.Level)));
         // The hide-dog mode's hint and skip, paid while its level manager lives in the active scene.
         RewardReceivers.Register(MyRewards.HB_Hint, RewardReceivers.ByInstance(() => ZT_Bolvane.UIManager.Live is null ? null : ZT_Bolvane.LevelManager.Live, m => m.ActivateHint(true)));
         RewardReceivers.Register(MyRewards.HB_SkipLevel, RewardReceivers.ByInstance(() => ZT_Bolvane.UIManager.Live is null ? null : ZT_Bolvane.LevelManager.Live, m => m.SkipLevel()));
@@ -122,7 +122,7 @@ public static class GameWiring
         RewardReceivers.Register(MyRewards.PerDayReward, () => PerDayRewardManager.Live is { } gifts && gifts.GiveReward());
         RewardReceivers.Register(MyRewards.SpinWheel, () =>
         {
-            var wheel = spinWheelPanel as SpinWheelPanel;
+            var wheel = Pending?.Wheel as SpinWheelPanel;
             if (!wheel.Exists()) spinWheelPanel = wheel = UIManager.Live?.spinWheelPanel?.GetComponent<SpinWheelPanel>();
             return wheel.Exists() && wheel.SpinTheWheelVR();
         });

@@ -8,8 +8,9 @@ namespace Velumbra.Game.Ads;
 /// The game's one door to advertising. A screen that offers a rewarded video stores what it pays in
 /// <see cref="myCurrent_Reward"/> (and, where needed, <see cref="currLevel"/>, <see cref="SkinIndex"/>,
 /// <see cref="myCurrent_RandomReward"/> or <see cref="spinWheelPanel"/>) and calls
-/// <see cref="my_RequestFor_RewardedAdd"/>; when the video has paid out, the reward dispatch calls the
-/// receiver registered for that code (<see cref="RewardReceivers"/>). Interstitials are asked for through
+/// <see cref="my_RequestFor_RewardedAdd"/>, which takes them into the video's record (<see cref="VideoReward"/>);
+/// when the video has paid out, the reward dispatch calls the receiver registered for that code
+/// (<see cref="RewardReceivers"/>), which reads the record. Interstitials are asked for through
 /// <see cref="my_RequestFor_InterstitilAd"/>, paced by <see cref="CanShowIntersitialAd"/>.
 /// One persistent copy; later copies destroy themselves and never listen to the controller.
 /// </summary>
@@ -155,14 +156,37 @@ public sealed partial class MyAddManager : PersistentManager<MyAddManager>
         "🐕👍 Love Puzzles And Cute Pets? 'Velumbra' Is Your Game!",
     ];
 
-    // The reward of the video asked for, taken once when it pays: a stale code never pays again.
-    internal static MyRewards? pendingReward;
+    // The reward of the video asked for, taken when it is asked for and cleared once it paid or failed:
+    // a stale code never pays again.
+    internal static VideoReward? pending;
 
     AdNetwork? network;
     bool subscribed;
 
-    /// <summary>The reward a shown video will pay; none when no rewarded video is under way.</summary>
-    public static MyRewards? PendingReward => pendingReward;
+    /// <summary>What a shown video will pay; none when no rewarded video is under way.</summary>
+    public static VideoReward? Pending => pending;
+
+    /// <summary>The code a shown video will pay; none when no rewarded video is under way.</summary>
+    public static MyRewards? PendingReward => pending?.Code;
+
+    /// <summary>
+    /// The receiver's read of the video being paid: the record when it pays <paramref name="code"/>, taken so
+    /// it pays once; none (with a warning) when no video of that code is under way.
+    /// </summary>
+    public static VideoReward? TakePending(MyRewards code)
+    {
+        if (pending is not { } reward || reward.Code != code)
+        {
+            Log.Warning($"Reward {code}: no video of it was asked for; nothing is paid.");
+            return null;
+        }
+        pending = null;
+        return reward;
+    }
+
+    /// <summary>The record of a request made now from the statics the requester has just set.</summary>
+    internal static VideoReward CaptureRequest(int amount, object? level) =>
+        new(myCurrent_Reward, currLevel, SkinIndex, amount, spinWheelPanel, level);
 
     protected override void OnEnable()
     {
@@ -227,14 +251,20 @@ public sealed partial class MyAddManager : PersistentManager<MyAddManager>
     // ---- requests ----
 
     /// <summary>Asks for a rewarded video that pays <see cref="myCurrent_Reward"/>.</summary>
-    public static void my_RequestFor_RewardedAdd()
+    public static void my_RequestFor_RewardedAdd() => my_RequestFor_RewardedAdd(myCurrent_RandomReward);
+
+    /// <summary>
+    /// Asks for a rewarded video that pays <see cref="myCurrent_Reward"/> with an amount of the requester's own
+    /// (a store pack) and, for a skip, the level scene that asked, so a late grant skips only that level.
+    /// </summary>
+    public static void my_RequestFor_RewardedAdd(int amount, object? level = null)
     {
         if (!CanShowRewardedAd())
         {
             ShowNoRewardPopup();
             return;
         }
-        pendingReward = myCurrent_Reward;
+        pending = CaptureRequest(amount, level);
         MuteMusic();
         // The rank popup goes with the screen the video covers; it does not come back over what follows.
         my_RequestFor_HideNativeBanner();
@@ -300,18 +330,26 @@ public sealed partial class MyAddManager : PersistentManager<MyAddManager>
     {
         UnMuteMusic();
         ResetVideADSTimer();
-        if (pendingReward is not { } code)
+        if (pending is not { } reward)
         {
             Log.Warning("A reward was granted with no rewarded video asked for; nothing is paid.");
             return;
         }
-        pendingReward = null;
-        Dispatch(code);
+        try
+        {
+            Dispatch(reward);
+        }
+        finally
+        {
+            // Paid or not, this video's record is spent; a request made by a receiver keeps its own.
+            if (ReferenceEquals(pending, reward)) pending = null;
+        }
     }
 
-    /// <summary>Pays one code through its receiver; the popup and the analytics follow only a payment.</summary>
-    static void Dispatch(MyRewards code)
+    /// <summary>Pays one record through its code's receiver; the popup and the analytics follow only a payment.</summary>
+    static void Dispatch(VideoReward reward)
     {
+        var code = reward.Code;
         if ((int)code is < 0 or >= 24)
         {
             Log.Error("Reward is not defined");
@@ -320,14 +358,14 @@ public sealed partial class MyAddManager : PersistentManager<MyAddManager>
         CurrentLevel? mode = null;
         if (code is MyRewards.DOUBLE_COINS or MyRewards.RANDOM_COINS)
         {
-            if (currLevel is < CurrentLevel.Normal or > CurrentLevel.Spider)
+            if (reward.Mode is < CurrentLevel.Normal or > CurrentLevel.Spider)
             {
                 Log.Error("Fix it");
                 return;
             }
-            mode = currLevel;
+            mode = reward.Mode;
         }
-        if (code == MyRewards.SpinWheel && !spinWheelPanel.Exists())
+        if (code == MyRewards.SpinWheel && !reward.Wheel.Exists())
             Log.Error("No spin wheel was stored for the rewarded spin; looking for one in the scene.");
 
         if (!RewardReceivers.Pay(code, mode)) return;
@@ -336,12 +374,12 @@ public sealed partial class MyAddManager : PersistentManager<MyAddManager>
         AdHooks.Analytics?.ZT_RewardGranted();
         if (logName is { } name) AdHooks.Analytics?.RewardTypeWatched(name);
         if (popup) RewardResponser.Live?.ShowRewardGrantedPanel();
-        if (code == MyRewards.RANDOM_COINS) RewardReceivers.ShowPaidClaimPanel(myCurrent_RandomReward);
+        if (code == MyRewards.RANDOM_COINS) RewardReceivers.ShowPaidClaimPanel(reward.Amount);
     }
 
     public void NoRewardedVideo_Available()
     {
-        pendingReward = null;
+        pending = null;
         UnMuteMusic();
         ShowNoRewardPopup();
         AdHooks.Analytics?.ZT_RewardedAdNotAvailable();

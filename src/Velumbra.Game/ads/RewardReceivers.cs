@@ -10,7 +10,9 @@ namespace Velumbra.Game.Ads;
 /// is asked for. A receiver answers true only when it granted: false when its object is not there (its scene
 /// is not loaded, no instance) or when the grant did nothing (a level already skipped, coins already taken).
 /// The coin rewards of the level managers (<see cref="MyRewards.DOUBLE_COINS"/>, <see cref="MyRewards.RANDOM_COINS"/>)
-/// are registered per mode; the dispatch picks the one of <see cref="MyAddManager.currLevel"/>.
+/// are registered per mode; the dispatch picks the one of the mode taken with the video's request. A receiver
+/// that needs more than the code (a skin index, an amount, the wheel, the level) reads the video's record,
+/// <see cref="MyAddManager.Pending"/>, never the facade's statics, which a later request may have rewritten.
 /// </summary>
 public static class RewardReceivers
 {

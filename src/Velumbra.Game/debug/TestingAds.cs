@@ -140,7 +140,7 @@ public sealed partial class TestingAds : Component, IRecyclingListSource
         Log.Info("[ad test] " + call);
         // A video from here pays nothing: a reward a game screen asked for earlier must not be paid by it.
         if (type is AdController.AdType.REWARDED or AdController.AdType.REWARD_ADMOB or AdController.AdType.REWARDED_INTERSTITIAL_ADMOB)
-            MyAddManager.pendingReward = null;
+            MyAddManager.pending = null;
         controller.ShowAd(type);
     }
 

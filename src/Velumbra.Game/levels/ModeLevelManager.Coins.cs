@@ -92,7 +92,8 @@ public abstract partial class ModeLevelManager
             Log.Warning("Random coins: this level's coins were already taken; nothing more is paid.");
             return false;
         }
-        if (!PayCoins(myCurrent_RandomReward))
+        if (TakePending(MyRewards.RANDOM_COINS) is not { Amount: var drawn }) return false;
+        if (!PayCoins(drawn))
         {
             Log.Error("Random coins: the award could not be paid.");
             return false;

@@ -268,7 +268,7 @@ public sealed partial class GameManager : SceneInstance<GameManager>, ILevelLoop
         if (Constant_s.Skiplevel_Counts <= 0)
         {
             MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.SkipLevel;
-            MyAddManager.my_RequestFor_RewardedAdd();
+            MyAddManager.my_RequestFor_RewardedAdd(MyAddManager.myCurrent_RandomReward, ShownLevel);
         }
         else
         {
@@ -290,6 +290,23 @@ public sealed partial class GameManager : SceneInstance<GameManager>, ILevelLoop
         LvlIncrement2nd();
         if (_levelManager.Exists()) _levelManager.RetryLevel();
         return true;
+    }
+
+    /// <summary>The level this scene plays, by mode and number: what a skip video is asked for.</summary>
+    (CurrentLevel Mode, int Number) ShownLevel => (_currentLevel, CurrentLevelNo());
+
+    /// <summary>
+    /// The skip video's grant: skips only the level it was asked for. A grant that arrives once the game has
+    /// moved on to another level leaves that one alone; the same level played again is still skipped.
+    /// </summary>
+    public bool SkipLevel_onVR(object? askedFor)
+    {
+        if (askedFor is not null && !Equals(askedFor, ShownLevel))
+        {
+            Log.Warning("Skip video: the level it was asked for is no longer shown; this one is not skipped.");
+            return false;
+        }
+        return SkipLevel();
     }
 
     /// <summary>The player declined the special level: skipped like any other.</summary>

@@ -61,6 +61,25 @@ public sealed class AdsInLevelTests : IDisposable
         f.Host.StepSeconds(2.5f);
     }
 
+    /// <summary>In a fresh level with no stored skips, presses skip; the video stays up until it is closed. Returns the level that asked.</summary>
+    GameManager StartSkipVideo()
+    {
+        Open();
+        ads.Settings.AutoClose = false;
+        Constant_s.Skiplevel_Counts = 0;
+        var asked = f.Loop;
+        asked.OnClick_SkipLevel();
+        f.Host.Step(2);
+        Assert.True(ads.Network.IsShowing);
+        return asked;
+    }
+
+    void CloseWatchedVideo()
+    {
+        f.Host.StepSeconds(ads.Settings.RewardedSeconds + 0.1f);
+        Assert.True(ads.Network.PressClose());
+    }
+
     HintNode HintButton() => f.Host.Engine.FindObjectOfType<HintNode>() ?? new GameObject("HintButton").AddComponent<HintNode>();
 
     [Fact]
@@ -97,14 +116,8 @@ public sealed class AdsInLevelTests : IDisposable
     [Fact]
     public void A_skip_video_whose_level_was_skipped_meanwhile_grants_nothing_and_records_no_grant()
     {
-        Open();
-        ads.Settings.AutoClose = false;
-        Constant_s.Skiplevel_Counts = 0;
-        f.Loop.OnClick_SkipLevel();
-        f.Host.Step(2);
-        Assert.True(ads.Network.IsShowing);
-        f.Host.StepSeconds(ads.Settings.RewardedSeconds + 0.1f);
-        Assert.True(ads.Network.PressClose());
+        StartSkipVideo();
+        CloseWatchedVideo();
 
         // A stored skip taken in the frame the video closed, before its reward comes back.
         Constant_s.Skiplevel_Counts = 1;
@@ -117,6 +130,41 @@ public sealed class AdsInLevelTests : IDisposable
         Assert.DoesNotContain("ZT_RewardGranted", ads.Events.Events);
         Assert.DoesNotContain("ZT_RewardType:SkipLevel", ads.Events.Events);
         Assert.False(ads.MusicMuted);
+    }
+
+    [Fact]
+    public void A_skip_video_paid_after_the_next_level_has_loaded_does_not_skip_that_level()
+    {
+        var asked = StartSkipVideo();
+
+        // A stored skip moves the game on under the video; the next level's scene is up before the video pays.
+        Constant_s.Skiplevel_Counts = 1;
+        asked.OnClick_SkipLevel();
+        Assert.True(f.Host.RunUntil(() => GameManager.instance is { } g && g != asked, 300));
+        f.Loads.Clear();
+        CloseWatchedVideo();
+        f.Host.Step(5);
+
+        Assert.Equal((1, 2), (Constant_s.CurrentLevel, Constant_s.TextLevel)); // one level on, not two
+        Assert.Empty(f.Loads);
+        Assert.DoesNotContain("ZT_RewardGranted", ads.Events.Events);
+        Assert.Null(PendingReward);
+        Assert.False(ads.MusicMuted);
+    }
+
+    [Fact]
+    public void A_skip_video_paid_after_its_level_restarted_still_skips_it()
+    {
+        var asked = StartSkipVideo();
+
+        // The same level's scene comes up again under the video: the skip asked for it still applies.
+        f.Load(CurrentLevel.Normal);
+        Assert.NotSame(asked, f.Loop);
+        CloseWatchedVideo();
+        f.Host.Step(5);
+
+        Assert.Equal((1, 2), (Constant_s.CurrentLevel, Constant_s.TextLevel));
+        Assert.Contains("ZT_RewardType:SkipLevel", ads.Events.Events);
     }
 
     [Fact]

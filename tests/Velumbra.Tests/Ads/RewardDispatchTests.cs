@@ -66,6 +66,26 @@ public class RewardDispatchTests
     }
 
     [Fact]
+    public void A_video_pays_what_was_set_when_it_was_asked_for_not_what_screens_set_while_it_plays()
+    {
+        using var w = new AdsWorld();
+        currLevel = CurrentLevel.Couple;
+        myCurrent_RandomReward = 42;
+        myCurrent_Reward = MyRewards.RANDOM_COINS;
+        my_RequestFor_RewardedAdd();
+        w.Host.Step(2);
+        Assert.True(w.Network.IsShowing);
+
+        // Another screen writes the statics for a request of its own while this video plays.
+        (myCurrent_Reward, currLevel, myCurrent_RandomReward) = (MyRewards.SkipLevel, CurrentLevel.Hard, 7);
+        w.Host.RunUntil(() => !w.Network.IsShowing, 600);
+        w.Host.Step(5);
+
+        Assert.Equal(["RANDOM_COINS@Couple", "claim+42"], w.Paid);
+        Assert.Null(Pending);
+    }
+
+    [Fact]
     public void A_granted_reward_restarts_the_interstitial_pause()
     {
         using var w = new AdsWorld();

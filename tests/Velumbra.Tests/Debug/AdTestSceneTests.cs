@@ -99,7 +99,8 @@ public sealed class AdTestSceneTests : IDisposable
         var paid = 0;
         RewardReceivers.Register(MyRewards.SKIN, () => ++paid > 0);
         // A game screen asked for a video earlier and it never paid.
-        pendingReward = MyRewards.SKIN;
+        myCurrent_Reward = MyRewards.SKIN;
+        pending = CaptureRequest(myCurrent_RandomReward, null);
         using var log = new LogCapture();
 
         PressAndSettle("Rewarded");

@@ -89,13 +89,16 @@ public class SkinServiceTests
     public void The_video_receiver_grants_the_skin_captured_at_the_request_not_a_later_index()
     {
         using var w = new SkinWorld(coins: 40, setting: Setting());
-        SkinVideo.Pending = (SkinKind.Theme, 2);
+        // The theme video was asked for with skin 2; another tile has written its index since.
+        MyAddManager.myCurrent_Reward = MyAddManager.MyRewards.SkinTheme;
+        MyAddManager.SkinIndex = 2;
+        MyAddManager.pending = MyAddManager.CaptureRequest(0, null);
         MyAddManager.SkinIndex = 1;
         Assert.True(RewardReceivers.IsRegistered(MyAddManager.MyRewards.SkinTheme));
         Assert.True(SkinVideo.Pay(SkinKind.Theme));
         Assert.True(w.Service.IsOwned(SkinKind.Theme, 2));
         Assert.False(w.Service.IsOwned(SkinKind.Theme, 1));
-        Assert.Null(SkinVideo.Pending);
+        Assert.Null(MyAddManager.Pending);
         Assert.Equal(40, w.Balance);
     }
 

@@ -125,7 +125,7 @@ public class StoreTests
         Assert.True(ads.GrantedPopupShown);
         Assert.False(Store.GiveCoinsVR());
         Assert.Equal(before + 150, level.Balance);
-        Assert.Equal((null, null), Store.Pending);
+        Assert.Null(MyAddManager.Pending);
     }
 
     [Fact]

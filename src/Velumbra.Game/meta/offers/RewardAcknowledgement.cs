@@ -74,7 +74,7 @@ public sealed class RewardAcknowledgement : Component
     {
         myCurrent_Reward = MyRewards.Coins;
         AudioSources.Live?.Play_ClickSound();
-        my_RequestFor_RewardedAdd();
+        my_RequestFor_RewardedAdd(CoinOfferAmount);
     }
 
     /// <summary>The grant of the coin video: its coins are stored now, then the claim panel shows them.</summary>

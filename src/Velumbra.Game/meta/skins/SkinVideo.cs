@@ -4,15 +4,12 @@ using static Velumbra.Game.Ads.MyAddManager;
 namespace Pellucor.Customize;
 
 /// <summary>
-/// Skin videos: the request of a tile and the grant that pays it. The skin is captured when its video is
-/// asked for, so a grant never reads a tile that may be gone, and it owns the skin through the scene's
-/// service without touching coins.
+/// Skin videos: the request of a tile and the grant that pays it. The skin index is captured in the video's
+/// record when it is asked for, so a grant never reads a tile that may be gone, and it owns the skin through
+/// the scene's service without touching coins.
 /// </summary>
 public static class SkinVideo
 {
-    /// <summary>The skin whose video is under way; none before a request goes out and after its grant.</summary>
-    public static (SkinKind Kind, int Index)? Pending;
-
     public static MyRewards Code(SkinKind kind) => kind switch
     {
         SkinKind.Pet => MyRewards.SkinDog,
@@ -25,16 +22,10 @@ public static class SkinVideo
         myCurrent_Reward = Code(kind);
         SkinIndex = index;
         my_RequestFor_RewardedAdd();
-        if (PendingReward == Code(kind)) Pending = (kind, index);
     }
 
-    /// <summary>The receiver of a skin code: grants the skin captured at the request (else <see cref="SkinIndex"/>).</summary>
-    public static bool Pay(SkinKind kind)
-    {
-        var index = Pending is { } p && p.Kind == kind ? p.Index : SkinIndex;
-        Pending = null;
-        return Grant(kind, index);
-    }
+    /// <summary>The receiver of a skin code: grants the skin captured when its video was asked for, once.</summary>
+    public static bool Pay(SkinKind kind) => TakePending(Code(kind)) is { } reward && Grant(kind, reward.SkinIndex);
 
     /// <summary>
     /// Owns and selects the skin through the live scene's service, marks its gift earned and shows its tile

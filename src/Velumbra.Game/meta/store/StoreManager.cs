@@ -37,13 +37,9 @@ public sealed class StoreManager : SceneInstance<StoreManager>
     public StoreHintButton? currStoreHintButton;
     public StoreCoinButton? currStoreCoinButton;
 
-    int? pendingHints, pendingCoins;
     bool rankPopupWasShown;
 
     public bool IsOpen => panel.Exists() && panel.ActiveSelf;
-
-    /// <summary>The hints and coins the video under way will grant, if a store video was asked for.</summary>
-    public (int? Hints, int? Coins) Pending => (pendingHints, pendingCoins);
 
     /// <summary>The instance is the first store manager created while none is live.</summary>
     protected override CopyWins Wins => CopyWins.First;
@@ -150,18 +146,16 @@ public sealed class StoreManager : SceneInstance<StoreManager>
     public void RequestHintVideo(int hints)
     {
         if (!ValidAmount(hints, "hints")) return;
-        (pendingHints, pendingCoins) = (hints, null);
         myCurrent_Reward = MyRewards.StoreHint;
-        my_RequestFor_RewardedAdd();
+        my_RequestFor_RewardedAdd(hints);
     }
 
     /// <summary>Asks for the video of a coin pack; its coins are taken now.</summary>
     public void RequestCoinVideo(int coins)
     {
         if (!ValidAmount(coins, "coins")) return;
-        (pendingHints, pendingCoins) = (null, coins);
         myCurrent_Reward = MyRewards.StoreCoins;
-        my_RequestFor_RewardedAdd();
+        my_RequestFor_RewardedAdd(coins);
     }
 
     static bool ValidAmount(int amount, string what)
@@ -174,12 +168,7 @@ public sealed class StoreManager : SceneInstance<StoreManager>
     /// <summary>The hint video's grant: the hints taken when it was asked for, once.</summary>
     public bool GiveHints()
     {
-        if (pendingHints is not { } hints)
-        {
-            Log.Warning("Store: a hint grant with no hint video asked for; nothing is granted.");
-            return false;
-        }
-        pendingHints = null;
+        if (TakePending(MyRewards.StoreHint) is not { Amount: var hints }) return false;
         AddHints(hints);
         // Watched for: on disk before the game goes on.
         Engine.Prefs.Save();
@@ -190,17 +179,12 @@ public sealed class StoreManager : SceneInstance<StoreManager>
     /// <summary>The coin video's grant: the coins taken when it was asked for, once; false, with no popup, when nothing was paid.</summary>
     public bool GiveCoinsVR()
     {
-        if (pendingCoins is not { } coins)
-        {
-            Log.Warning("Store: a coin grant with no coin video asked for; nothing is paid.");
-            return false;
-        }
+        if (TakePending(MyRewards.StoreCoins) is not { Amount: var coins }) return false;
         if (!AddCoinsAmount(coins))
         {
             Log.Warning($"Store: {coins.ToString(CultureInfo.InvariantCulture)} coins could not be paid.");
             return false;
         }
-        pendingCoins = null;
         AudioSources.Live?.Play_CoinSound();
         RewardResponser.Live?.ShowRewardGrantedPanel();
         return true;
