@@ -5,6 +5,7 @@ using Velumbra.Game.Foundation;
 using Velumbra.Game.Meta.Gifts;
 using Velumbra.Platform;
 using Velumbra.Tests.Levels;
+using static Velumbra.Game.Ads.MyAddManager;
 
 namespace Velumbra.Tests.Ads;
 
