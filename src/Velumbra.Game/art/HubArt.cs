@@ -156,22 +156,60 @@ public static class HubArt
         return c.ToSprite(name);
     }
 
+    const int RayCount = 14;
+    /// <summary>A ray's half width, in steps between rays.</summary>
+    const float RayHalfWidth = 0.22f;
+    /// <summary>The glow's radius over the picture's size.</summary>
+    const float RayGlow = 0.3f;
+
     static Sprite RaysSprite(string name)
     {
         const int size = 520;
         var c = new PixelCanvas(size, size);
         var centre = c.Center;
-        const int rays = 14;
-        for (var i = 0; i < rays; i++)
+        for (var i = 0; i < RayCount; i++)
         {
-            var a0 = (i - 0.22f) * MathF.Tau / rays;
-            var a1 = (i + 0.22f) * MathF.Tau / rays;
+            var a0 = (i - RayHalfWidth) * MathF.Tau / RayCount;
+            var a1 = (i + RayHalfWidth) * MathF.Tau / RayCount;
             var r = size / 2f;
             var ray = Poly(centre, centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r, centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r);
             c.Fill(ray, Paint.Radial(centre, r, Color.Hex("#fff4b8").WithAlpha(0.9f), Color.Hex("#fff4b8").WithAlpha(0f)));
         }
-        c.FillCircle(centre, size * 0.3f, Paint.Radial(centre, size * 0.3f, Color.White.WithAlpha(0.75f), Color.White.WithAlpha(0f)));
+        c.FillCircle(centre, size * RayGlow, Paint.Radial(centre, size * RayGlow, Color.White.WithAlpha(0.75f), Color.White.WithAlpha(0f)));
         return c.ToSprite(name);
+    }
+
+    /// <summary>
+    /// Where the rays picture shows (texture points, a fan from its centre): the rays, a little wider for their
+    /// soft sides, and the glow between them. Half the picture is clear, and drawing only this halves what the
+    /// turning rays fill each frame; it also keeps them off the rank card above.
+    /// </summary>
+    public static Vector2[] RaysOutline()
+    {
+        const float widen = 0.02f; // radians: two texels at the glow's rim, more further out
+        const float glow = RayGlow + 2f / 520f;
+        const int arcSteps = 3;
+        var step = MathF.Tau / RayCount;
+        var centre = new Vector2(0.5f);
+        var pts = new List<Vector2> { centre };
+        Vector2 At(float angle, float radius) => centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        for (var i = 0; i < RayCount; i++)
+        {
+            var a0 = (i - RayHalfWidth) * step - widen;
+            var a1 = (i + RayHalfWidth) * step + widen;
+            var next = (i + 1 - RayHalfWidth) * step - widen;
+            // The rays fade out at the rim, so their tips end on it.
+            pts.Add(At(a0, 0.5f));
+            pts.Add(At(a1, 0.5f));
+            pts.Add(At(a1, glow));
+            // Chords round the glow's arc, pushed out so they hold it.
+            var seg = (next - a1) / arcSteps;
+            var outward = glow / MathF.Cos(seg / 2f);
+            for (var k = 0; k < arcSteps; k++) pts.Add(At(a1 + (k + 0.5f) * seg, outward));
+            pts.Add(At(next, glow));
+        }
+        pts.Add(pts[1]); // the fan closes on the first ray
+        return [.. pts];
     }
 
     // ---- stars ----

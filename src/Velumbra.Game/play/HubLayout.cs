@@ -200,6 +200,7 @@ internal static class HubLayout
         var rays = Picture(card.Transform, "Rays", Rays);
         rays.RectTransform.Place(new(0.5f, 1f), new(0.5f, 1f), new(0f, -190f), new(620f, 620f));
         rays.RaycastTarget = false;
+        rays.Outline = HubArt.RaysOutline();
         rays.GameObject.AddComponent<RectRotationZ>().rotationSpeed = 18;
 
         var ribbon = Sliced(card.Transform, "Ribbon", HubArt.Ribbon, RibbonSlice);

@@ -46,6 +46,8 @@ public sealed class FrameComposer : IRenderer
     const double MinGain = 0.1;
     /// <summary>Pixels round a shape's own bounds that its soft edge, text padding or outline may reach.</summary>
     const float Margin = 3f;
+    /// <summary>A textured quad or polygon has no soft rim: it touches at most the pixel its edge runs through.</summary>
+    const float TextureMargin = 1f;
     /// <summary>A filled polygon's soft rim reaches further out at a very sharp corner.</summary>
     const float PolygonMargin = 9f;
     /// <summary>A frame with more calls than this is drawn directly (the matching is linear, but the overlap test is not).</summary>
@@ -518,7 +520,12 @@ public sealed class FrameComposer : IRenderer
                 for (var k = 0; k < n; k++) (min, max) = (Vector2.Min(min, pts[k]), Vector2.Max(max, pts[k]));
                 break;
         }
-        var margin = c.Op is Op.Polygon or Op.Line ? PolygonMargin : Margin;
+        var margin = c.Op switch
+        {
+            Op.Polygon or Op.Line => PolygonMargin,
+            Op.Sprite or Op.SpriteRegion or Op.SpritePolygon => TextureMargin,
+            _ => Margin,
+        };
         min -= new Vector2(margin);
         max += new Vector2(margin);
         var (lo, hi) = (Vector2.Zero, f.Screen);

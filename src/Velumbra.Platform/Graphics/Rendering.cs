@@ -43,7 +43,10 @@ public interface IRenderer
     /// <summary>The part of a sprite given by <paramref name="uvMin"/>..<paramref name="uvMax"/> (0..1, top-left origin) into a screen rectangle.</summary>
     void DrawSpriteRegion(Sprite sprite, Vector2 uvMin, Vector2 uvMax, Vector2 topLeft, Vector2 size, Color tint);
 
-    /// <summary>A convex textured polygon: screen points with their texture coordinates (0..1, top-left origin).</summary>
+    /// <summary>
+    /// A textured polygon drawn as a fan from its first point (convex, or seen whole from that point): screen
+    /// points with their texture coordinates (0..1, top-left origin).
+    /// </summary>
     void DrawSpritePolygon(Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
 
     /// <summary>Limits drawing to a screen rectangle until the matching <see cref="PopClip"/>; clips nest by intersection.</summary>

@@ -32,6 +32,12 @@ public sealed class Image : Graphic
     /// <summary>The sprite's unstretched borders in pixels for <see cref="ImageType.Sliced"/>: X left, Y bottom, Z right, W top.</summary>
     public Vector4 SliceBorder { get; set; }
 
+    /// <summary>
+    /// Where a mostly clear simple sprite shows: texture points (0..1, top-left origin) of a polygon that its first
+    /// point sees whole and that holds every pixel the sprite colours. The image fills only it, not the rectangle.
+    /// </summary>
+    public Vector2[]? Outline { get; set; }
+
     /// <summary>Canvas units per border pixel when sliced.</summary>
     public float SliceScale { get; set; } = 1f;
 
@@ -59,6 +65,11 @@ public sealed class Image : Graphic
         }
         if (PreserveAspect && Sprite is not null) rect = FitAspect(rect, Sprite, RectTransform.Pivot);
 
+        if (Type == ImageType.Simple && Sprite is not null && Outline is { Length: >= 3 } outline)
+        {
+            DrawOutline(context, rect, outline, c);
+            return;
+        }
         if (Type != ImageType.Filled)
         {
             context.Quad(Sprite, rect.Min, rect.Max, Vector2.Zero, Vector2.One, c);
@@ -110,6 +121,15 @@ public sealed class Image : Graphic
         }
         var h = rect.Width / aspect;
         return new Rect(rect.X, rect.Y + (rect.Height - h) * pivot.Y, rect.Width, h);
+    }
+
+    void DrawOutline(in UiDrawContext context, Rect rect, Vector2[] outline, Color c)
+    {
+        Span<Vector2> local = outline.Length <= 128 ? stackalloc Vector2[outline.Length] : new Vector2[outline.Length];
+        // Texture v grows downward; local y grows upward.
+        for (var i = 0; i < outline.Length; i++)
+            local[i] = new Vector2(rect.Min.X + outline[i].X * rect.Width, rect.Max.Y - outline[i].Y * rect.Height);
+        context.Polygon(Sprite, local, outline, c);
     }
 
     void DrawSliced(in UiDrawContext context, Rect rect, Color c)

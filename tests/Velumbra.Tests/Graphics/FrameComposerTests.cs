@@ -140,5 +140,34 @@ public sealed class FrameComposerTests : IDisposable
         Assert.Contains(screen.Calls, c => c.SpriteName == HubArt.Rays);
         Assert.DoesNotContain(screen.LayerContents, c => c.SpriteName == HubArt.Rays);
         Assert.Contains(screen.Calls, c => c.SpriteName == HubArt.Ribbon);
+        // They fill only where they show, which keeps them off the rank card above: it and its rows stay in the layer.
+        var rays = Assert.Single(screen.Calls, c => c.SpriteName == HubArt.Rays);
+        Assert.Equal(HubArt.RaysOutline().Length, rays.Points.Length);
+        Assert.Contains(screen.LayerContents, c => c.SpriteName == LevelListArt.RowPlate);
+        Assert.DoesNotContain(screen.Calls, c => c.SpriteName == LevelListArt.RowPlate);
+    }
+
+    [Theory]
+    [InlineData(102f, true)] // a pixel clear of the moving picture's bottom edge
+    [InlineData(99f, false)] // over its last row
+    public void A_still_picture_drawn_after_a_moving_one_goes_into_the_layer_only_clear_of_it(float top, bool layered)
+    {
+        var composer = new FrameComposer();
+        var moving = new Sprite("moving", 1, 1, new byte[4]);
+        var still = new Sprite("still", 1, 1, new byte[4]);
+        for (var frame = 0; frame < FrameComposer.SettledFrames + 3; frame++)
+        {
+            composer.Begin(screen);
+            composer.Clear(Color.White);
+            composer.FillRect(Vector2.Zero, screen.ScreenSize, Color.Black);
+            composer.FillRect(new Vector2(0f, 400f), new Vector2(540f, 560f), Color.Red); // enough still fill to pay for a layer
+            composer.DrawSpriteRegion(moving, Vector2.Zero, Vector2.One, new Vector2(frame, 0f), new Vector2(100f, 100f), Color.White);
+            composer.DrawSpriteRegion(still, Vector2.Zero, Vector2.One, new Vector2(0f, top), new Vector2(540f, 200f), Color.White);
+            composer.End();
+        }
+        Assert.True(LayerDrawn);
+        Assert.Equal(layered, screen.LayerContents.Any(c => c.SpriteName == "still"));
+        Assert.Equal(!layered, screen.Calls.Any(c => c.SpriteName == "still"));
+        Assert.Contains(screen.Calls, c => c.SpriteName == "moving");
     }
 }
