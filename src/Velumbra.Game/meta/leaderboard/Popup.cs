@@ -14,6 +14,7 @@ namespace Dravonel.Tallomir.Src.UI;
 public sealed class Popup : Component
 {
     public LeaderBoardData? data;
+    int laidOutRank = int.MinValue;
     public Label? title;
     public Counter? playerRankCounter;
     public Item? playerItem;
@@ -90,7 +91,8 @@ public sealed class Popup : Component
         }
         if (playerItem.Exists()) playerItem.SetRank(oldRank);
         LayOutAround(oldRank);
-        if (playerRankCounter.Exists()) playerRankCounter.Shown = LayOutAround;
+        // The counter reports every frame of its climb; the rows change only when the whole rank does.
+        if (playerRankCounter.Exists()) playerRankCounter.Shown = rank => { if (rank != laidOutRank) LayOutAround(rank); };
 
         void Finish()
         {
@@ -127,6 +129,7 @@ public sealed class Popup : Component
     /// </summary>
     void LayOutAround(int rank)
     {
+        laidOutRank = rank;
         var index = TargetIndex;
         if (index < 0) return;
         for (var i = 0; i < allLeaders.Length; i++)
@@ -189,10 +192,10 @@ public sealed class Popup : Component
             completed?.Invoke();
             return;
         }
-        var view = scrollView;
-        var end = isUp ? 1f : 0f;
+        scrollView.VerticalNormalizedPosition = isUp ? 1f : 0f;
         // One tween at a time on the popup: a hide during the climb ends it, and the climb's end never comes.
-        Tweens.Value(this, end, end, duration, v => view.VerticalNormalizedPosition = v, completed, exclusiveKey: this);
+        // The list stands still at its end, so the tween is only the climb's timer.
+        Tweens.Value(this, 0f, 1f, duration, _ => { }, completed, exclusiveKey: this);
     }
 
     public void ResizePopup(Vector2 from, Vector2 to, float duration, Action? completed)

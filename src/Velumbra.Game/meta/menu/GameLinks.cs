@@ -36,6 +36,9 @@ public static class GameLinks
         }
     }
 
+    /// <summary>Whether the address is a web page's (http or https), the only kind the links file may name.</summary>
+    public static bool IsWebAddress(Uri uri) => uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp;
+
     /// <summary>Whether the address is the shipped privacy page's, the one file address the game opens.</summary>
     public static bool IsOwnPage(Uri uri) => uri.IsFile && PrivacyPage is { } own && uri.AbsoluteUri == own;
 
@@ -63,7 +66,7 @@ public static class GameLinks
             else if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.String) Log.Error($"Links {path}: \"{key}\" must be a text; ignored.");
             else if (v.GetValue<string>().Trim() is { Length: > 0 } address)
             {
-                if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
+                if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && IsWebAddress(uri))
                     result[key] = uri.AbsoluteUri;
                 else Log.Error($"Links {path}: \"{key}\" is no http or https address; ignored.");
             }

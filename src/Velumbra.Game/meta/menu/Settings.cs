@@ -100,7 +100,7 @@ public sealed class Settings : Component
             return false;
         }
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && !GameLinks.IsOwnPage(uri)))
+            || (!GameLinks.IsWebAddress(uri) && !GameLinks.IsOwnPage(uri)))
         {
             Log.Error($"Settings: '{url}' is no web address; nothing is opened.");
             return false;

@@ -189,20 +189,20 @@ public sealed class SpinWheelController : Component
         selectedAngle = restAngle;
         // The stored prize goes in the same save as the coins it becomes.
         Engine.Prefs.DeleteKey(PrizeKey);
-        GiveReward(restSlot);
-        Engine.Prefs.Save();
+        // A payout saves the removed key itself; otherwise it is saved here.
+        if (!GiveReward(restSlot)) Engine.Prefs.Save();
     }
 
-    /// <summary>Pays the slot's prize; a slot without one pays nothing.</summary>
-    public void GiveReward(int slot)
+    /// <summary>Pays the slot's prize; a slot without one pays nothing. True when coins were paid.</summary>
+    public bool GiveReward(int slot)
     {
-        var prize = slot is >= 1 and <= 8 ? SlotPrizes[slot - 1] : 0;
+        var prize = PrizeOf(slot);
         if (prize <= 0)
         {
             if (rewardTxt.Exists()) rewardTxt.Text = "No Reward: ";
-            return;
+            return false;
         }
-        GiveCoins(prize);
+        return GiveCoins(prize);
     }
 
     /// <summary>Pays through the coin payout; the result says "Rewarded" only when the coins arrived.</summary>
