@@ -353,8 +353,11 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
     /// <summary>Glyph quads straight from the font atlas: the outline as eight offset copies, then the text.</summary>
     void DrawTextDirect(string text, Vector2 topLeft, float size, PColor color, PColor outline, float outlineWidth)
     {
-        var box = MeasureText(text, size);
-        for (var copies = outlineWidth > 0f ? 9 : 1; copies > 0; copies--) Coverage.Rect(topLeft, box, Clip);
+        if (Coverage.Enabled)
+        {
+            var box = MeasureText(text, size);
+            for (var copies = outlineWidth > 0f ? 9 : 1; copies > 0; copies--) Coverage.Rect(topLeft, box, Clip);
+        }
         if (outlineWidth > 0f)
         {
             var oc = C(outline);

@@ -77,6 +77,7 @@ internal sealed class DesktopBench
         var output = options.Extra.GetValueOrDefault("bench-out") ?? $"bench-{name}.json";
         var measured = options.Extra.TryGetValue("bench-frames", out var f) && int.TryParse(f, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 300;
         var minutes = options.Extra.TryGetValue("bench-minutes", out var m) && double.TryParse(m, CultureInfo.InvariantCulture, out var mm) && mm > 0 ? mm : 10;
+        coverage.Enabled = true;
         return new DesktopBench(engine, coverage, name, output, new BenchScript(engine, measured, options.Extra.GetValueOrDefault("bench-level"), minutes))
         {
             ShotPath = options.Extra.GetValueOrDefault("bench-shot"),

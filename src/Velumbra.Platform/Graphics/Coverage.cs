@@ -19,6 +19,9 @@ public sealed class Coverage
     public Dictionary<string, (int Calls, double Pixels)>? Breakdown { get; set; }
     public string Label { get; set; } = "";
 
+    /// <summary>Off unless a benchmark reads the figures, so ordinary frames pay nothing for the counting.</summary>
+    public bool Enabled { get; set; }
+
     void Add(double pixels)
     {
         area += pixels;
@@ -38,6 +41,7 @@ public sealed class Coverage
     /// <summary>An axis-aligned rectangle.</summary>
     public void Rect(Vector2 topLeft, Vector2 size, (Vector2 TopLeft, Vector2 Size)? clip)
     {
+        if (!Enabled) return;
         var (min, max) = Bounds(clip);
         var lo = Vector2.Max(topLeft, min);
         var hi = Vector2.Min(topLeft + size, max);
@@ -47,6 +51,7 @@ public sealed class Coverage
     /// <summary>A rectangle of <paramref name="size"/> centred on <paramref name="center"/>, turned by <paramref name="degrees"/>.</summary>
     public void Quad(Vector2 center, Vector2 size, float degrees, (Vector2 TopLeft, Vector2 Size)? clip)
     {
+        if (!Enabled) return;
         if (degrees == 0f || !float.IsFinite(degrees))
         {
             Rect(center - size / 2f, size, clip);
@@ -61,7 +66,7 @@ public sealed class Coverage
     /// <summary>A convex polygon, clipped exactly.</summary>
     public void Polygon(ReadOnlySpan<Vector2> points, (Vector2 TopLeft, Vector2 Size)? clip)
     {
-        if (points.Length < 3 || points.Length > 512) return;
+        if (!Enabled || points.Length < 3 || points.Length > 512) return;
         var (min, max) = Bounds(clip);
         Span<Vector2> a = stackalloc Vector2[points.Length + 8];
         Span<Vector2> b = stackalloc Vector2[points.Length + 8];

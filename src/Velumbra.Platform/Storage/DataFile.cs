@@ -140,7 +140,7 @@ public static class DataFile
     static (bool, string?, long) InspectLinux(string path)
     {
         var buffer = new byte[StatxBytes];
-        if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buffer) != 0)
+        if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxSize, buffer) != 0)
         {
             var errno = Marshal.GetLastPInvokeError();
             // Some sandboxes refuse statx itself; refusing every file there would stop all saving.
@@ -158,8 +158,6 @@ public static class DataFile
                 _ => (false, $"is a link that cannot be followed (error {errno})", 0),
             };
         }
-        if (!link && Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxSize, buffer) != 0)
-            return (true, null, 0);
         var kind = Type(buffer);
         if (kind == FileKind.Regular) return (false, null, (long)Math.Min(BitConverter.ToUInt64(buffer, SizeOffset), long.MaxValue));
         var what = kind switch
