@@ -128,10 +128,11 @@ public sealed class Engine
     public void Render(IRenderer renderer)
     {
         MakeCurrent();
-        // A backend that can keep a picture between frames gets the frame through the composer, which draws
-        // what has settled once into it.
-        var layered = renderer is ILayerTarget;
+        // A backend that keeps a picture between frames, and wants one now, gets the frame through the composer,
+        // which draws what has settled once into it.
+        var layered = renderer is ILayerTarget { LayersEnabled: true };
         if (layered) composer.Begin(renderer);
+        else composer.Release(renderer);
         var drawTo = layered ? composer : renderer;
         var ctx = new RenderContext(drawTo, View);
         try

@@ -129,10 +129,21 @@ public sealed class FrameComposer : IRenderer
     /// <summary>Forgets the layer (a new backend, or one that no longer wants layers).</summary>
     void Drop()
     {
+        ForgetLayer();
+        previous.Reset();
+    }
+
+    /// <summary>Forgets the layer of <paramref name="renderer"/> when it no longer wants layers; its frames then bypass the composer.</summary>
+    public void Release(IRenderer renderer)
+    {
+        if (ReferenceEquals(renderer, inner)) Drop();
+    }
+
+    void ForgetLayer()
+    {
         if (haveLayer) target?.ReleaseLayer();
         haveLayer = false;
         layer.Reset();
-        previous.Reset();
     }
 
     public void Clear(Color color)
@@ -249,9 +260,7 @@ public sealed class FrameComposer : IRenderer
         var calls = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current.Calls);
         if (target is not { LayersEnabled: true } || calls.Length > MaxCalls)
         {
-            if (haveLayer) target?.ReleaseLayer();
-            haveLayer = false;
-            layer.Reset();
+            ForgetLayer();
             for (var i = 0; i < calls.Length; i++) calls[i].Age = 0;
             DrawAll(current, calls, inLayer: false);
             Swap();
@@ -277,12 +286,7 @@ public sealed class FrameComposer : IRenderer
                 Fits(calls); // Choose marked other calls: mark the layer's own again
                 framesSinceCompose = 0;
             }
-            if (!reuse && haveLayer)
-            {
-                target.ReleaseLayer();
-                haveLayer = false;
-                layer.Reset();
-            }
+            if (!reuse && haveLayer) ForgetLayer();
         }
         if (reuse)
         {
