@@ -24,9 +24,8 @@ public static class LevelRules
     /// <summary>A generic shape wins a level when it saves the pets on this many of the seeds.</summary>
     public static int GenericWinSeeds(int seeds) => seeds / 2 + 1;
 
-    const float Floor = LevelDraftFloor + 0.12f;
-    const float LevelDraftFloor = -6.9f;
-    const float PetFoot = 0.74f;
+    const float Floor = Levels.LevelDraft.GroundTop + 0.12f;
+    const float PetFoot = Levels.LevelDraft.PetStand;
 
     /// <summary>One shape of the family: its strokes for one pet, or for a span of pets drawn as one.</summary>
     public sealed record Generic(string Name, Func<Span, Vector2[][]> Strokes, bool Wide = false);

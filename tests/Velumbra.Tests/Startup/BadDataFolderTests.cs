@@ -44,10 +44,16 @@ public sealed class BadDataFolderTests : IDisposable
         _ => [],
     };
 
-    public static readonly TheoryData<string> Kinds = new()
+    /// <summary>The texts the stand-ins refuse, then every kind of entry the data-file reader refuses.</summary>
+    public static TheoryData<string> Kinds
     {
-        "surrogate", "repeated", "nul", "fifo", "device", "folder", "dangling", "loop", "sparse", "latin1",
-    };
+        get
+        {
+            var kinds = new TheoryData<string> { "surrogate", "repeated", "nul" };
+            foreach (var row in OddEntries.Refused) kinds.Add((string)row[0]);
+            return kinds;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -61,7 +67,9 @@ public sealed class BadDataFolderTests : IDisposable
         var expected = new List<string>();
         foreach (var (file, text) in Texts(kind))
         {
-            File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, file))!).FullName, Path.GetFileName(file)), text);
+            var path = Path.Combine(dir, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
             expected.Add(file);
         }
         if (expected.Count == 0)
