@@ -185,7 +185,7 @@ public sealed partial class MyAddManager : PersistentManager<MyAddManager>
     }
 
     /// <summary>The record of a request made now from the statics the requester has just set.</summary>
-    internal static VideoReward CaptureRequest(int amount, object? level) =>
+    internal static VideoReward CaptureRequest(int amount, (CurrentLevel Mode, int Number)? level) =>
         new(myCurrent_Reward, currLevel, SkinIndex, amount, spinWheelPanel, level);
 
     protected override void OnEnable()
@@ -257,7 +257,7 @@ public sealed partial class MyAddManager : PersistentManager<MyAddManager>
     /// Asks for a rewarded video that pays <see cref="myCurrent_Reward"/> with an amount of the requester's own
     /// (a store pack) and, for a skip, the level scene that asked, so a late grant skips only that level.
     /// </summary>
-    public static void my_RequestFor_RewardedAdd(int amount, object? level = null)
+    public static void my_RequestFor_RewardedAdd(int amount, (CurrentLevel Mode, int Number)? level = null)
     {
         if (!CanShowRewardedAd())
         {

@@ -299,9 +299,9 @@ public sealed partial class GameManager : SceneInstance<GameManager>, ILevelLoop
     /// The skip video's grant: skips only the level it was asked for. A grant that arrives once the game has
     /// moved on to another level leaves that one alone; the same level played again is still skipped.
     /// </summary>
-    public bool SkipLevel_onVR(object? askedFor)
+    public bool SkipLevel_onVR((CurrentLevel Mode, int Number)? askedFor)
     {
-        if (askedFor is not null && !Equals(askedFor, ShownLevel))
+        if (askedFor is { } level && level != ShownLevel)
         {
             Log.Warning("Skip video: the level it was asked for is no longer shown; this one is not skipped.");
             return false;
