@@ -114,7 +114,8 @@ internal sealed class DesktopHost
             if (frame == settleFrame) painting.Forget();
             else if (painting.Done(frame)) ReleaseSettled();
             YoungGeneration.Bound();
-            if (options.FrameCap) pacer.Wait(); // timed runs draw flat out
+            // Timed runs draw flat out, but for the loading a player waits through in real time.
+            if (options.FrameCap || bench is { Paced: true }) pacer.Wait();
             }
         }
         finally

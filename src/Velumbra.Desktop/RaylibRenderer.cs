@@ -74,18 +74,28 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
             return;
         }
         // The atlas is white with coverage in alpha; blending premultiplied needs the coverage in the colour too.
+        // Kept as gray and alpha (sampled as gray, gray, gray, alpha), it takes half the memory of colour.
         var atlas = Raylib.LoadImageFromTexture(loaded.Texture);
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref atlas);
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha) GrayFromAlpha(atlas);
+        else
+        {
+            Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageAlphaPremultiply(ref atlas);
+        }
         Raylib.UnloadTexture(loaded.Texture);
-        loaded.Texture = Raylib.LoadTextureFromImage(atlas);
+        loaded.Texture = MipChain.Upload(atlas, atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4);
         Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(ref loaded.Texture);
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         font = loaded;
         fontLoaded = true;
         glyphs.Clear();
         glyphs.UnionWith(codepoints);
+    }
+
+    static unsafe void GrayFromAlpha(Image image)
+    {
+        var p = (byte*)image.Data;
+        for (long i = 0, n = (long)image.Width * image.Height * 2; i < n; i += 2) p[i] = p[i + 1];
     }
 
     static Color C(PColor c)
@@ -211,10 +221,9 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
                     px[i] = px[i + 1] = px[i + 2] = px[i + 3] = v;
                 }
         }
-        var tex = Raylib.LoadTextureFromImage(image);
+        var tex = MipChain.Upload(image, 4);
         Raylib.UnloadImage(image);
         if (tex.Id == 0) return tex;
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         textures.Add(tex);
@@ -527,13 +536,12 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
                 dst[i + 3] = a;
             }
         }
-        var tex = Raylib.LoadTextureFromImage(image);
+        // Mipmaps keep pictures drawn smaller than their pixels smooth; clamping stops edges bleeding over.
+        var tex = MipChain.Upload(image, 4);
         Raylib.UnloadImage(image);
         if (tex.Id == 0) ReportOnce("tex:" + sprite.Name, $"Sprite '{sprite}' could not become a texture; it is not drawn.");
         else
         {
-            // Mipmaps keep pictures drawn smaller than their pixels smooth; clamping stops edges bleeding over.
-            Raylib.GenTextureMipmaps(ref tex);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             textures.Add(tex);

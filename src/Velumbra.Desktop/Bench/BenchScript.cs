@@ -53,6 +53,13 @@ internal sealed class BenchScript(Engine engine, int measuredFrames, string? lev
 
     public void FeedPointer() => engine.Input.Feed(pointer, held);
 
+    /// <summary>
+    /// Whether the coming frame keeps a player's 60 a second: the boot and loading scenes do. Their waits count
+    /// game time, one sixtieth of a second a frame, so run flat out they would end in a fraction of the seconds
+    /// the art painted meanwhile on other threads has, and the menu would be made before its pictures.
+    /// </summary>
+    public bool Paced => engine.Scenes.Active.BuildIndex < Const_Var.mainMenu_SceneIndex;
+
     public IEnumerable<bool> Run(string caseName) => caseName switch
     {
         "menu" => Menu(),

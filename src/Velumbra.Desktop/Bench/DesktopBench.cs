@@ -28,6 +28,7 @@ internal sealed class DesktopBench
     readonly List<SlowFrame> slow = new();
     int gcCountAtFrame;
     long lastPresented;
+    bool pacedBefore;
     int composedAtStart;
     long frameAfterLoad = -1;
     readonly List<SceneLoadTime> loads = new();
@@ -113,6 +114,9 @@ internal sealed class DesktopBench
         return true;
     }
 
+    /// <summary>Whether the coming frame waits for its slot of 60 a second, as a player's does (the boot's loading).</summary>
+    public bool Paced => script.Paced;
+
     /// <summary>Takes the timestamps around <c>engine.Frame</c> and around drawing plus presenting.</summary>
     public void AfterFrame(long logicStart, long drawStart, long presented)
     {
@@ -126,8 +130,11 @@ internal sealed class DesktopBench
             if (coverage.Breakdown is { } b)
                 fill = [.. b.OrderByDescending(e => e.Value.Pixels).Take(12).Select(e => new FillShare(e.Key, e.Value.Calls, Math.Round(coverage.Screens * e.Value.Pixels / Math.Max(1, b.Values.Sum(v => v.Pixels)), 3)))];
         }
-        // From the last frame presented to this one: what the player waits, the host's work between frames included.
-        var interval = lastPresented == 0 ? 0 : Stopwatch.GetElapsedTime(lastPresented, presented).TotalMilliseconds;
+        // From the last frame presented to this one: what the player waits, the host's work between frames included;
+        // after a wait for the frame's slot, from the frame's start (the wait is the pace, not a hitch).
+        var interval = lastPresented == 0 ? 0
+            : Stopwatch.GetElapsedTime(pacedBefore ? frameStart : lastPresented, presented).TotalMilliseconds;
+        pacedBefore = Paced;
         if (frameAfterLoad >= 0) frameAfterLoad++;
         if (frameAfterLoad > 0 && interval > SlowFrameMilliseconds && loadingScene < 0)
             slow.Add(new SlowFrame(engine.Scenes.Active.BuildIndex, (int)frameAfterLoad, Math.Round(interval, 1), GC.CollectionCount(0) > gcCountAtFrame));

@@ -5,33 +5,36 @@ namespace Velumbra.Game.Art;
 
 /// <summary>
 /// Pictures built from layers: each layer is a <see cref="PixelCanvas"/> of the picture's size, optionally
-/// clipped to another layer's coverage (patterns inside a body), stacked in order.
+/// clipped to another layer's coverage (patterns inside a body), stacked in order. The canvases are rented and
+/// given back by <see cref="ToSprite"/>, the last thing a picture's painter does with its layers.
 /// </summary>
 internal sealed class Layers(int width, int height)
 {
-    readonly float[] px = new float[width * height * 4];
+    readonly PixelCanvas picture = PixelCanvas.Rent(width, height);
+    readonly List<PixelCanvas> lent = new();
+    bool finished;
 
     public int Width { get; } = width;
     public int Height { get; } = height;
 
-    public PixelCanvas New() => new(Width, Height);
-
-    /// <summary>Puts <paramref name="layer"/> over what is there; with a <paramref name="clip"/>, only where the clip layer covers.</summary>
-    public void Put(PixelCanvas layer, PixelCanvas? clip = null, float opacity = 1f)
+    public PixelCanvas New()
     {
-        var src = layer.ToRgba();
-        var mask = clip?.ToRgba();
-        for (var i = 0; i < px.Length; i += 4)
-        {
-            var a = src[i + 3] / 255f * opacity;
-            if (mask is not null) a *= mask[i + 3] / 255f;
-            if (a <= 0f) continue;
-            var keep = 1f - a;
-            px[i] = src[i] / 255f * a + px[i] * keep;
-            px[i + 1] = src[i + 1] / 255f * a + px[i + 1] * keep;
-            px[i + 2] = src[i + 2] / 255f * a + px[i + 2] * keep;
-            px[i + 3] = a + px[i + 3] * keep;
-        }
+        Unfinished();
+        var layer = PixelCanvas.Rent(Width, Height);
+        lent.Add(layer);
+        return layer;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="layer"/> over what is there; with a <paramref name="clip"/>, only where the clip layer
+    /// covers. The layer is recycled for the next <see cref="New"/> unless <paramref name="keep"/> says it is used
+    /// again (as a later layer's clip): a large picture then holds two or three layers at a time, not all of them.
+    /// </summary>
+    public void Put(PixelCanvas layer, PixelCanvas? clip = null, float opacity = 1f, bool keep = false)
+    {
+        Unfinished();
+        picture.Draw(layer, Vector2.Zero, opacity, clip);
+        if (!keep && lent.Remove(layer)) layer.Recycle();
     }
 
     /// <summary>
@@ -40,21 +43,15 @@ internal sealed class Layers(int width, int height)
     /// </summary>
     public Sprite ToSprite(string name, Vector2? pivot = null, float pixelsPerUnit = ArtKit.PixelsPerUnit)
     {
+        Unfinished();
+        var bytes = picture.ToRgba(Border);
+        finished = true;
+        foreach (var layer in lent) layer.Recycle();
+        lent.Clear();
+        picture.Recycle();
+        PixelCanvas.ShrinkSpare();
         var w = Width + 2 * Border;
         var h = Height + 2 * Border;
-        var bytes = new byte[w * h * 4];
-        for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++)
-            {
-                var i = (y * Width + x) * 4;
-                var a = px[i + 3];
-                if (a <= 0.5f / 255f) continue;
-                var o = ((y + Border) * w + x + Border) * 4;
-                bytes[o] = ToByte(px[i] / a);
-                bytes[o + 1] = ToByte(px[i + 1] / a);
-                bytes[o + 2] = ToByte(px[i + 2] / a);
-                bytes[o + 3] = ToByte(a);
-            }
         var p = pivot ?? new Vector2(0.5f);
         var padded = new Vector2((p.X * Width + Border) / w, (p.Y * Height + Border) / h);
         return new Sprite(name, w, h, bytes, pixelsPerUnit, padded);
@@ -62,7 +59,10 @@ internal sealed class Layers(int width, int height)
 
     public const int Border = 2;
 
-    static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+    void Unfinished()
+    {
+        if (finished) throw new InvalidOperationException("the layers were used after their picture was made; their canvases are recycled");
+    }
 }
 
 /// <summary>Shared drawing moves of the art: outlined shapes, soft shadows, highlights.</summary>

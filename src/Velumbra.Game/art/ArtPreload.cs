@@ -26,14 +26,16 @@ public static class ArtPreload
         {
             try
             {
+                // What the boot's managers and the menu show comes first: they are made while this runs, and a
+                // picture not painted yet when they ask for it is painted on the main thread, in a frame of the loading bar.
+                SpriteLibrary.PaintAhead(SpriteLibrary.Names.Where(n => !later.Contains(n)));
                 foreach (var (mode, index) in nextLevels)
                 {
                     var levels = LevelFiles.Of(mode);
                     if (levels.Count == 0) continue;
                     // A stored index outside the list plays the first level.
-                    _ = SceneryArt.ShapedSpritesOf(levels[index >= 0 && index < levels.Count ? index : 0]).Count();
+                    SpriteLibrary.PaintAhead(SceneryArt.ShapedSpritesOf(levels[index >= 0 && index < levels.Count ? index : 0]));
                 }
-                SpriteLibrary.PaintAhead(SpriteLibrary.Names.Where(n => !later.Contains(n)));
                 PixelCanvas.ReleaseScratch(); // this pool thread lives on
                 // The loading bar is still moving: a background collection, not a compacting pause. The first
                 // scene load, behind the curtain, compacts what is left.

@@ -68,7 +68,7 @@ public static class DogArt
         var bodyPath = Body(cx);
         var body = layers.New();
         body.Fill(bodyPath, Vertical(bodyPath, Tint(look.Coat, 0.15f), Shade(look.Coat, 0.12f)));
-        layers.Put(body);
+        layers.Put(body, keep: true);
         var bodyMarks = layers.New();
         bodyMarks.FillEllipse(new Vector2(cx, 138), new Vector2(22, 26), look.Light);
         if (look.Pattern == CoatPattern.Spots) Spots(bodyMarks, look.PatternColor, [(60, 128, 9), (118, 142, 7), (112, 112, 6), (70, 152, 5)]);

@@ -201,7 +201,7 @@ public static class HazardArt
         for (var y = 16f; y < 68f; y += 14f)
             for (var x = (y / 14f % 2 < 1 ? 0f : 18f) + 6; x < w; x += 36f)
                 mortar.StrokePolyline([new(x, y), new(x, y + 14)], 2.5f, Palette.Mortar);
-        l.Put(c);
+        l.Put(c, keep: true);
         l.Put(mortar, c);
         var top = l.New();
         top.Stroke(stack, OutlineWidth, Palette.Outline);
@@ -406,7 +406,7 @@ public static class HazardArt
             _ => (Color.Hex("#ffb12a"), Color.Hex("#e0401e")),
         };
         body.Fill(path, Vertical(path, light, dark));
-        l.Put(body);
+        l.Put(body, keep: true);
         var marks = l.New();
         var rng = new Random(name.Length * 31 + (int)(bmax.X - bmin.X));
         switch (look)

@@ -356,7 +356,7 @@ public static class HideDogArt
         c.FillCircle(ctr, r + 8, PortalRim.WithAlpha(0.25f));
         var disc = Circle(ctr.X, ctr.Y, r);
         c.Fill(disc, Paint.Radial(ctr, r, new GradientStop(0f, Color.Hex("#1c1440")), new GradientStop(0.6f, PortalDeep), new GradientStop(1f, PortalMid)));
-        l.Put(c);
+        l.Put(c, keep: true);
         var swirl = l.New();
         // Spiral arms winding into the middle.
         for (var arm = 0; arm < 3; arm++)

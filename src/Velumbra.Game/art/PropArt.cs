@@ -194,7 +194,7 @@ public static class PropArt
             bands.Stroke(band.Translated(new Vector2(0, -4)), 3f, Tint(body, 0.35f));
         }
         fill.FillEllipse(new Vector2(44, 46), new Vector2(10, 16), Palette.Highlight, 0.5f);
-        l.Put(fill);
+        l.Put(fill, keep: true);
         l.Put(bands, fill);
         var top = l.New();
         top.Stroke(dome, OutlineWidth, Palette.Outline);
@@ -230,7 +230,7 @@ public static class PropArt
         var stripes = l.New();
         foreach (var x in new[] { 22f, 36f })
             stripes.Fill(new PixelPath().AddCapsule(new Vector2(x, 16), new Vector2(x + 3, 64), 4.5f), Palette.Outline);
-        l.Put(b);
+        l.Put(b, keep: true);
         l.Put(stripes, b);
         var top = l.New();
         top.Stroke(body, 3.5f, Palette.Outline);

@@ -53,7 +53,7 @@ public static class SceneryArt
         var (bmin, bmax) = path.Bounds;
         var fill = l.New();
         fill.Fill(path, Palette.Refused.WithAlpha(0.18f));
-        l.Put(fill);
+        l.Put(fill, keep: true);
         var stripes = l.New();
         for (var x = bmin.X - (bmax.Y - bmin.Y); x < bmax.X; x += 26 * s)
             stripes.StrokePolyline([new(x, bmax.Y), new(x + (bmax.Y - bmin.Y), bmin.Y)], 8 * s, Palette.Refused.WithAlpha(0.35f));
@@ -129,7 +129,7 @@ public static class SceneryArt
             _ => (Palette.BrickLight, Palette.Brick),
         };
         body.Fill(path, Vertical(path, top, bottom));
-        l.Put(body);
+        l.Put(body, keep: true);
 
         var marks = l.New();
         var (bmin, bmax) = path.Bounds;

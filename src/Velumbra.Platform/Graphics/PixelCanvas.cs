@@ -14,7 +14,7 @@ public sealed class PixelCanvas
     public const int MaxSize = 4096;
 
     /// <summary>Premultiplied RGBA floats, row-major, top row first.</summary>
-    readonly float[] pixels;
+    float[] pixels;
 
     /// <summary>
     /// Coverage masks and the rasterizer are only needed during one call, so the canvases of a thread share
@@ -25,25 +25,33 @@ public sealed class PixelCanvas
         public float[] Mask = [];
         public float[] Blur = [];
         public readonly CoverageRasterizer Rasterizer = new();
+        /// <summary>Pixel buffers of recycled canvases, for the next rented ones.</summary>
+        public readonly List<float[]> Spare = new();
     }
 
     [ThreadStatic] static Scratch? scratch;
 
+    /// <summary>Floats of spare buffers a thread keeps between pictures: a few small layers' worth.</summary>
+    const int SpareBetweenPictures = 1 << 20;
+
     /// <summary>
-    /// Lets the calling thread's shared masks go: they are as large as the largest canvas it painted (megabytes
-    /// for a backdrop) and would stay with the thread. The next paint on it makes them again.
+    /// Lets the calling thread's shared masks and spare pixel buffers go: they are as large as the largest canvas
+    /// it painted (megabytes for a backdrop) and would stay with the thread. The next paint on it makes them again.
     /// </summary>
     public static void ReleaseScratch() => scratch = null;
 
     Scratch Work()
     {
+        _ = Live;
         var s = scratch ??= new Scratch();
         if (s.Mask.Length < Width * Height) s.Mask = new float[Width * Height];
         s.Rasterizer.Reset();
         return s;
     }
 
-    public PixelCanvas(int width, int height)
+    public PixelCanvas(int width, int height) : this(width, height, rented: false) { }
+
+    PixelCanvas(int width, int height, bool rented)
     {
         if (width <= 0 || height <= 0 || width > MaxSize || height > MaxSize)
         {
@@ -53,7 +61,59 @@ public sealed class PixelCanvas
         }
         Width = width;
         Height = height;
-        pixels = new float[width * height * 4];
+        pixels = rented ? Spare(width * height * 4) : new float[width * height * 4];
+        this.rented = rented;
+    }
+
+    /// <summary>
+    /// A clear canvas whose pixels may be a buffer another canvas of this thread gave back with <see cref="Recycle"/>:
+    /// a picture painted from many layers then leaves no megabytes of garbage behind.
+    /// </summary>
+    public static PixelCanvas Rent(int width, int height) => new(width, height, rented: true);
+
+    /// <summary>
+    /// Gives a rented canvas's pixels back to the thread for the next canvas. The canvas is spent: drawing on it,
+    /// drawing it or clipping with it afterwards throws.
+    /// </summary>
+    public void Recycle()
+    {
+        if (!rented) return;
+        rented = false;
+        (scratch ??= new Scratch()).Spare.Add(pixels);
+        pixels = [];
+    }
+
+    /// <summary>
+    /// Keeps only a few small spare buffers on the calling thread, once a picture is finished: the next may be of
+    /// another size, and large buffers held in between would only hold memory.
+    /// </summary>
+    public static void ShrinkSpare()
+    {
+        if (scratch?.Spare is not { Count: > 0 } spare) return;
+        spare.Sort((a, b) => a.Length.CompareTo(b.Length));
+        var kept = 0L;
+        var keep = 0;
+        while (keep < spare.Count && kept + spare[keep].Length <= SpareBetweenPictures) kept += spare[keep++].Length;
+        spare.RemoveRange(keep, spare.Count - keep);
+    }
+
+    bool rented;
+
+    /// <summary>The pixels, or an error for a canvas given back with <see cref="Recycle"/>.</summary>
+    float[] Live => pixels.Length > 0 ? pixels : throw new InvalidOperationException($"a {Width}x{Height} canvas was used after it was recycled");
+
+    /// <summary>The smallest spare buffer of at least <paramref name="length"/> floats, cleared, or a new one.</summary>
+    static float[] Spare(int length)
+    {
+        var spare = scratch?.Spare;
+        var best = -1;
+        for (var i = 0; spare is not null && i < spare.Count; i++)
+            if (spare[i].Length >= length && (best < 0 || spare[i].Length < spare[best].Length)) best = i;
+        if (best < 0) return new float[length];
+        var buffer = spare![best];
+        spare.RemoveAt(best);
+        Array.Clear(buffer, 0, length);
+        return buffer;
     }
 
     public int Width { get; }
@@ -61,12 +121,16 @@ public sealed class PixelCanvas
     public Vector2 Size => new(Width, Height);
     public Vector2 Center => Size / 2f;
 
-    public void Clear() => Array.Clear(pixels);
+    /// <summary>Floats in use: a rented buffer may be longer than the canvas.</summary>
+    int Length => Width * Height * 4;
+
+    public void Clear() => Array.Clear(Live, 0, Length);
 
     public void Clear(Color color)
     {
         var (r, g, b, a) = Straight(color);
-        for (var i = 0; i < pixels.Length; i += 4)
+        var pixels = Live;
+        for (var i = 0; i < Length; i += 4)
         {
             pixels[i] = r * a; pixels[i + 1] = g * a; pixels[i + 2] = b * a; pixels[i + 3] = a;
         }
@@ -140,13 +204,15 @@ public sealed class PixelCanvas
         opacity = Math.Clamp(opacity, 0f, 1f);
         var dx = (int)MathF.Round(offset.X);
         var dy = (int)MathF.Round(offset.Y);
-        var src = source.pixels;
+        var src = source.Live;
+        var pixels = Live;
+        var clip = mask?.Live;
         for (var sy = Math.Max(0, -dy); sy < source.Height && sy + dy < Height; sy++)
             for (var sx = Math.Max(0, -dx); sx < source.Width && sx + dx < Width; sx++)
             {
                 var si = (sy * source.Width + sx) * 4;
                 var di = ((sy + dy) * Width + sx + dx) * 4;
-                var k = mask is null ? opacity : opacity * mask.pixels[di + 3];
+                var k = clip is null ? opacity : opacity * clip[di + 3];
                 var a = src[si + 3] * k;
                 if (a <= 0) continue;
                 var keep = 1f - a;
@@ -190,25 +256,36 @@ public sealed class PixelCanvas
     public Color GetPixel(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        var pixels = Live;
         var i = (y * Width + x) * 4;
         var a = pixels[i + 3];
         return a <= 1e-6f ? Color.Clear : new Color(pixels[i] / a, pixels[i + 1] / a, pixels[i + 2] / a, a);
     }
 
-    /// <summary>Straight-alpha RGBA bytes, top row first (the layout of <see cref="Sprite.Pixels"/>).</summary>
+    /// <summary>
+    /// Straight-alpha RGBA bytes, top row first (the layout of <see cref="Sprite.Pixels"/>), inside a clear
+    /// <paramref name="border"/> of pixels on every side.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public byte[] ToRgba()
+    public byte[] ToRgba(int border = 0)
     {
-        var bytes = new byte[Width * Height * 4];
-        for (var i = 0; i < bytes.Length; i += 4)
+        var pixels = Live;
+        border = Math.Max(0, border);
+        var w = Width + 2 * border;
+        var bytes = new byte[w * (Height + 2 * border) * 4];
+        for (var y = 0; y < Height; y++)
         {
-            var a = pixels[i + 3];
-            if (a <= 0.5f / 255f) continue;
-            var scale = 255f / a;
-            bytes[i] = (byte)MathF.Min(255f, pixels[i] * scale + 0.5f);
-            bytes[i + 1] = (byte)MathF.Min(255f, pixels[i + 1] * scale + 0.5f);
-            bytes[i + 2] = (byte)MathF.Min(255f, pixels[i + 2] * scale + 0.5f);
-            bytes[i + 3] = (byte)MathF.Min(255f, a * 255f + 0.5f);
+            var o = ((y + border) * w + border) * 4;
+            for (int i = y * Width * 4, end = i + Width * 4; i < end; i += 4, o += 4)
+            {
+                var a = pixels[i + 3];
+                if (a <= 0.5f / 255f) continue;
+                var scale = 255f / a;
+                bytes[o] = (byte)MathF.Min(255f, pixels[i] * scale + 0.5f);
+                bytes[o + 1] = (byte)MathF.Min(255f, pixels[i + 1] * scale + 0.5f);
+                bytes[o + 2] = (byte)MathF.Min(255f, pixels[i + 2] * scale + 0.5f);
+                bytes[o + 3] = (byte)MathF.Min(255f, a * 255f + 0.5f);
+            }
         }
         return bytes;
     }

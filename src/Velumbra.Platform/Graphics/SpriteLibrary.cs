@@ -8,7 +8,8 @@ namespace Velumbra.Platform;
 /// let its pixels go once a renderer holds them (<see cref="Sprite.ReleasePixels"/>): the builder paints them again
 /// when they are asked for. Asking for a name
 /// nobody registered logs one error per name and answers a magenta placeholder, so a missing picture
-/// shows on screen instead of stopping play. Safe to use from several threads.
+/// shows on screen instead of stopping play. Safe to use from several threads: a picture asked for on two at once
+/// is painted by the first, and the second waits for it.
 /// </summary>
 public static class SpriteLibrary
 {
@@ -18,6 +19,8 @@ public static class SpriteLibrary
     static readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     // Painted before anything shows them; they keep their pixels for the scene that will.
     static readonly HashSet<string> ahead = new(StringComparer.Ordinal);
+    // Pictures being painted now, by name: a second thread asking for one waits for it.
+    static readonly Dictionary<string, Task<Sprite>> building = new(StringComparer.Ordinal);
     static readonly Lazy<Sprite> placeholder = new(MakePlaceholder);
 
     /// <summary>What <see cref="Get"/> answers for an unknown name: a magenta and white checkerboard.</summary>
@@ -104,26 +107,47 @@ public static class SpriteLibrary
     public static bool TryGet(string name, out Sprite sprite)
     {
         Func<Sprite>? build;
+        Task<Sprite>? theirs;
+        TaskCompletionSource<Sprite>? mine = null;
         lock (gate)
         {
             if (sprites.TryGetValue(name, out sprite!)) return true;
             if (!builders.TryGetValue(name, out build)) return false;
-        }
-        var made = Build(name, build);
-        if (!ReferenceEquals(made, Placeholder)) made.RepaintWith(() => Repaint(made, build));
-        lock (gate)
-        {
-            // Another thread may have built or replaced it meanwhile; the first stored result wins.
-            if (sprites.TryGetValue(name, out sprite!)) return true;
-            if (!builders.TryGetValue(name, out var current) || current != build)
+            if (!building.TryGetValue(name, out theirs))
             {
-                sprite = made;
-                return true;
+                mine = new TaskCompletionSource<Sprite>(TaskCreationOptions.RunContinuationsAsynchronously);
+                building[name] = mine.Task;
             }
-            builders.Remove(name);
-            sprites[name] = made;
         }
-        sprite = made;
+        // Another thread is painting it (the art painted ahead, say): wait for that picture, not paint a second one.
+        if (theirs is not null)
+        {
+            sprite = theirs.GetAwaiter().GetResult();
+            return true;
+        }
+        var result = Placeholder;
+        try
+        {
+            var made = Build(name, build);
+            if (!ReferenceEquals(made, Placeholder)) made.RepaintWith(() => Repaint(made, build));
+            result = made;
+            lock (gate)
+            {
+                // Replaced meanwhile: the new registration wins; a builder forgotten or replaced leaves nothing stored.
+                if (sprites.TryGetValue(name, out var stored)) result = stored;
+                else if (builders.TryGetValue(name, out var current) && current == build)
+                {
+                    builders.Remove(name);
+                    sprites[name] = made;
+                }
+            }
+        }
+        finally
+        {
+            lock (gate) building.Remove(name);
+            mine!.SetResult(result);
+        }
+        sprite = result;
         return true;
     }
 

@@ -167,6 +167,38 @@ public class PixelCanvasTests
     }
 
     [Fact]
+    public void A_rented_canvas_starts_clear_on_a_recycled_buffer_and_a_recycled_canvas_refuses_use()
+    {
+        static void Paint(PixelCanvas c)
+        {
+            c.FillCircle(new Vector2(7, 6), 5, Color.Red);
+            c.Stroke(new PixelPath().AddPolyline([new(1, 12), new(13, 2)]), 2f, Color.Blue);
+        }
+        var fresh = new PixelCanvas(14, 13);
+        Paint(fresh);
+
+        var big = PixelCanvas.Rent(40, 40);
+        big.Clear(Color.White);
+        big.Recycle();
+        var reused = PixelCanvas.Rent(14, 13); // on the white buffer the big canvas gave back
+        Assert.Equal(0f, reused.GetPixel(13, 12).A);
+        Paint(reused);
+        Assert.Equal(fresh.ToRgba(), reused.ToRgba());
+
+        // A clear border around the picture, for sprites that filtering must not wrap.
+        var bordered = reused.ToRgba(border: 2);
+        Assert.Equal(18 * 17 * 4, bordered.Length);
+        Assert.Equal(fresh.ToRgba().AsSpan(0, 14 * 4).ToArray(), bordered.AsSpan((2 * 18 + 2) * 4, 14 * 4).ToArray());
+        Assert.All(bordered.AsSpan(0, 18 * 2 * 4).ToArray(), b => Assert.Equal(0, b));
+
+        reused.Recycle();
+        Assert.Throws<InvalidOperationException>(() => reused.FillCircle(new Vector2(3, 3), 2, Color.Red));
+        Assert.Throws<InvalidOperationException>(() => fresh.Draw(reused, Vector2.Zero));
+        Assert.Throws<InvalidOperationException>(() => fresh.Draw(fresh, Vector2.Zero, mask: reused));
+        PixelCanvas.ReleaseScratch();
+    }
+
+    [Fact]
     public void Shapes_outside_the_canvas_or_with_broken_numbers_draw_nothing_and_do_not_throw()
     {
         var c = new PixelCanvas(16, 16);

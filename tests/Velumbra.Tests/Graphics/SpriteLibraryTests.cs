@@ -53,6 +53,32 @@ public class SpriteLibraryTests
     }
 
     [Fact]
+    public async Task A_picture_asked_for_on_two_threads_at_once_is_painted_once()
+    {
+        var runs = 0;
+        using var started = new ManualResetEventSlim();
+        using var finish = new ManualResetEventSlim();
+        SpriteLibrary.Register("test.slow", () =>
+        {
+            Interlocked.Increment(ref runs);
+            started.Set();
+            finish.Wait(TimeSpan.FromSeconds(10));
+            return new PixelCanvas(4, 4).ToSprite("test.slow");
+        });
+        var ahead = Task.Run(() => SpriteLibrary.Get("test.slow"));
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+        var asker = Task.Run(() => SpriteLibrary.Get("test.slow"));
+        await Task.Delay(50); // the second asker reaches the painting under way
+        finish.Set();
+
+        var (first, second) = (await ahead, await asker);
+        Assert.Same(first, second);
+        Assert.Same(first, SpriteLibrary.Get("test.slow"));
+        Assert.Equal(1, runs);
+        SpriteLibrary.Forget("test.slow");
+    }
+
+    [Fact]
     public void A_built_sprite_lets_its_pixels_go_and_paints_them_again_while_a_finished_one_keeps_them()
     {
         var runs = 0;
