@@ -40,10 +40,10 @@ internal sealed class DesktopHost
         var settleFrame = 0;
         var painting = new PaintingWatch();
         var firstFullFrame = -1;
-        // Both collections of a load run while the curtain covers it: the old scene's objects before the new one
-        // paints its art (so the two never share the heap), then the new scene's painting once its first full frame
-        // (objects started) has made textures of it, before that frame is presented. No frame the player watches
-        // afterwards waits for a compacting collection.
+        // The collections of a load run while the curtain covers it: the old scene's objects before the new one
+        // paints its art (so the two never share the heap), the new scene's painting once its first full frame has
+        // started its objects, and what making textures of it left once that frame is drawn, before it is
+        // presented. No frame the player watches afterwards waits for a compacting collection.
         engine.Scenes.SceneUnloaded += _ =>
         {
             if (frame > 0) CollectCompacting();
@@ -94,6 +94,10 @@ internal sealed class DesktopHost
             var logicStart = Stopwatch.GetTimestamp();
             device.RunPending();
             engine.Frame(frame == 0 ? 1f / 60f : dt);
+
+            // The new scene's objects have started and painted their art: its canvases are garbage before the
+            // textures are made, so the two do not share the heap's peak.
+            if (frame == firstFullFrame) CollectCompacting();
 
             var drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();

@@ -13,8 +13,17 @@ public sealed class PixelCanvas
 {
     public const int MaxSize = 4096;
 
-    /// <summary>Premultiplied RGBA floats, row-major, top row first.</summary>
-    float[] pixels;
+    /// <summary>
+    /// Premultiplied RGBA, row-major, top row first, in sixteen bits a channel (<see cref="One"/> is 1): finer
+    /// than the bytes a picture ends as by far more than layers of blending need, at half the memory of floats.
+    /// </summary>
+    ushort[] pixels;
+
+    const float One = 65535f;
+    const float ToUnit = 1f / One;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static ushort Q(float v) => (ushort)MathF.Min(One, v * One + 0.5f);
 
     /// <summary>
     /// Coverage masks and the rasterizer are only needed during one call, so the canvases of a thread share
@@ -26,13 +35,13 @@ public sealed class PixelCanvas
         public float[] Blur = [];
         public readonly CoverageRasterizer Rasterizer = new();
         /// <summary>Pixel buffers of recycled canvases, for the next rented ones.</summary>
-        public readonly List<float[]> Spare = new();
+        public readonly List<ushort[]> Spare = new();
     }
 
     [ThreadStatic] static Scratch? scratch;
 
-    /// <summary>Floats of spare buffers a thread keeps between pictures: a few small layers' worth.</summary>
-    const int SpareBetweenPictures = 1 << 20;
+    /// <summary>Channels of spare buffers a thread keeps between pictures: a few small layers' worth.</summary>
+    const int SpareBetweenPictures = 1 << 21;
 
     /// <summary>
     /// Lets the calling thread's shared masks and spare pixel buffers go: they are as large as the largest canvas
@@ -61,7 +70,7 @@ public sealed class PixelCanvas
         }
         Width = width;
         Height = height;
-        pixels = rented ? Spare(width * height * 4) : new float[width * height * 4];
+        pixels = rented ? Spare(width * height * 4) : new ushort[width * height * 4];
         this.rented = rented;
     }
 
@@ -100,16 +109,16 @@ public sealed class PixelCanvas
     bool rented;
 
     /// <summary>The pixels, or an error for a canvas given back with <see cref="Recycle"/>.</summary>
-    float[] Live => pixels.Length > 0 ? pixels : throw new InvalidOperationException($"a {Width}x{Height} canvas was used after it was recycled");
+    ushort[] Live => pixels.Length > 0 ? pixels : throw new InvalidOperationException($"a {Width}x{Height} canvas was used after it was recycled");
 
-    /// <summary>The smallest spare buffer of at least <paramref name="length"/> floats, cleared, or a new one.</summary>
-    static float[] Spare(int length)
+    /// <summary>The smallest spare buffer of at least <paramref name="length"/> channels, cleared, or a new one.</summary>
+    static ushort[] Spare(int length)
     {
         var spare = scratch?.Spare;
         var best = -1;
         for (var i = 0; spare is not null && i < spare.Count; i++)
             if (spare[i].Length >= length && (best < 0 || spare[i].Length < spare[best].Length)) best = i;
-        if (best < 0) return new float[length];
+        if (best < 0) return new ushort[length];
         var buffer = spare![best];
         spare.RemoveAt(best);
         Array.Clear(buffer, 0, length);
@@ -121,7 +130,7 @@ public sealed class PixelCanvas
     public Vector2 Size => new(Width, Height);
     public Vector2 Center => Size / 2f;
 
-    /// <summary>Floats in use: a rented buffer may be longer than the canvas.</summary>
+    /// <summary>Channels in use: a rented buffer may be longer than the canvas.</summary>
     int Length => Width * Height * 4;
 
     public void Clear() => Array.Clear(Live, 0, Length);
@@ -132,7 +141,7 @@ public sealed class PixelCanvas
         var pixels = Live;
         for (var i = 0; i < Length; i += 4)
         {
-            pixels[i] = r * a; pixels[i + 1] = g * a; pixels[i + 2] = b * a; pixels[i + 3] = a;
+            pixels[i] = Q(r * a); pixels[i + 1] = Q(g * a); pixels[i + 2] = Q(b * a); pixels[i + 3] = Q(a);
         }
     }
 
@@ -212,14 +221,14 @@ public sealed class PixelCanvas
             {
                 var si = (sy * source.Width + sx) * 4;
                 var di = ((sy + dy) * Width + sx + dx) * 4;
-                var k = clip is null ? opacity : opacity * clip[di + 3];
+                var k = (clip is null ? opacity : opacity * clip[di + 3] * ToUnit) * ToUnit;
                 var a = src[si + 3] * k;
                 if (a <= 0) continue;
                 var keep = 1f - a;
-                pixels[di] = src[si] * k + pixels[di] * keep;
-                pixels[di + 1] = src[si + 1] * k + pixels[di + 1] * keep;
-                pixels[di + 2] = src[si + 2] * k + pixels[di + 2] * keep;
-                pixels[di + 3] = a + pixels[di + 3] * keep;
+                pixels[di] = Q(src[si] * k + pixels[di] * ToUnit * keep);
+                pixels[di + 1] = Q(src[si + 1] * k + pixels[di + 1] * ToUnit * keep);
+                pixels[di + 2] = Q(src[si + 2] * k + pixels[di + 2] * ToUnit * keep);
+                pixels[di + 3] = Q(a + pixels[di + 3] * ToUnit * keep);
             }
     }
 
@@ -258,8 +267,8 @@ public sealed class PixelCanvas
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
         var pixels = Live;
         var i = (y * Width + x) * 4;
-        var a = pixels[i + 3];
-        return a <= 1e-6f ? Color.Clear : new Color(pixels[i] / a, pixels[i + 1] / a, pixels[i + 2] / a, a);
+        var a = pixels[i + 3] * ToUnit;
+        return a <= 1e-6f ? Color.Clear : new Color(pixels[i] * ToUnit / a, pixels[i + 1] * ToUnit / a, pixels[i + 2] * ToUnit / a, a);
     }
 
     /// <summary>
@@ -278,9 +287,9 @@ public sealed class PixelCanvas
             var o = ((y + border) * w + border) * 4;
             for (int i = y * Width * 4, end = i + Width * 4; i < end; i += 4, o += 4)
             {
-                var a = pixels[i + 3];
+                var a = pixels[i + 3] * ToUnit;
                 if (a <= 0.5f / 255f) continue;
-                var scale = 255f / a;
+                var scale = 255f / pixels[i + 3];
                 bytes[o] = (byte)MathF.Min(255f, pixels[i] * scale + 0.5f);
                 bytes[o + 1] = (byte)MathF.Min(255f, pixels[i + 1] * scale + 0.5f);
                 bytes[o + 2] = (byte)MathF.Min(255f, pixels[i + 2] * scale + 0.5f);
@@ -320,11 +329,11 @@ public sealed class PixelCanvas
                 var sa = lut[li + 3] * cov;
                 if (sa <= 0f) continue;
                 var i = (row + x) * 4;
-                var keep = 1f - sa;
-                pixels[i] = lut[li] * cov + pixels[i] * keep;
-                pixels[i + 1] = lut[li + 1] * cov + pixels[i + 1] * keep;
-                pixels[i + 2] = lut[li + 2] * cov + pixels[i + 2] * keep;
-                pixels[i + 3] = sa + pixels[i + 3] * keep;
+                var keep = (1f - sa) * ToUnit;
+                pixels[i] = Q(lut[li] * cov + pixels[i] * keep);
+                pixels[i + 1] = Q(lut[li + 1] * cov + pixels[i + 1] * keep);
+                pixels[i + 2] = Q(lut[li + 2] * cov + pixels[i + 2] * keep);
+                pixels[i + 3] = Q(sa + pixels[i + 3] * keep);
             }
         }
     }

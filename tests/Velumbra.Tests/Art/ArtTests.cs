@@ -17,7 +17,8 @@ public class ArtTests
         // The pieces of a level with scenery of every look, drawn to their own shapes.
         foreach (var level in LevelFiles.Of(CurrentLevel.Normal).Take(12)) _ = SceneryArt.ShapedSpritesOf(level).Count();
         using var log = new LogCapture();
-        var names = SpriteLibrary.Names;
+        // Other tests' own pictures are called "test.…".
+        var names = SpriteLibrary.Names.Where(n => !n.StartsWith("test.", StringComparison.Ordinal) && n != SpriteLibrary.PlaceholderName).ToList();
         var sprites = names.ToDictionary(n => n, SpriteLibrary.Get);
         Assert.Empty(log.Errors);
         Assert.DoesNotContain(sprites.Values, s => ReferenceEquals(s, SpriteLibrary.Placeholder));
@@ -25,7 +26,7 @@ public class ArtTests
         var painted = sprites.ToDictionary(p => p.Key, p => p.Value.Pixels);
         foreach (var sprite in sprites.Values) sprite.ReleasePixels();
         // Backwards, each picture is painted on the canvases the one after it gave back.
-        var differ = names.Reverse().Where(n => !sprites[n].Pixels.AsSpan().SequenceEqual(painted[n])).ToList();
+        var differ = Enumerable.Reverse(names).Where(n => !sprites[n].Pixels.AsSpan().SequenceEqual(painted[n])).ToList();
         Assert.Empty(differ);
         Assert.Empty(log.Errors);
     }

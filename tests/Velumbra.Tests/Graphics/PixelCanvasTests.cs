@@ -46,10 +46,18 @@ public class PixelCanvasTests
         var c = new PixelCanvas(64, 64);
         c.FillCircle(new Vector2(32, 32), 20, Color.Yellow);
         c.StrokeCircle(new Vector2(32, 32), 20, 4, Color.Black);
-        Assert.Equal(Color.Yellow, c.GetPixel(32, 32));
-        Assert.Equal(Color.Black, c.GetPixel(32, 12));
-        Assert.Equal(Color.Black, c.GetPixel(52, 32));
+        AssertNear(Color.Yellow, c.GetPixel(32, 32));
+        AssertNear(Color.Black, c.GetPixel(32, 12));
+        AssertNear(Color.Black, c.GetPixel(52, 32));
         Assert.Equal(0f, c.GetPixel(32, 8).A);
+    }
+
+    /// <summary>Equal to far finer than the bytes a picture ends as: the canvas keeps sixteen bits a channel.</summary>
+    static void AssertNear(Color expected, Color actual)
+    {
+        const float Tolerance = 1f / 4096f;
+        Assert.True(MathF.Abs(expected.R - actual.R) < Tolerance && MathF.Abs(expected.G - actual.G) < Tolerance
+            && MathF.Abs(expected.B - actual.B) < Tolerance && MathF.Abs(expected.A - actual.A) < Tolerance, $"expected {expected}, got {actual}");
     }
 
     static PixelPath SquareInSquare() => new PixelPath()
