@@ -7,7 +7,8 @@ namespace Velumbra.Game.Art;
 
 /// <summary>
 /// Paints the pictures every level shares, and those of the level each mode opens next, off the main thread
-/// while the loading scene's display runs, so entering a level paints only what that level alone needs.
+/// while the loading scene's display runs, so entering a level paints only what that level alone needs; and the
+/// pictures of the panels the boot builds, so building them paints nothing on the main thread.
 /// Pictures only a later choice shows (the hide-dog mode's, the backdrops of themes not selected, the other pets'
 /// worried and hurt faces, the theme thumbnails of the skin panel) are left to be painted when shown: painted now, they would only hold memory.
 /// Painters never touch the engine; the sprite library keeps what they make for the rest of the run.
@@ -22,13 +23,26 @@ public static class ArtPreload
         HazardArt.Register();
         HideDogArt.Register();
         var later = NotAhead(Selected(SkinKind.Pet, DogArt.Skins.Length), Selected(SkinKind.Theme, BackdropArt.Themes.Length));
+        var shown = SpriteLibrary.Names;
+        // The panels' own sets. The boot's managers build those panels, hidden, while the loading bar runs, and
+        // building one makes its pictures: made here, that costs the frame nothing. Their pixels go at once, since
+        // no scene shows them yet; whatever shows one paints it again.
+        MenuArt.Register();
+        GiftArt.Register();
+        LevelListArt.Register();
+        StoreArt.Register();
+        SkinArt.Register();
+        CalendarArt.Register();
+        var panels = SpriteLibrary.Names.Except(shown, StringComparer.Ordinal).ToArray();
         return Task.Run(() =>
         {
             try
             {
                 // What the boot's managers and the menu show comes first: they are made while this runs, and a
                 // picture not painted yet when they ask for it is painted on the main thread, in a frame of the loading bar.
-                SpriteLibrary.PaintAhead(SpriteLibrary.Names.Where(n => !later.Contains(n)));
+                SpriteLibrary.PaintAhead(shown.Where(n => !later.Contains(n)));
+                foreach (var name in panels)
+                    if (SpriteLibrary.TryGet(name, out var sprite)) sprite.ReleasePixels();
                 foreach (var (mode, index) in nextLevels)
                 {
                     var levels = LevelFiles.Of(mode);
