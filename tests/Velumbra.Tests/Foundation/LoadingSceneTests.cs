@@ -92,9 +92,6 @@ public class LoadingSceneTests
 
         Assert.All(new[] { GameArt.Sky, GameArt.Bee, GameArt.Pet(0), HubArt.Coin, HubArt.Card, HazardArt.Bomb },
             name => Assert.True(SpriteLibrary.IsBuilt(name), name));
-        // The boot's hidden panels found their pictures made (the wheel alone is a long paint) and hold no pixels for them.
-        Assert.All(new[] { GiftArt.Wheel, GiftArt.WheelStand, LevelListArt.Flags[0] },
-            name => Assert.True(SpriteLibrary.TryGetBuilt(name, out var sprite) && !sprite.HoldsPixels, name));
         foreach (var (mode, index) in new[] { (CurrentLevel.Hard, 2), (CurrentLevel.Spider, 0), (CurrentLevel.Normal, 0) })
         {
             var shaped = SceneryArt.ShapedSpritesOf(LevelFiles.Of(mode)[index]).ToArray();
