@@ -119,7 +119,11 @@ internal sealed class DesktopHost
             else if (painting.Done(frame)) ReleaseSettled();
             YoungGeneration.Bound();
             // Timed runs draw flat out, but for the loading a player waits through in real time.
-            if (options.FrameCap || bench is { Paced: true }) pacer.Wait();
+            if (options.FrameCap || bench is { Paced: true })
+            {
+                var waited = pacer.Wait();
+                bench?.Waited(waited);
+            }
             }
         }
         finally

@@ -20,18 +20,19 @@ internal sealed class FramePacer
         deadline = Stopwatch.GetTimestamp() + period;
     }
 
-    /// <summary>Waits for the end of the current frame's slot.</summary>
-    public void Wait()
+    /// <summary>Waits for the end of the current frame's slot; returns the ticks it waited (none for a frame that ran late).</summary>
+    public long Wait()
     {
         var now = Stopwatch.GetTimestamp();
         if (now >= deadline)
         {
             deadline = now + period;
-            return;
+            return 0;
         }
         var sleep = deadline - now - SpinTicks;
         if (sleep > 0) Thread.Sleep(TimeSpan.FromSeconds((double)sleep / Stopwatch.Frequency));
         while (Stopwatch.GetTimestamp() < deadline) Thread.Yield();
         deadline += period;
+        return Stopwatch.GetTimestamp() - now;
     }
 }

@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Velumbra.Desktop;
 
 /// <summary>
-/// Uploads a picture with its mipmaps made here, each level the 2×2 average of the one above, as the driver's
-/// own generation does. The software driver would build them with a blit whose compiled state stays resident
-/// (about 17 MB) for the rest of the run.
+/// Uploads a picture with its mipmaps made here, each level sampled from the one above as the driver's own
+/// generation samples it (bilinear at each pixel's centre: the 2×2 average where a side halves exactly). The
+/// software driver would build them with a blit whose compiled state stays resident (about 17 MB) for the rest of the run.
 /// </summary>
 internal static unsafe class MipChain
 {

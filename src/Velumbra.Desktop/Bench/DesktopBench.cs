@@ -28,7 +28,7 @@ internal sealed class DesktopBench
     readonly List<SlowFrame> slow = new();
     int gcCountAtFrame;
     long lastPresented;
-    bool pacedBefore;
+    long waited;
     int composedAtStart;
     long frameAfterLoad = -1;
     readonly List<SceneLoadTime> loads = new();
@@ -117,6 +117,9 @@ internal sealed class DesktopBench
     /// <summary>Whether the coming frame waits for its slot of 60 a second, as a player's does (the boot's loading).</summary>
     public bool Paced => script.Paced;
 
+    /// <summary>The host waited <paramref name="ticks"/> for the frame's slot after the frame just presented.</summary>
+    public void Waited(long ticks) => waited = ticks;
+
     /// <summary>Takes the timestamps around <c>engine.Frame</c> and around drawing plus presenting.</summary>
     public void AfterFrame(long logicStart, long drawStart, long presented)
     {
@@ -130,11 +133,11 @@ internal sealed class DesktopBench
             if (coverage.Breakdown is { } b)
                 fill = [.. b.OrderByDescending(e => e.Value.Pixels).Take(12).Select(e => new FillShare(e.Key, e.Value.Calls, Math.Round(coverage.Screens * e.Value.Pixels / Math.Max(1, b.Values.Sum(v => v.Pixels)), 3)))];
         }
-        // From the last frame presented to this one: what the player waits, the host's work between frames included;
-        // after a wait for the frame's slot, from the frame's start (the wait is the pace, not a hitch).
+        // From the last frame presented to this one: what the player waits, the host's work between frames included,
+        // less a wait for the frame's slot (that is the pace, not a hitch).
         var interval = lastPresented == 0 ? 0
-            : Stopwatch.GetElapsedTime(pacedBefore ? frameStart : lastPresented, presented).TotalMilliseconds;
-        pacedBefore = Paced;
+            : Stopwatch.GetElapsedTime(lastPresented + waited, presented).TotalMilliseconds;
+        waited = 0;
         if (frameAfterLoad >= 0) frameAfterLoad++;
         if (frameAfterLoad > 0 && interval > SlowFrameMilliseconds && loadingScene < 0)
             slow.Add(new SlowFrame(engine.Scenes.Active.BuildIndex, (int)frameAfterLoad, Math.Round(interval, 1), GC.CollectionCount(0) > gcCountAtFrame));

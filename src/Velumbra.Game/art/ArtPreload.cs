@@ -22,12 +22,12 @@ public static class ArtPreload
         HubArt.Register();
         HazardArt.Register();
         HideDogArt.Register();
+        MenuArt.Register();
         var later = NotAhead(Selected(SkinKind.Pet, DogArt.Skins.Length), Selected(SkinKind.Theme, BackdropArt.Themes.Length));
         var shown = SpriteLibrary.Names;
         // The panels' own sets. The boot's managers build those panels, hidden, while the loading bar runs, and
         // building one makes its pictures: made here, that costs the frame nothing. Their pixels go at once, since
         // no scene shows them yet; whatever shows one paints it again.
-        MenuArt.Register();
         GiftArt.Register();
         LevelListArt.Register();
         StoreArt.Register();

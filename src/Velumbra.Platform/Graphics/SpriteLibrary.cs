@@ -20,7 +20,10 @@ public static class SpriteLibrary
     // Painted before anything shows them; they keep their pixels for the scene that will.
     static readonly HashSet<string> ahead = new(StringComparer.Ordinal);
     // Pictures being painted now, by name: a second thread asking for one waits for it.
-    static readonly Dictionary<string, Task<Sprite>> building = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Painting> building = new(StringComparer.Ordinal);
+
+    /// <summary>A picture being painted: by which builder, on which thread, and the picture when it is done.</summary>
+    sealed record Painting(Func<Sprite> Build, int Thread, TaskCompletionSource<Sprite> Done);
     static readonly Lazy<Sprite> placeholder = new(MakePlaceholder);
 
     /// <summary>What <see cref="Get"/> answers for an unknown name: a magenta and white checkerboard.</summary>
@@ -107,22 +110,31 @@ public static class SpriteLibrary
     public static bool TryGet(string name, out Sprite sprite)
     {
         Func<Sprite>? build;
-        Task<Sprite>? theirs;
-        TaskCompletionSource<Sprite>? mine = null;
+        Painting? theirs = null, mine = null;
+        var thread = Environment.CurrentManagedThreadId;
         lock (gate)
         {
             if (sprites.TryGetValue(name, out sprite!)) return true;
             if (!builders.TryGetValue(name, out build)) return false;
-            if (!building.TryGetValue(name, out theirs))
+            if (building.TryGetValue(name, out var under) && under.Build == build) theirs = under;
+            else
             {
-                mine = new TaskCompletionSource<Sprite>(TaskCreationOptions.RunContinuationsAsynchronously);
-                building[name] = mine.Task;
+                // None under way, or one of a builder replaced since: this one is the painting to wait for.
+                mine = new Painting(build, thread, new TaskCompletionSource<Sprite>(TaskCreationOptions.RunContinuationsAsynchronously));
+                building[name] = mine;
             }
         }
-        // Another thread is painting it (the art painted ahead, say): wait for that picture, not paint a second one.
         if (theirs is not null)
         {
-            sprite = theirs.GetAwaiter().GetResult();
+            if (theirs.Thread == thread)
+            {
+                // Its own builder asks for it: waiting would never end.
+                Log.Error($"Building sprite '{name}' asked for '{name}' itself; showing the placeholder.");
+                sprite = Placeholder;
+                return true;
+            }
+            // Another thread is painting it (the art painted ahead, say): wait for that picture, not paint a second one.
+            sprite = theirs.Done.Task.GetAwaiter().GetResult();
             return true;
         }
         var result = Placeholder;
@@ -144,8 +156,9 @@ public static class SpriteLibrary
         }
         finally
         {
-            lock (gate) building.Remove(name);
-            mine!.SetResult(result);
+            lock (gate)
+                if (building.TryGetValue(name, out var entry) && entry == mine) building.Remove(name);
+            mine!.Done.SetResult(result);
         }
         sprite = result;
         return true;

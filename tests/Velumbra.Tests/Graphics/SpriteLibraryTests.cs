@@ -79,6 +79,45 @@ public class SpriteLibraryTests
     }
 
     [Fact]
+    public async Task A_picture_asked_for_while_a_replaced_builder_still_paints_comes_from_the_new_builder()
+    {
+        using var started = new ManualResetEventSlim();
+        using var finish = new ManualResetEventSlim();
+        SpriteLibrary.Register("test.swapped", () =>
+        {
+            started.Set();
+            finish.Wait(TimeSpan.FromSeconds(10));
+            return new PixelCanvas(4, 4).ToSprite("test.swapped");
+        });
+        var old = Task.Run(() => SpriteLibrary.Get("test.swapped"));
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+        SpriteLibrary.Register("test.swapped", () => new PixelCanvas(6, 6).ToSprite("test.swapped"));
+
+        Assert.Equal(6, SpriteLibrary.Get("test.swapped").Width); // not the old painting's, still under way
+        finish.Set();
+        Assert.Equal(6, (await old).Width); // the first asker too: the registration made meanwhile wins
+        Assert.Equal(6, SpriteLibrary.Get("test.swapped").Width);
+        SpriteLibrary.Forget("test.swapped");
+    }
+
+    [Fact]
+    public void A_builder_that_asks_for_its_own_picture_gets_the_placeholder_and_an_error_instead_of_waiting_on_itself()
+    {
+        Sprite? inner = null;
+        SpriteLibrary.Register("test.self", () =>
+        {
+            inner = SpriteLibrary.Get("test.self");
+            return new PixelCanvas(3, 3).ToSprite("test.self");
+        });
+        var errors = ErrorsWhile(() => SpriteLibrary.Get("test.self"), "test.self");
+
+        Assert.Same(SpriteLibrary.Placeholder, inner);
+        Assert.Single(errors);
+        Assert.Equal(3, SpriteLibrary.Get("test.self").Width);
+        SpriteLibrary.Forget("test.self");
+    }
+
+    [Fact]
     public void A_built_sprite_lets_its_pixels_go_and_paints_them_again_while_a_finished_one_keeps_them()
     {
         var runs = 0;
