@@ -76,14 +76,15 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         // The atlas is white with coverage in alpha; blending premultiplied needs the coverage in the colour too.
         // Kept as gray and alpha (sampled as gray, gray, gray, alpha), it takes half the memory of colour.
         var atlas = Raylib.LoadImageFromTexture(loaded.Texture);
-        if (atlas.Format == PixelFormat.UncompressedGrayAlpha) GrayFromAlpha(atlas);
+        var gray = atlas.Format == PixelFormat.UncompressedGrayAlpha;
+        if (gray) GrayFromAlpha(atlas);
         else
         {
             Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
             Raylib.ImageAlphaPremultiply(ref atlas);
         }
         Raylib.UnloadTexture(loaded.Texture);
-        loaded.Texture = MipChain.Upload(atlas, atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4);
+        loaded.Texture = MipChain.Upload(atlas, gray ? 2 : 4);
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         font = loaded;
@@ -221,6 +222,15 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
                     px[i] = px[i + 1] = px[i + 2] = px[i + 3] = v;
                 }
         }
+        return Upload(image);
+    }
+
+    /// <summary>
+    /// The texture of a premultiplied colour image, which it frees: with mipmaps, so pictures drawn smaller than
+    /// their pixels stay smooth, and clamped, so edges do not bleed over; kept for <see cref="Dispose"/>. Id 0 when none could be made.
+    /// </summary>
+    Texture2D Upload(Image image)
+    {
         var tex = MipChain.Upload(image, 4);
         Raylib.UnloadImage(image);
         if (tex.Id == 0) return tex;
@@ -536,18 +546,10 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
                 dst[i + 3] = a;
             }
         }
-        // Mipmaps keep pictures drawn smaller than their pixels smooth; clamping stops edges bleeding over.
-        var tex = MipChain.Upload(image, 4);
-        Raylib.UnloadImage(image);
+        var tex = Upload(image);
         if (tex.Id == 0) ReportOnce("tex:" + sprite.Name, $"Sprite '{sprite}' could not become a texture; it is not drawn.");
-        else
-        {
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            textures.Add(tex);
-            // The driver holds the pixels now; a sprite that can paint them again lets its own copy go.
-            sprite.ReleasePixels();
-        }
+        // The driver holds the pixels now; a sprite that can paint them again lets its own copy go.
+        else sprite.ReleasePixels();
         var handle = new TextureHandle(this, tex);
         sprite.BackendHandle = handle;
         return handle;

@@ -70,7 +70,7 @@ public sealed class PixelCanvas
         }
         Width = width;
         Height = height;
-        pixels = rented ? Spare(width * height * 4) : new ushort[width * height * 4];
+        pixels = rented ? Spare(Length) : new ushort[Length];
         this.rented = rented;
     }
 
