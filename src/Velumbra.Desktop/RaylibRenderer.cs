@@ -20,10 +20,12 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
     const char Substitute = '?';
 
     /// <summary>A sprite's texture; disposed when the sprite library forgets the sprite.</summary>
-    sealed class TextureHandle(RaylibRenderer owner, Texture2D texture) : IDisposable
+    sealed class TextureHandle(RaylibRenderer owner, Texture2D texture, Platform.TextureCrop crop) : IDisposable
     {
         public RaylibRenderer Owner { get; } = owner;
         public Texture2D Texture { get; } = texture;
+        /// <summary>The part of the sprite the texture holds, in the sprite's pixels; the rest is clear.</summary>
+        public Platform.TextureCrop Crop { get; } = crop;
         public bool Valid => Texture.Id != 0;
         /// <summary>Whether the texture samples its full picture alone now, without its mipmaps.</summary>
         public bool FullOnly;
@@ -532,25 +534,32 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
     TextureHandle Texture(Sprite sprite)
     {
         if (sprite.BackendHandle is TextureHandle h && h.Owner == this) return h;
-        var image = Raylib.GenImageColor(sprite.Width, sprite.Height, new Color(0, 0, 0, 0));
+        var src = sprite.Pixels;
+        // Only the part round what is not clear is uploaded: less for the driver to hold, fewer pixels to fill.
+        var crop = Platform.TextureCrop.Of(src, sprite.Width, sprite.Height);
+        var image = Raylib.GenImageColor(crop.Width, crop.Height, new Color(0, 0, 0, 0));
         unsafe
         {
             var dst = (byte*)image.Data;
-            var src = sprite.Pixels;
-            for (var i = 0; i < src.Length; i += 4)
+            for (var y = 0; y < crop.Height; y++)
             {
-                var a = src[i + 3];
-                dst[i] = (byte)((src[i] * a + 127) / 255);
-                dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-                dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-                dst[i + 3] = a;
+                var s = ((crop.Y + y) * sprite.Width + crop.X) * 4;
+                var d = y * crop.Width * 4;
+                for (var i = 0; i < crop.Width * 4; i += 4)
+                {
+                    var a = src[s + i + 3];
+                    dst[d + i] = (byte)((src[s + i] * a + 127) / 255);
+                    dst[d + i + 1] = (byte)((src[s + i + 1] * a + 127) / 255);
+                    dst[d + i + 2] = (byte)((src[s + i + 2] * a + 127) / 255);
+                    dst[d + i + 3] = a;
+                }
             }
         }
         var tex = Upload(image);
         if (tex.Id == 0) ReportOnce("tex:" + sprite.Name, $"Sprite '{sprite}' could not become a texture; it is not drawn.");
         // The driver holds the pixels now; a sprite that can paint them again lets its own copy go.
         else sprite.ReleasePixels();
-        var handle = new TextureHandle(this, tex);
+        var handle = new TextureHandle(this, tex, crop);
         sprite.BackendHandle = handle;
         return handle;
     }
@@ -562,10 +571,19 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         if (!tex.Valid) return;
         if (Coverage.Breakdown is not null) Coverage.Label = sprite.Name;
         Sampling(tex, MathF.Min(size.X / sprite.Width, size.Y / sprite.Height));
-        var src = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
-        var dst = new Rectangle(center.X, center.Y, size.X, size.Y);
-        Coverage.Quad(center, size, float.IsFinite(rotation) ? rotation : 0f, Clip);
-        Raylib.DrawTexturePro(tex.Texture, src, dst, size / 2f, float.IsFinite(rotation) ? rotation : 0f, C(tint));
+        var crop = tex.Crop;
+        var angle = float.IsFinite(rotation) ? rotation : 0f;
+        // The quad covers just the crop: where it sits in the whole sprite's quad, mirrored with the picture.
+        var scale = size / new Vector2(sprite.Width, sprite.Height);
+        var offset = new Vector2(flipX ? sprite.Width - crop.X - crop.Width : crop.X, flipY ? sprite.Height - crop.Y - crop.Height : crop.Y) * scale;
+        var part = new Vector2(crop.Width, crop.Height) * scale;
+        var src = new Rectangle(0, 0, flipX ? -crop.Width : crop.Width, flipY ? -crop.Height : crop.Height);
+        var dst = new Rectangle(center.X, center.Y, part.X, part.Y);
+        var origin = size / 2f - offset;
+        var (sin, cos) = MathF.SinCos(angle * MathF.PI / 180f);
+        var local = offset + part / 2f - size / 2f;
+        Coverage.Quad(center + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos), part, angle, Clip);
+        Raylib.DrawTexturePro(tex.Texture, src, dst, origin, angle, C(tint));
     }
 
     public void DrawSpriteRegion(Sprite sprite, Vector2 uvMin, Vector2 uvMax, Vector2 topLeft, Vector2 size, PColor tint)
@@ -577,6 +595,21 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         var src = new Rectangle(uvMin.X * sprite.Width, uvMin.Y * sprite.Height,
             (uvMax.X - uvMin.X) * sprite.Width, (uvMax.Y - uvMin.Y) * sprite.Height);
         Sampling(tex, MathF.Min(size.X / MathF.Abs(src.Width), size.Y / MathF.Abs(src.Height)));
+        var crop = tex.Crop;
+        if (src.Width > 0 && src.Height > 0)
+        {
+            // Keep the part of the region inside the crop, and the same part of the quad.
+            float x0 = MathF.Max(src.X, crop.X), x1 = MathF.Min(src.X + src.Width, crop.X + crop.Width);
+            float y0 = MathF.Max(src.Y, crop.Y), y1 = MathF.Min(src.Y + src.Height, crop.Y + crop.Height);
+            if (x1 <= x0 || y1 <= y0) return; // all clear
+            var k = size / new Vector2(src.Width, src.Height);
+            topLeft += new Vector2(x0 - src.X, y0 - src.Y) * k;
+            size = new Vector2(x1 - x0, y1 - y0) * k;
+            src = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        }
+        // A mirrored region keeps its quad; outside the crop it samples the clear margin.
+        src.X -= crop.X;
+        src.Y -= crop.Y;
         Coverage.Rect(topLeft, size, Clip);
         Raylib.DrawTexturePro(tex.Texture, src, new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), Vector2.Zero, 0f, C(tint));
     }
@@ -594,13 +627,25 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         if (Coverage.Breakdown is not null) Coverage.Label = sprite.Name + " (polygon)";
         Sampling(tex, MathF.Min(EdgeScale(sprite, points, uvs, 0, 1), EdgeScale(sprite, points, uvs, 1, 2)));
         var c = C(tint);
-        Coverage.Polygon(points, Clip);
-        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
+        var crop = tex.Crop;
+        var n = points.Length;
+        Span<Vector2> cropped = n <= 60 ? stackalloc Vector2[2 * (n + 4)] : new Vector2[2 * (n + 4)];
+        Span<Vector2> pts = cropped[..(n + 4)], tcs = cropped[(n + 4)..];
+        for (var i = 0; i < n; i++) tcs[i] = crop.ToCrop(uvs[i], sprite.Width, sprite.Height);
+        if (!crop.IsWhole(sprite.Width, sprite.Height) && Platform.Polygon.IsConvex(points))
+        {
+            // A convex polygon is cut down to the crop; any other samples the clear margin outside it.
+            n = Platform.TextureCrop.Clip(points, tcs[..n], pts, tcs); // the coordinates are cut in place
+            if (n < 3) return;
+        }
+        else points.CopyTo(pts);
+        Coverage.Polygon(pts[..n], Clip);
+        Rlgl.CheckRenderBatchLimit(3 * (n - 2));
         // The texture is bound after Begin: a change of draw mode starts a batch entry without it.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(tex.Texture.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        EmitFan(points, uvs);
+        EmitFan(pts[..n], tcs[..n]);
         Rlgl.End();
         Rlgl.SetTexture(0);
         // Leave the batch in quad mode: a quad of the same texture drawn next (DrawTexturePro binds before it
