@@ -464,7 +464,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
             owner.DrawTextDirect(key.Text, new Vector2(pad + key.FracX / Subpixel, pad + key.FracY / Subpixel), key.Size, key.Color, key.Outline, key.OutlineWidth);
             Raylib.EndTextureMode();
             // A label first asked for while the layer is being composed goes on into the layer.
-            if (owner.layerActive) Raylib.BeginTextureMode(owner.layer);
+            if (owner.layerActive) Raylib.BeginTextureMode(owner.composing);
             if (clipped && owner.clips.TryPeek(out var c)) Raylib.BeginScissorMode(c.x, c.y, c.w, c.h);
             return new Entry { Target = target, Pad = pad };
         }
@@ -722,31 +722,42 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
 
     RenderTexture2D layer;
     bool layerActive;
+    /// <summary>The picture being drawn into while <see cref="layerActive"/>.</summary>
+    RenderTexture2D composing;
 
     /// <summary>Layers can be switched off (VELUMBRA_LAYERS=off) to compare a frame drawn call by call.</summary>
     public bool LayersEnabled { get; } = !string.Equals(Environment.GetEnvironmentVariable("VELUMBRA_LAYERS"), "off", StringComparison.OrdinalIgnoreCase);
 
-    public bool BeginLayer(PColor background)
+    public bool BeginLayer(PColor background) =>
+        BeginPicture(ref layer, C(background with { A = 1f }), "the still part of the screen; frames are drawn call by call");
+
+    /// <summary>Starts drawing into <paramref name="target"/>, made (or made again) the screen's size and cleared to <paramref name="clear"/>.</summary>
+    bool BeginPicture(ref RenderTexture2D target, Color clear, string missing)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w <= 0 || h <= 0) return false;
-        if (layer.Id != 0 && (layer.Texture.Width != w || layer.Texture.Height != h)) ReleaseLayer();
-        if (layer.Id == 0)
+        if (target.Id != 0 && (target.Texture.Width != w || target.Texture.Height != h))
         {
-            layer = Raylib.LoadRenderTexture(w, h);
-            if (layer.Id == 0 || layer.Texture.Id == 0)
+            if (layerActive) EndLayer();
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
+        if (target.Id == 0)
+        {
+            target = Raylib.LoadRenderTexture(w, h);
+            if (target.Id == 0 || target.Texture.Id == 0)
             {
-                ReportOnce("layer", $"No {w}x{h} picture for the still part of the screen; frames are drawn call by call.");
-                layer = default;
+                ReportOnce(missing, $"No {w}x{h} picture for {missing}.");
+                target = default;
                 return false;
             }
             // Copied pixel for pixel: nearest sampling keeps it exact.
-            Raylib.SetTextureFilter(layer.Texture, TextureFilter.Point);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         }
         if (clips.Count > 0) Raylib.EndScissorMode();
-        Raylib.BeginTextureMode(layer);
-        Raylib.ClearBackground(C(background with { A = 1f }));
-        layerActive = true;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(clear);
+        (layerActive, composing) = (true, target);
         return true;
     }
 
@@ -780,6 +791,50 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         layer = default;
     }
 
+    RenderTexture2D upperLayer;
+
+    public bool BeginUpperLayer() =>
+        BeginPicture(ref upperLayer, new Color(0, 0, 0, 0), "what lies over moving things; it is drawn call by call");
+
+    public void EndUpperLayer() => EndLayer();
+
+    public void DrawUpperLayer(ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> parts)
+    {
+        if (upperLayer.Id == 0) return;
+        var tex = upperLayer.Texture;
+        float w = tex.Width, h = tex.Height;
+        if (Coverage.Breakdown is not null) Coverage.Label = "upper layer";
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        foreach (var (topLeft, size) in parts)
+        {
+            Coverage.Rect(topLeft, size, Clip);
+            Rlgl.CheckRenderBatchLimit(6);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            var bottomRight = topLeft + size;
+            corners[0] = topLeft;
+            corners[1] = new Vector2(bottomRight.X, topLeft.Y);
+            corners[2] = bottomRight;
+            corners[3] = new Vector2(topLeft.X, bottomRight.Y);
+            // Render textures are stored bottom row first; whole pixels sampled nearest copy it exactly.
+            for (var k = 0; k < 4; k++) uvs[k] = new Vector2(corners[k].X / w, 1f - corners[k].Y / h);
+            EmitFan(corners, uvs);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.End();
+    }
+
+    public void ReleaseUpperLayer()
+    {
+        if (layerActive) EndLayer();
+        if (upperLayer.Id != 0) Raylib.UnloadRenderTexture(upperLayer);
+        upperLayer = default;
+    }
+
     void ReportOnce(string key, string message)
     {
         if (reported.Add(key)) Platform.Log.Error(message);
@@ -791,6 +846,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         textures.Clear();
         texts.Dispose();
         ReleaseLayer();
+        ReleaseUpperLayer();
         Array.Clear(soft);
         if (fontLoaded) Raylib.UnloadFont(font);
         fontLoaded = false;

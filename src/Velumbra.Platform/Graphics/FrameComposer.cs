@@ -17,6 +17,13 @@ public interface ILayerTarget
     void DrawLayer();
     /// <summary>Frees the picture (the next <see cref="BeginLayer"/> makes one again).</summary>
     void ReleaseLayer();
+
+    /// <summary>Starts drawing into a second picture the screen's size, cleared to transparent; false when none can be had.</summary>
+    bool BeginUpperLayer() => false;
+    void EndUpperLayer() { }
+    /// <summary>Blends the second picture over the screen inside <paramref name="parts"/> (whole pixels, none overlapping another).</summary>
+    void DrawUpperLayer(ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> parts) { }
+    void ReleaseUpperLayer() { }
 }
 
 /// <summary>
@@ -31,6 +38,12 @@ public interface ILayerTarget
 /// and still clear of changing calls before it, on a screen of the same size and background. Anything else (a
 /// resized window, a sprite swapped, the camera moved) composes it again from the calls settled by then, or
 /// draws directly when too little has settled to pay for the copy.
+/// </para>
+/// <para>
+/// A settled call kept out of the layer by a changing call under it (a panel's title over its turning rays) can go
+/// into a second, transparent picture instead, with the settled calls after it that no changing call between
+/// overlaps. That picture is blended once where the first of them stood, only inside their boxes: the frame then
+/// fills their union once instead of every one of them.
 /// </para>
 /// </summary>
 public sealed class FrameComposer : IRenderer
@@ -71,7 +84,7 @@ public sealed class FrameComposer : IRenderer
         public int Hash;
         public Vector2 Min, Max;
         public int Age;
-        public bool InLayer;
+        public bool InLayer, InUpper;
         public double Area;
     }
 
@@ -102,6 +115,14 @@ public sealed class FrameComposer : IRenderer
     readonly Frame layer = new();
     bool haveLayer;
     int framesSinceCompose;
+
+    /// <summary>The calls the upper picture holds, and the disjoint pixel boxes it is drawn in.</summary>
+    readonly Frame upper = new();
+    readonly List<(Vector2 TopLeft, Vector2 Size)> upperParts = new();
+    bool haveUpper;
+    int framesSinceUpper;
+    /// <summary>The upper picture must save this much fill (in screens) over drawing its calls one by one.</summary>
+    const double MinUpperGain = 0.02;
 
     IRenderer inner = new NullRenderer();
     ILayerTarget? target;
@@ -144,7 +165,19 @@ public sealed class FrameComposer : IRenderer
         if (haveLayer) target?.ReleaseLayer();
         haveLayer = false;
         layer.Reset();
+        ForgetUpper();
     }
+
+    void ForgetUpper()
+    {
+        if (haveUpper) target?.ReleaseUpperLayer();
+        haveUpper = false;
+        upper.Reset();
+        upperParts.Clear();
+    }
+
+    /// <summary>Whether the last frame drew the upper picture.</summary>
+    public bool UpperDrawn { get; private set; }
 
     public void Clear(Color color)
     {
@@ -254,7 +287,7 @@ public sealed class FrameComposer : IRenderer
     /// <summary>Draws the recorded frame: the layer (composed first if it must be) and the changing calls over it.</summary>
     public void End()
     {
-        LayerDrawn = false;
+        LayerDrawn = UpperDrawn = false;
         LayerCalls = 0;
         framesSinceCompose++;
         var calls = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current.Calls);
@@ -262,7 +295,7 @@ public sealed class FrameComposer : IRenderer
         {
             ForgetLayer();
             for (var i = 0; i < calls.Length; i++) calls[i].Age = 0;
-            DrawAll(current, calls, inLayer: false);
+            DrawAll(current, calls, Pass.Screen);
             Swap();
             return;
         }
@@ -294,14 +327,185 @@ public sealed class FrameComposer : IRenderer
             LayerDrawn = true;
             foreach (var c in calls)
                 if (c.InLayer) LayerCalls++;
-            DrawAll(current, calls, inLayer: false);
+            var anchor = Upper(calls, screenArea);
+            DrawAll(current, calls, Pass.Screen, anchor);
         }
         else
         {
             for (var i = 0; i < calls.Length; i++) calls[i].InLayer = false;
-            DrawAll(current, calls, inLayer: false);
+            ForgetUpper();
+            DrawAll(current, calls, Pass.Screen);
         }
         Swap();
+    }
+
+    /// <summary>
+    /// Keeps, composes or drops the upper picture for this frame and marks its calls; returns the index of the call
+    /// it is drawn in place of (the first it holds), or -1 when there is none.
+    /// </summary>
+    int Upper(Span<Call> calls, double screenArea)
+    {
+        UpperDrawn = false;
+        framesSinceUpper++;
+        var anchor = haveUpper ? FitsUpper(calls) : -1;
+        if (anchor < 0 || framesSinceUpper >= GrowEvery)
+        {
+            var held = anchor >= 0 ? UpperGain(calls) : 0.0;
+            var chosen = ChooseUpper(calls);
+            var gain = chosen >= 0 ? UpperGain(calls) : 0.0;
+            if (chosen >= 0 && gain >= MinUpperGain * screenArea && (anchor < 0 || gain - held >= MinUpperGain * screenArea))
+            {
+                anchor = ComposeUpper(calls) ? chosen : -1;
+                framesSinceUpper = 0;
+            }
+            else if (anchor >= 0)
+            {
+                anchor = FitsUpper(calls); // choosing marked other calls: mark the picture's own again
+                framesSinceUpper = 0;
+            }
+            if (anchor < 0)
+            {
+                ForgetUpper();
+                for (var i = 0; i < calls.Length; i++) calls[i].InUpper = false;
+            }
+        }
+        UpperDrawn = anchor >= 0;
+        return anchor;
+    }
+
+    /// <summary>
+    /// Marks the calls out of the layer that the upper picture can hold now: from the first settled one, every
+    /// settled one that no call left out since it overlaps. Returns the first, or -1.
+    /// </summary>
+    int ChooseUpper(Span<Call> calls)
+    {
+        direct.Clear();
+        var union = (Min: new Vector2(float.MaxValue), Max: new Vector2(float.MinValue));
+        var first = -1;
+        for (var i = 0; i < calls.Length; i++)
+        {
+            ref var c = ref calls[i];
+            c.InUpper = false;
+            if (c.InLayer) continue;
+            var settled = c.Age >= SettledFrames && c.Area > 0;
+            if (first < 0 && !settled) continue;
+            c.InUpper = settled && !Overlaps(c, union, direct);
+            if (c.InUpper) first = first < 0 ? i : first;
+            else Exclude(c, ref union);
+        }
+        return first;
+    }
+
+    /// <summary>Whether the upper picture's calls all come again, in order, clear of the calls left out between; marks them and returns the first.</summary>
+    int FitsUpper(Span<Call> calls)
+    {
+        direct.Clear();
+        var union = (Min: new Vector2(float.MaxValue), Max: new Vector2(float.MinValue));
+        var held = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(upper.Calls);
+        int j = 0, first = -1;
+        for (var i = 0; i < calls.Length; i++)
+        {
+            ref var c = ref calls[i];
+            c.InUpper = false;
+            if (c.InLayer || (first < 0 && (j >= held.Length || c.Hash != held[0].Hash))) continue;
+            c.InUpper = j < held.Length && c.Hash == held[j].Hash && Same(current, c, upper, held[j]) && !Overlaps(c, union, direct);
+            if (c.InUpper)
+            {
+                first = first < 0 ? i : first;
+                j++;
+            }
+            else if (first >= 0) Exclude(c, ref union);
+        }
+        return j == held.Length && first >= 0 ? first : -1;
+    }
+
+    /// <summary>The fill the marked upper calls would take one by one, less their union's.</summary>
+    double UpperGain(Span<Call> calls)
+    {
+        var sum = 0.0;
+        foreach (var c in calls)
+            if (c.InUpper) sum += c.Area;
+        Parts(calls, scratchParts);
+        var union = 0.0;
+        foreach (var (_, size) in scratchParts) union += (double)size.X * size.Y;
+        return sum - union;
+    }
+
+    readonly List<(Vector2 TopLeft, Vector2 Size)> scratchParts = new();
+    readonly List<float> edges = new();
+    readonly List<(float Min, float Max)> spans = new();
+
+    /// <summary>The union of the marked upper calls' boxes, out to whole pixels, as rectangles that do not overlap.</summary>
+    void Parts(Span<Call> calls, List<(Vector2 TopLeft, Vector2 Size)> parts)
+    {
+        parts.Clear();
+        edges.Clear();
+        foreach (var c in calls)
+        {
+            if (!c.InUpper) continue;
+            edges.Add(MathF.Floor(c.Min.Y));
+            edges.Add(MathF.Ceiling(c.Max.Y));
+        }
+        edges.Sort();
+        for (var k = 0; k + 1 < edges.Count; k++)
+        {
+            float y0 = edges[k], y1 = edges[k + 1];
+            if (y1 <= y0) continue;
+            spans.Clear();
+            foreach (var c in calls)
+                if (c.InUpper && MathF.Floor(c.Min.Y) <= y0 && MathF.Ceiling(c.Max.Y) >= y1)
+                    spans.Add((MathF.Floor(c.Min.X), MathF.Ceiling(c.Max.X)));
+            spans.Sort((a, b) => a.Min.CompareTo(b.Min));
+            for (var s = 0; s < spans.Count;)
+            {
+                var (x0, x1) = spans[s++];
+                while (s < spans.Count && spans[s].Min <= x1) x1 = MathF.Max(x1, spans[s++].Max);
+                // A band with the same spans as the one above continues its rectangles.
+                var merged = false;
+                for (var p = parts.Count - 1; p >= 0 && !merged; p--)
+                {
+                    var (tl, size) = parts[p];
+                    if (tl.Y + size.Y < y0) break;
+                    if (tl.Y + size.Y == y0 && tl.X == x0 && size.X == x1 - x0)
+                    {
+                        parts[p] = (tl, new Vector2(size.X, y1 - tl.Y));
+                        merged = true;
+                    }
+                }
+                if (!merged) parts.Add((new Vector2(x0, y0), new Vector2(x1 - x0, y1 - y0)));
+            }
+        }
+    }
+
+    /// <summary>Draws the marked upper calls into the backend's second picture and keeps them; false when it has none to give.</summary>
+    bool ComposeUpper(Span<Call> calls)
+    {
+        upper.Reset();
+        upperParts.Clear();
+        if (!target!.BeginUpperLayer())
+        {
+            haveUpper = false;
+            return false;
+        }
+        DrawAll(current, calls, Pass.Upper);
+        target.EndUpperLayer();
+        Composed++;
+        foreach (var c in calls)
+            if (c.InUpper) Keep(upper, c);
+        Parts(calls, upperParts);
+        upper.Screen = current.Screen;
+        haveUpper = true;
+        return true;
+    }
+
+    void Keep(Frame into, in Call c)
+    {
+        var copy = c;
+        copy.PointStart = into.Points.Count;
+        for (var k = 0; k < c.PointCount; k++) into.Points.Add(current.Points[c.PointStart + k]);
+        copy.Clip = c.Clip < 0 ? -1 : into.Clips.Count;
+        if (c.Clip >= 0) into.Clips.Add(current.Clips[c.Clip]);
+        into.Calls.Add(copy);
     }
 
     void Swap() => (previous, current) = (current, previous);
@@ -325,7 +529,7 @@ public sealed class FrameComposer : IRenderer
             c.Hash = HashOf(current, c);
             Bounds(current, ref c);
             c.Age = 0;
-            c.InLayer = false;
+            c.InLayer = c.InUpper = false;
             if (previous.Screen != current.Screen) continue;
             for (var j = firstWithHash.TryGetValue(c.Hash, out var k) ? k : -1; j >= 0; j = nextWithHash[j])
             {
@@ -409,33 +613,45 @@ public sealed class FrameComposer : IRenderer
             haveLayer = false;
             return false;
         }
-        DrawAll(current, calls, inLayer: true);
+        DrawAll(current, calls, Pass.Layer);
         target.EndLayer();
         Composed++;
         foreach (var c in calls)
-        {
-            if (!c.InLayer) continue;
-            var copy = c;
-            copy.PointStart = layer.Points.Count;
-            for (var k = 0; k < c.PointCount; k++) layer.Points.Add(current.Points[c.PointStart + k]);
-            copy.Clip = c.Clip < 0 ? -1 : layer.Clips.Count;
-            if (c.Clip >= 0) layer.Clips.Add(current.Clips[c.Clip]);
-            layer.Calls.Add(copy);
-        }
+            if (c.InLayer) Keep(layer, c);
         layer.Screen = current.Screen;
         layer.Background = current.Background;
         haveLayer = true;
         return true;
     }
 
-    /// <summary>The calls marked <paramref name="inLayer"/> (or the others), each under its own clip.</summary>
-    void DrawAll(Frame f, ReadOnlySpan<Call> calls, bool inLayer)
+    enum Pass { Layer, Upper, Screen }
+
+    /// <summary>
+    /// The calls of one pass (the layer's, the upper picture's, or the rest onto the screen), each under its own
+    /// clip. On the screen the upper picture's calls are drawn as that picture, in place of the call at <paramref name="anchor"/>.
+    /// </summary>
+    void DrawAll(Frame f, ReadOnlySpan<Call> calls, Pass pass, int anchor = -1)
     {
         var clip = -1;
         var pushed = false;
-        foreach (ref readonly var c in calls)
+        for (var i = 0; i < calls.Length; i++)
         {
-            if (c.InLayer != inLayer) continue;
+            ref readonly var c = ref calls[i];
+            var wanted = pass switch
+            {
+                Pass.Layer => c.InLayer,
+                Pass.Upper => c.InUpper && !c.InLayer,
+                _ => !c.InLayer,
+            };
+            if (!wanted) continue;
+            if (pass == Pass.Screen && anchor >= 0 && c.InUpper)
+            {
+                if (i != anchor) continue;
+                if (pushed) inner.PopClip();
+                (pushed, clip) = (false, -1);
+                target!.DrawUpperLayer(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(upperParts));
+                continue;
+            }
             var want = c.Clip;
             if (want != clip && !(want >= 0 && clip >= 0 && f.Clips[want] == f.Clips[clip]))
             {

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Velumbra.Platform;
 
-public enum DrawKind { Clear, Rect, Circle, Polygon, Line, Text, Sprite, SpriteRegion, SpritePolygon, Layer }
+public enum DrawKind { Clear, Rect, Circle, Polygon, Line, Text, Sprite, SpriteRegion, SpritePolygon, Layer, UpperLayer }
 
 /// <summary>
 /// One recorded draw call in screen pixels. <see cref="TopLeft"/> and <see cref="Size"/> give the box
@@ -63,6 +63,32 @@ public sealed class RecordingRenderer : IRenderer, ILayerTarget
         layerCalls.Clear();
         LayerSize = Vector2.Zero;
     }
+
+    readonly List<DrawCall> upperCalls = new();
+    /// <summary>The calls the upper picture was last composed from, and the boxes it was last drawn in.</summary>
+    public IReadOnlyList<DrawCall> UpperContents => upperCalls;
+    public IReadOnlyList<(Vector2 TopLeft, Vector2 Size)> UpperParts => upperParts;
+    readonly List<(Vector2 TopLeft, Vector2 Size)> upperParts = new();
+    public int UppersComposed { get; private set; }
+
+    public bool BeginUpperLayer()
+    {
+        upperCalls.Clear();
+        calls = upperCalls;
+        UppersComposed++;
+        return true;
+    }
+
+    public void EndUpperLayer() => calls = screenCalls;
+
+    public void DrawUpperLayer(ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> parts)
+    {
+        upperParts.Clear();
+        foreach (var p in parts) upperParts.Add(p);
+        Add(new DrawCall(DrawKind.UpperLayer, Vector2.Zero, ScreenSize, Color.White));
+    }
+
+    public void ReleaseUpperLayer() => upperCalls.Clear();
     readonly Stack<(Vector2 TopLeft, Vector2 Size)> clips = new();
 
     public Vector2 ScreenSize { get; set; } = new(540, 960);

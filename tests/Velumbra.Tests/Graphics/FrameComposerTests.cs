@@ -33,7 +33,13 @@ public sealed class FrameComposerTests : IDisposable
 
     /// <summary>The frame as a player would see it: the layer's calls where it is drawn, then the calls over it.</summary>
     List<string> Seen() =>
-        [.. screen.Calls.SelectMany(c => c.Kind == DrawKind.Layer ? screen.LayerContents.Skip(1) : c.Kind == DrawKind.Clear ? [] : [c]).Select(Key)];
+        [.. screen.Calls.SelectMany(c => c.Kind switch
+        {
+            DrawKind.Layer => screen.LayerContents.Skip(1),
+            DrawKind.UpperLayer => screen.UpperContents,
+            DrawKind.Clear => [],
+            _ => [c],
+        }).Select(Key)];
 
     static bool InOrder(IEnumerable<string> part, List<string> whole)
     {
@@ -136,10 +142,14 @@ public sealed class FrameComposerTests : IDisposable
         var dimmer = Assert.Single(screen.LayerContents, c => c.Kind == DrawKind.Rect && c.Size.X >= screen.ScreenSize.X && c.Size.Y >= screen.ScreenSize.Y);
         Assert.True(dimmer.Color.A is > 0f and < 1f);
         Assert.DoesNotContain(screen.Calls, c => c.Kind == DrawKind.Rect && c.Size.X >= screen.ScreenSize.X);
-        // The rays turn, so they are drawn every frame, and the ribbon over them with them.
+        // The rays turn, so they are drawn every frame; the ribbon, title and stars over them come from one picture drawn after them.
         Assert.Contains(screen.Calls, c => c.SpriteName == HubArt.Rays);
         Assert.DoesNotContain(screen.LayerContents, c => c.SpriteName == HubArt.Rays);
-        Assert.Contains(screen.Calls, c => c.SpriteName == HubArt.Ribbon);
+        Assert.DoesNotContain(screen.Calls, c => c.SpriteName == HubArt.Ribbon);
+        Assert.Contains(screen.UpperContents, c => c.SpriteName == HubArt.Ribbon);
+        Assert.Contains(screen.UpperContents, c => c.Text == "LEVEL COMPLETE");
+        var order = screen.Calls.Select(c => c.Kind == DrawKind.UpperLayer ? "upper" : c.SpriteName).ToList();
+        Assert.True(order.IndexOf(HubArt.Rays) < order.IndexOf("upper"));
         // They fill only where they show, which keeps them off the rank card above: it and its rows stay in the layer.
         var rays = Assert.Single(screen.Calls, c => c.SpriteName == HubArt.Rays);
         Assert.Equal(HubArt.RaysOutline().Length, rays.Points.Length);
@@ -169,5 +179,71 @@ public sealed class FrameComposerTests : IDisposable
         Assert.Equal(layered, screen.LayerContents.Any(c => c.SpriteName == "still"));
         Assert.Equal(!layered, screen.Calls.Any(c => c.SpriteName == "still"));
         Assert.Contains(screen.Calls, c => c.SpriteName == "moving");
+    }
+
+    /// <summary>
+    /// Frames of a still backdrop, a moving picture, still pictures over it (a title over the first, the second
+    /// overlapping both) and, when asked, a moving one between them that overlaps the second.
+    /// </summary>
+    void OverMoving(bool movingBetween, FrameComposer composer)
+    {
+        var moving = new Sprite("moving", 1, 1, new byte[4]);
+        var first = new Sprite("first", 1, 1, new byte[4]);
+        var title = new Sprite("title", 1, 1, new byte[4]);
+        var second = new Sprite("second", 1, 1, new byte[4]);
+        var between = new Sprite("between", 1, 1, new byte[4]);
+        for (var frame = 0; frame < 3 * FrameComposer.SettledFrames; frame++)
+        {
+            composer.Begin(screen);
+            composer.Clear(Color.White);
+            composer.FillRect(Vector2.Zero, screen.ScreenSize, Color.Black);
+            composer.FillRect(new Vector2(0f, 600f), new Vector2(540f, 360f), Color.Red); // enough still fill to pay for a layer
+            composer.DrawSprite(moving, new Vector2(200f, 300f), new Vector2(300f, 300f), frame * 3f, Color.White);
+            composer.DrawSpriteRegion(first, Vector2.Zero, Vector2.One, new Vector2(60f, 120f), new Vector2(420f, 100f), Color.White);
+            composer.DrawSpriteRegion(title, Vector2.Zero, Vector2.One, new Vector2(100f, 140f), new Vector2(300f, 60f), Color.White);
+            if (movingBetween) composer.DrawSpriteRegion(between, Vector2.Zero, Vector2.One, new Vector2(250f + frame, 250f), new Vector2(40f, 40f), Color.White);
+            composer.DrawSpriteRegion(second, Vector2.Zero, Vector2.One, new Vector2(150f, 140f), new Vector2(200f, 160f), Color.White);
+            composer.End();
+        }
+    }
+
+    [Fact]
+    public void Still_pictures_over_a_moving_one_are_drawn_from_one_picture_after_it_only_inside_their_boxes()
+    {
+        var composer = new FrameComposer();
+        OverMoving(movingBetween: false, composer);
+        Assert.True(LayerDrawn);
+        Assert.True(composer.UpperDrawn);
+        Assert.Equal(["first", "title", "second"], screen.UpperContents.Select(c => c.SpriteName));
+        Assert.Equal(["moving", "upper"], screen.Calls.Where(c => c.Kind is not (DrawKind.Clear or DrawKind.Layer))
+            .Select(c => c.Kind == DrawKind.UpperLayer ? "upper" : c.SpriteName));
+        // The parts cover both boxes exactly once: their areas add up to the union's.
+        var parts = screen.UpperParts;
+        static bool Meet((Vector2 TopLeft, Vector2 Size) a, (Vector2 TopLeft, Vector2 Size) b)
+        {
+            Vector2 aEnd = a.TopLeft + a.Size, bEnd = b.TopLeft + b.Size;
+            return a.TopLeft.X < bEnd.X && b.TopLeft.X < aEnd.X && a.TopLeft.Y < bEnd.Y && b.TopLeft.Y < aEnd.Y;
+        }
+        for (var i = 0; i < parts.Count; i++)
+            for (var j = i + 1; j < parts.Count; j++) Assert.False(Meet(parts[i], parts[j]));
+        // first: 59..481 x 119..221 (a pixel of margin round it), the title inside it, second: 149..351 x 139..301.
+        Assert.Equal(422.0 * 102 + 202.0 * 80, parts.Sum(p => (double)p.Size.X * p.Size.Y), 1.0);
+        // A frame in which the still ones change goes back to drawing them one by one.
+        composer.Begin(screen);
+        composer.Clear(Color.White);
+        composer.FillRect(Vector2.Zero, screen.ScreenSize, Color.Black);
+        composer.End();
+        Assert.False(composer.UpperDrawn);
+    }
+
+    [Fact]
+    public void A_still_picture_that_a_moving_one_drawn_before_it_overlaps_keeps_its_place_after_that_one()
+    {
+        var composer = new FrameComposer();
+        OverMoving(movingBetween: true, composer);
+        Assert.True(composer.UpperDrawn);
+        Assert.Equal(["first", "title"], screen.UpperContents.Select(c => c.SpriteName));
+        Assert.Equal(["moving", "upper", "between", "second"], screen.Calls.Where(c => c.Kind is not (DrawKind.Clear or DrawKind.Layer))
+            .Select(c => c.Kind == DrawKind.UpperLayer ? "upper" : c.SpriteName));
     }
 }
