@@ -452,7 +452,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
             var measured = Raylib.MeasureTextEx(owner.font, key.Text, key.Size, Spacing(key.Size));
             int w = (int)MathF.Ceiling(measured.X) + 2 * pad + 1, h = (int)MathF.Ceiling(measured.Y) + 2 * pad + 1;
             if (w > 4096 || h > 4096) return null;
-            var target = Raylib.LoadRenderTexture(w, h);
+            var target = ColourTarget(w, h);
             if (target.Id == 0 || target.Texture.Id == 0) return null;
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
 
@@ -744,7 +744,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         }
         if (target.Id == 0)
         {
-            target = Raylib.LoadRenderTexture(w, h);
+            target = ColourTarget(w, h);
             if (target.Id == 0 || target.Texture.Id == 0)
             {
                 ReportOnce(missing, $"No {w}x{h} picture for {missing}.");
@@ -833,6 +833,29 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         if (layerActive) EndLayer();
         if (upperLayer.Id != 0) Raylib.UnloadRenderTexture(upperLayer);
         upperLayer = default;
+    }
+
+    /// <summary>
+    /// A picture to draw into with no depth buffer: nothing here tests depth, and the software driver would hold
+    /// one as large as the picture for as long as it lives. None (an Id of 0) when the driver cannot make it.
+    /// </summary>
+    static unsafe RenderTexture2D ColourTarget(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return default;
+        Rlgl.EnableFramebuffer(fbo);
+        var tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (tex != 0) Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = tex != 0 && Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            if (tex != 0) Rlgl.UnloadTexture(tex);
+            Rlgl.UnloadFramebuffer(fbo);
+            return default;
+        }
+        var texture = new Texture2D { Id = tex, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return new RenderTexture2D { Id = fbo, Texture = texture };
     }
 
     void ReportOnce(string key, string message)
