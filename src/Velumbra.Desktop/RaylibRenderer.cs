@@ -536,7 +536,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         if (sprite.BackendHandle is TextureHandle h && h.Owner == this) return h;
         var src = sprite.Pixels;
         // Only the part round what is not clear is uploaded: less for the driver to hold, fewer pixels to fill.
-        var crop = Platform.TextureCrop.Of(src, sprite.Width, sprite.Height);
+        var crop = sprite.Crop();
         var image = Raylib.GenImageColor(crop.Width, crop.Height, new Color(0, 0, 0, 0));
         unsafe
         {
@@ -574,9 +574,7 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         var crop = tex.Crop;
         var angle = float.IsFinite(rotation) ? rotation : 0f;
         // The quad covers just the crop: where it sits in the whole sprite's quad, mirrored with the picture.
-        var scale = size / new Vector2(sprite.Width, sprite.Height);
-        var offset = new Vector2(flipX ? sprite.Width - crop.X - crop.Width : crop.X, flipY ? sprite.Height - crop.Y - crop.Height : crop.Y) * scale;
-        var part = new Vector2(crop.Width, crop.Height) * scale;
+        var (offset, part) = crop.InQuad(size, sprite.Width, sprite.Height, flipX, flipY);
         var src = new Rectangle(0, 0, flipX ? -crop.Width : crop.Width, flipY ? -crop.Height : crop.Height);
         var dst = new Rectangle(center.X, center.Y, part.X, part.Y);
         var origin = size / 2f - offset;
@@ -599,13 +597,9 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         if (src.Width > 0 && src.Height > 0)
         {
             // Keep the part of the region inside the crop, and the same part of the quad.
-            float x0 = MathF.Max(src.X, crop.X), x1 = MathF.Min(src.X + src.Width, crop.X + crop.Width);
-            float y0 = MathF.Max(src.Y, crop.Y), y1 = MathF.Min(src.Y + src.Height, crop.Y + crop.Height);
-            if (x1 <= x0 || y1 <= y0) return; // all clear
-            var k = size / new Vector2(src.Width, src.Height);
-            topLeft += new Vector2(x0 - src.X, y0 - src.Y) * k;
-            size = new Vector2(x1 - x0, y1 - y0) * k;
-            src = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+            var region = (Corner: new Vector2(src.X, src.Y), Size: new Vector2(src.Width, src.Height));
+            if (!crop.CutRegion(ref region, ref topLeft, ref size)) return; // all clear
+            src = new Rectangle(region.Corner.X, region.Corner.Y, region.Size.X, region.Size.Y);
         }
         // A mirrored region keeps its quad; outside the crop it samples the clear margin.
         src.X -= crop.X;
@@ -784,6 +778,17 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         Rlgl.EnableColorBlend();
     }
 
+    public void DrawLayer(ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> pieces)
+    {
+        if (layer.Id == 0) return;
+        if (Coverage.Breakdown is not null) Coverage.Label = "layer";
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawParts(layer.Texture, pieces);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     public void ReleaseLayer()
     {
         if (layerActive) EndLayer();
@@ -801,9 +806,35 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
     public void DrawUpperLayer(ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> parts)
     {
         if (upperLayer.Id == 0) return;
-        var tex = upperLayer.Texture;
-        float w = tex.Width, h = tex.Height;
         if (Coverage.Breakdown is not null) Coverage.Label = "upper layer";
+        DrawParts(upperLayer.Texture, parts);
+    }
+
+    /// <summary>Opaque squares of 8 pixels: small enough to follow a picture's shapes, large enough to be few.</summary>
+    const int OpaqueBlock = 8;
+
+    public unsafe void FindUpperOpaque(ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> parts, List<(Vector2 TopLeft, Vector2 Size)> opaque)
+    {
+        opaque.Clear();
+        if (upperLayer.Id == 0) return;
+        var image = Raylib.LoadImageFromTexture(upperLayer.Texture);
+        try
+        {
+            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8) return;
+            var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            // Read back from the driver, a render texture's rows come bottom row first.
+            Platform.RectCover.Opaque(bytes, image.Width, image.Height, bottomUp: true, parts, OpaqueBlock, opaque);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Copies the parts of a picture the screen's size into the same places on the screen, blended or (opaque) not.</summary>
+    void DrawParts(Texture2D tex, ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> parts)
+    {
+        float w = tex.Width, h = tex.Height;
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<Vector2> uvs = stackalloc Vector2[4];
         foreach (var (topLeft, size) in parts)

@@ -24,6 +24,13 @@ public interface ILayerTarget
     /// <summary>Blends the second picture over the screen inside <paramref name="parts"/> (whole pixels, none overlapping another).</summary>
     void DrawUpperLayer(ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> parts) { }
     void ReleaseUpperLayer() { }
+    /// <summary>
+    /// Fills <paramref name="opaque"/> with whole-pixel rectangles inside <paramref name="parts"/> where the second
+    /// picture is wholly opaque; a backend that cannot tell leaves it empty.
+    /// </summary>
+    void FindUpperOpaque(ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> parts, List<(Vector2 TopLeft, Vector2 Size)> opaque) => opaque.Clear();
+    /// <summary>Covers the screen with the first picture only inside <paramref name="pieces"/> (whole pixels, none overlapping another).</summary>
+    void DrawLayer(ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> pieces) => DrawLayer();
 }
 
 /// <summary>
@@ -43,7 +50,8 @@ public interface ILayerTarget
 /// A settled call kept out of the layer by a changing call under it (a panel's title over its turning rays) can go
 /// into a second, transparent picture instead, with the settled calls after it that no changing call between
 /// overlaps. That picture is blended once where the first of them stood, only inside their boxes: the frame then
-/// fills their union once instead of every one of them.
+/// fills their union once instead of every one of them. Where that picture is wholly opaque, nothing under it
+/// shows, so the layer is not drawn there either.
 /// </para>
 /// </summary>
 public sealed class FrameComposer : IRenderer
@@ -119,6 +127,8 @@ public sealed class FrameComposer : IRenderer
     /// <summary>The calls the upper picture holds, and the disjoint pixel boxes it is drawn in.</summary>
     readonly Frame upper = new();
     readonly List<(Vector2 TopLeft, Vector2 Size)> upperParts = new();
+    /// <summary>Where the upper picture is wholly opaque, and the rest of the screen, where the layer is still drawn.</summary>
+    readonly List<(Vector2 TopLeft, Vector2 Size)> upperOpaque = new(), layerPieces = new();
     bool haveUpper;
     int framesSinceUpper;
     /// <summary>The upper picture must save this much fill (in screens) over drawing its calls one by one.</summary>
@@ -174,6 +184,8 @@ public sealed class FrameComposer : IRenderer
         haveUpper = false;
         upper.Reset();
         upperParts.Clear();
+        upperOpaque.Clear();
+        layerPieces.Clear();
     }
 
     /// <summary>Whether the last frame drew the upper picture.</summary>
@@ -323,11 +335,12 @@ public sealed class FrameComposer : IRenderer
         }
         if (reuse)
         {
-            target.DrawLayer();
+            var anchor = Upper(calls, screenArea);
+            if (anchor >= 0 && upperOpaque.Count > 0) target.DrawLayer(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(layerPieces));
+            else target.DrawLayer();
             LayerDrawn = true;
             foreach (var c in calls)
                 if (c.InLayer) LayerCalls++;
-            var anchor = Upper(calls, screenArea);
             DrawAll(current, calls, Pass.Screen, anchor);
         }
         else
@@ -432,49 +445,15 @@ public sealed class FrameComposer : IRenderer
     }
 
     readonly List<(Vector2 TopLeft, Vector2 Size)> scratchParts = new();
-    readonly List<float> edges = new();
-    readonly List<(float Min, float Max)> spans = new();
+    readonly List<(Vector2 Min, Vector2 Max)> upperBoxes = new();
 
     /// <summary>The union of the marked upper calls' boxes, out to whole pixels, as rectangles that do not overlap.</summary>
     void Parts(Span<Call> calls, List<(Vector2 TopLeft, Vector2 Size)> parts)
     {
-        parts.Clear();
-        edges.Clear();
+        upperBoxes.Clear();
         foreach (var c in calls)
-        {
-            if (!c.InUpper) continue;
-            edges.Add(MathF.Floor(c.Min.Y));
-            edges.Add(MathF.Ceiling(c.Max.Y));
-        }
-        edges.Sort();
-        for (var k = 0; k + 1 < edges.Count; k++)
-        {
-            float y0 = edges[k], y1 = edges[k + 1];
-            if (y1 <= y0) continue;
-            spans.Clear();
-            foreach (var c in calls)
-                if (c.InUpper && MathF.Floor(c.Min.Y) <= y0 && MathF.Ceiling(c.Max.Y) >= y1)
-                    spans.Add((MathF.Floor(c.Min.X), MathF.Ceiling(c.Max.X)));
-            spans.Sort((a, b) => a.Min.CompareTo(b.Min));
-            for (var s = 0; s < spans.Count;)
-            {
-                var (x0, x1) = spans[s++];
-                while (s < spans.Count && spans[s].Min <= x1) x1 = MathF.Max(x1, spans[s++].Max);
-                // A band with the same spans as the one above continues its rectangles.
-                var merged = false;
-                for (var p = parts.Count - 1; p >= 0 && !merged; p--)
-                {
-                    var (tl, size) = parts[p];
-                    if (tl.Y + size.Y < y0) break;
-                    if (tl.Y + size.Y == y0 && tl.X == x0 && size.X == x1 - x0)
-                    {
-                        parts[p] = (tl, new Vector2(size.X, y1 - tl.Y));
-                        merged = true;
-                    }
-                }
-                if (!merged) parts.Add((new Vector2(x0, y0), new Vector2(x1 - x0, y1 - y0)));
-            }
-        }
+            if (c.InUpper) upperBoxes.Add((c.Min, c.Max));
+        RectCover.Union(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(upperBoxes), parts);
     }
 
     /// <summary>Draws the marked upper calls into the backend's second picture and keeps them; false when it has none to give.</summary>
@@ -493,6 +472,8 @@ public sealed class FrameComposer : IRenderer
         foreach (var c in calls)
             if (c.InUpper) Keep(upper, c);
         Parts(calls, upperParts);
+        target.FindUpperOpaque(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(upperParts), upperOpaque);
+        if (upperOpaque.Count > 0) RectCover.Rest(current.Screen, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(upperOpaque), layerPieces);
         upper.Screen = current.Screen;
         haveUpper = true;
         return true;
@@ -725,15 +706,30 @@ public sealed class FrameComposer : IRenderer
             case Op.Text: (min, max) = (c.A, c.A + c.B); break;
             case Op.TextOutlined: (min, max) = (c.A - new Vector2(c.Width), c.A + c.B + new Vector2(c.Width)); break;
             case Op.Sprite:
-                var half = c.B / 2f;
-                if (c.F != 0f)
+                var (centre, half) = (c.A, c.B / 2f);
+                var (s, co) = MathF.SinCos(c.F * MathF.PI / 180f);
+                // A backend draws only the part of the picture that is not clear, once it knows that part.
+                if (c.Ref is Sprite { KnownCrop: { } crop } sprite && !crop.IsWhole(sprite.Width, sprite.Height))
                 {
-                    var (s, co) = MathF.SinCos(c.F * MathF.PI / 180f);
-                    half = new Vector2(MathF.Abs(half.X * co) + MathF.Abs(half.Y * s), MathF.Abs(half.X * s) + MathF.Abs(half.Y * co));
+                    var (offset, part) = crop.InQuad(c.B, sprite.Width, sprite.Height, c.FlipX, c.FlipY);
+                    var local = offset + part / 2f - c.B / 2f;
+                    (centre, half) = (c.A + new Vector2(local.X * co - local.Y * s, local.X * s + local.Y * co), part / 2f);
                 }
-                (min, max) = (c.A - half, c.A + half);
+                if (c.F != 0f)
+                    half = new Vector2(MathF.Abs(half.X * co) + MathF.Abs(half.Y * s), MathF.Abs(half.X * s) + MathF.Abs(half.Y * co));
+                (min, max) = (centre - half, centre + half);
                 break;
-            case Op.SpriteRegion: (min, max) = (c.A, c.A + c.B); break;
+            case Op.SpriteRegion:
+                (min, max) = (c.A, c.A + c.B);
+                if (c.Ref is Sprite { KnownCrop: { } regionCrop } pictured && !regionCrop.IsWhole(pictured.Width, pictured.Height))
+                {
+                    var texels = new Vector2(pictured.Width, pictured.Height);
+                    var region = (Corner: pts[0] * texels, Size: (pts[1] - pts[0]) * texels);
+                    var (topLeft, size) = (c.A, c.B);
+                    if (region.Size.X > 0 && region.Size.Y > 0)
+                        (min, max) = regionCrop.CutRegion(ref region, ref topLeft, ref size) ? (topLeft, topLeft + size) : (c.A, c.A);
+                }
+                break;
             default:
                 var n = c.Op == Op.SpritePolygon ? (int)c.Width : pts.Length;
                 (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));

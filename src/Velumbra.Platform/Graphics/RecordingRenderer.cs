@@ -56,7 +56,11 @@ public sealed class RecordingRenderer : IRenderer, ILayerTarget
 
     public void EndLayer() => calls = screenCalls;
 
-    public void DrawLayer() => Add(new DrawCall(DrawKind.Layer, Vector2.Zero, LayerSize, Color.White));
+    public void DrawLayer()
+    {
+        layerPieces.Clear();
+        Add(new DrawCall(DrawKind.Layer, Vector2.Zero, LayerSize, Color.White));
+    }
 
     public void ReleaseLayer()
     {
@@ -89,6 +93,24 @@ public sealed class RecordingRenderer : IRenderer, ILayerTarget
     }
 
     public void ReleaseUpperLayer() => upperCalls.Clear();
+
+    /// <summary>Rectangles a test declares wholly opaque in the upper picture (this renderer has no pixels to look at).</summary>
+    public List<(Vector2 TopLeft, Vector2 Size)> OpaqueInUpper { get; } = new();
+    /// <summary>The pieces the layer was last drawn in; empty when it was drawn whole.</summary>
+    public IReadOnlyList<(Vector2 TopLeft, Vector2 Size)> LayerPieces => layerPieces;
+    readonly List<(Vector2 TopLeft, Vector2 Size)> layerPieces = new();
+
+    public void FindUpperOpaque(ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> parts, List<(Vector2 TopLeft, Vector2 Size)> opaque)
+    {
+        opaque.Clear();
+        opaque.AddRange(OpaqueInUpper);
+    }
+
+    public void DrawLayer(ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> pieces)
+    {
+        DrawLayer();
+        foreach (var p in pieces) layerPieces.Add(p);
+    }
     readonly Stack<(Vector2 TopLeft, Vector2 Size)> clips = new();
 
     public Vector2 ScreenSize { get; set; } = new(540, 960);

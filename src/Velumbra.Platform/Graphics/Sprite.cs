@@ -89,6 +89,27 @@ public sealed class Sprite
         return new byte[ByteCount];
     }
 
+    TextureCrop? crop;
+
+    /// <summary>The part of the picture that is not clear, with a clear margin, once <see cref="Crop"/> has worked it out.</summary>
+    public TextureCrop? KnownCrop
+    {
+        get
+        {
+            lock (gate) return crop;
+        }
+    }
+
+    /// <summary>Works out the part of the picture that is not clear from its pixels (painting them again if released), once.</summary>
+    public TextureCrop Crop()
+    {
+        lock (gate)
+            if (crop is { } known) return known;
+        var found = TextureCrop.Of(Pixels, Width, Height);
+        lock (gate) crop = found;
+        return found;
+    }
+
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 

@@ -50,6 +50,33 @@ public readonly record struct TextureCrop(int X, int Y, int Width, int Height)
 
     public bool IsWhole(int width, int height) => X == 0 && Y == 0 && Width == width && Height == height;
 
+    /// <summary>
+    /// Where the crop sits in a quad of <paramref name="size"/> showing the whole <paramref name="width"/> ×
+    /// <paramref name="height"/> picture, mirrored with it: its offset from the quad's top-left corner, and its size.
+    /// </summary>
+    public (Vector2 Offset, Vector2 Size) InQuad(Vector2 size, int width, int height, bool flipX, bool flipY)
+    {
+        var scale = size / new Vector2(width, height);
+        var offset = new Vector2(flipX ? width - X - Width : X, flipY ? height - Y - Height : Y) * scale;
+        return (offset, new Vector2(Width, Height) * scale);
+    }
+
+    /// <summary>
+    /// Cuts a region of the picture (<paramref name="src"/>: its texels' corner and size, both positive) and the quad
+    /// it is drawn in down to the crop; false when none of it is left.
+    /// </summary>
+    public bool CutRegion(ref (Vector2 Corner, Vector2 Size) src, ref Vector2 topLeft, ref Vector2 size)
+    {
+        var lo = Vector2.Max(src.Corner, new Vector2(X, Y));
+        var hi = Vector2.Min(src.Corner + src.Size, new Vector2(X + Width, Y + Height));
+        if (hi.X <= lo.X || hi.Y <= lo.Y) return false;
+        var k = size / src.Size;
+        topLeft += (lo - src.Corner) * k;
+        size = (hi - lo) * k;
+        src = (lo, hi - lo);
+        return true;
+    }
+
     /// <summary>Picture texture coordinates (0–1 over the whole picture) as the crop's own.</summary>
     public Vector2 ToCrop(Vector2 uv, int width, int height) =>
         new((uv.X * width - X) / Width, (uv.Y * height - Y) / Height);

@@ -228,6 +228,7 @@ public sealed class FrameComposerTests : IDisposable
             for (var j = i + 1; j < parts.Count; j++) Assert.False(Meet(parts[i], parts[j]));
         // first: 59..481 x 119..221 (a pixel of margin round it), the title inside it, second: 149..351 x 139..301.
         Assert.Equal(422.0 * 102 + 202.0 * 80, parts.Sum(p => (double)p.Size.X * p.Size.Y), 1.0);
+        Assert.Empty(screen.LayerPieces); // nothing said to be opaque: the layer is drawn whole
         // A frame in which the still ones change goes back to drawing them one by one.
         composer.Begin(screen);
         composer.Clear(Color.White);
@@ -245,5 +246,52 @@ public sealed class FrameComposerTests : IDisposable
         Assert.Equal(["first", "title"], screen.UpperContents.Select(c => c.SpriteName));
         Assert.Equal(["moving", "upper", "between", "second"], screen.Calls.Where(c => c.Kind is not (DrawKind.Clear or DrawKind.Layer))
             .Select(c => c.Kind == DrawKind.UpperLayer ? "upper" : c.SpriteName));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)] // once the backend has found the clear half, only the other half counts
+    public void A_still_picture_whose_clear_part_alone_lies_under_a_moving_one_goes_into_the_layer_once_its_crop_is_known(bool cropKnown, bool layered)
+    {
+        // 64 × 16 texels, visible only in the right half.
+        var px = new byte[64 * 16 * 4];
+        for (var y = 0; y < 16; y++)
+            for (var x = 40; x < 64; x++) px[(y * 64 + x) * 4 + 3] = 255;
+        var still = new Sprite("still", 64, 16, px);
+        if (cropKnown) still.Crop();
+        var moving = new Sprite("moving", 1, 1, new byte[4]);
+        var composer = new FrameComposer();
+        for (var frame = 0; frame < FrameComposer.SettledFrames + 3; frame++)
+        {
+            composer.Begin(screen);
+            composer.Clear(Color.White);
+            composer.FillRect(Vector2.Zero, screen.ScreenSize, Color.Black);
+            composer.FillRect(new Vector2(0f, 600f), new Vector2(540f, 360f), Color.Red); // enough still fill to pay for a layer
+            composer.DrawSpriteRegion(moving, Vector2.Zero, Vector2.One, new Vector2(frame % 3, 100f), new Vector2(100f, 100f), Color.White);
+            // Drawn at 4 pixels a texel: its clear texels 0..32 (the crop keeps a margin) span 0..128 on screen.
+            composer.DrawSpriteRegion(still, Vector2.Zero, Vector2.One, new Vector2(0f, 120f), new Vector2(256f, 64f), Color.White);
+            composer.DrawSprite(still, new Vector2(128f, 150f), new Vector2(256f, 64f), 0f, Color.White, flipX: true);
+            composer.End();
+        }
+        Assert.True(LayerDrawn);
+        Assert.Equal(layered, screen.LayerContents.Count(c => c.SpriteName == "still") == 1);
+        // Mirrored, its visible half sits on the left, under the moving picture: that one stays out either way.
+        Assert.DoesNotContain(screen.LayerContents, c => c.SpriteName == "still" && c.Kind == DrawKind.Sprite);
+    }
+
+    [Fact]
+    public void The_layer_is_not_drawn_where_the_picture_over_the_moving_one_is_opaque()
+    {
+        var hole = (TopLeft: new Vector2(96f, 128f), Size: new Vector2(200f, 64f));
+        screen.OpaqueInUpper.Add(hole);
+        var composer = new FrameComposer();
+        OverMoving(movingBetween: false, composer);
+        Assert.True(composer.UpperDrawn);
+        var pieces = screen.LayerPieces;
+        Assert.NotEmpty(pieces);
+        // The pieces and the hole tile the screen: no pixel twice, none left out.
+        Assert.Equal((double)screen.ScreenSize.X * screen.ScreenSize.Y, pieces.Sum(p => (double)p.Size.X * p.Size.Y) + hole.Size.X * hole.Size.Y, 1.0);
+        Assert.DoesNotContain(pieces, p => p.TopLeft.X < hole.TopLeft.X + hole.Size.X && hole.TopLeft.X < p.TopLeft.X + p.Size.X
+            && p.TopLeft.Y < hole.TopLeft.Y + hole.Size.Y && hole.TopLeft.Y < p.TopLeft.Y + p.Size.Y);
     }
 }
