@@ -2,6 +2,7 @@ using Pellucor;
 using Pellucor.Customize;
 using Velumbra.Game.Levels;
 using Velumbra.Platform;
+using Velumbra.Platform.UI;
 
 namespace Velumbra.Game.Art;
 
@@ -59,6 +60,32 @@ public static class ArtPreload
             {
                 // Whatever was not painted is painted when first shown.
                 Log.Error($"Painting the pictures ahead failed: {ex.GetType().Name}: {ex.Message}", ex.StackTrace);
+            }
+        });
+    }
+
+    /// <summary>
+    /// Paints again, on another thread, the pictures of a hidden panel that will show soon (the win panel while the
+    /// countdown runs) whose pixels were let go: the frame that shows it then only makes their textures.
+    /// </summary>
+    public static Task PaintPanelAhead(GameObject? panel)
+    {
+        if (panel is null) return Task.CompletedTask;
+        var names = panel.GetComponentsInChildren<Image>(includeInactive: true)
+            .Select(i => i.Sprite).OfType<Sprite>()
+            .Where(s => s.BackendHandle is null && !s.HoldsPixels && SpriteLibrary.Contains(s.Name))
+            .Select(s => s.Name).Distinct(StringComparer.Ordinal).ToArray();
+        if (names.Length == 0) return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            try
+            {
+                SpriteLibrary.PaintAhead(names);
+            }
+            catch (Exception ex)
+            {
+                // The panel paints what is missing when it shows.
+                Log.Error($"Painting a panel's pictures ahead failed: {ex.GetType().Name}: {ex.Message}", ex.StackTrace);
             }
         });
     }

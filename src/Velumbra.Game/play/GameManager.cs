@@ -4,6 +4,7 @@ using System.Numerics;
 using Pellucor.Levels;
 using Pellucor.Logic;
 using Velumbra.Game.Ads;
+using Velumbra.Game.Art;
 using Velumbra.Game.Foundation;
 using Velumbra.Game.Levels;
 using Velumbra.Game.Play;
@@ -169,6 +170,8 @@ public sealed partial class GameManager : SceneInstance<GameManager>, ILevelLoop
         Activate_MeetCouple_Header(false);
         Activate_Cloud(false);
         LevelWorkOnGameStarts();
+        // The countdown's seconds are time enough to paint the win panel's pictures off the frames.
+        ArtPreload.PaintPanelAhead(UIManager.Live?.levelCompleteManager?.levelComplete);
     }
 
     IEnumerator Timer()

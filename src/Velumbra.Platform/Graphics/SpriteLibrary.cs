@@ -185,8 +185,8 @@ public static class SpriteLibrary
     }
 
     /// <summary>
-    /// Paints <paramref name="names"/> now (on the calling thread) for a scene still to come: they keep their pixels
-    /// through <see cref="ReleaseUnshown"/> until a backend takes them.
+    /// Paints <paramref name="names"/> now (on the calling thread) for a scene or panel still to come, again where
+    /// their pixels were let go: they keep their pixels through <see cref="ReleaseUnshown"/> until a backend takes them.
     /// </summary>
     public static void PaintAhead(IEnumerable<string> names)
     {
@@ -194,7 +194,7 @@ public static class SpriteLibrary
         {
             // Marked first, so a release on another thread meanwhile does not take what is being painted for later.
             lock (gate) ahead.Add(name);
-            TryGet(name, out _);
+            if (TryGet(name, out var sprite) && sprite.BackendHandle is null) _ = sprite.Pixels;
         }
     }
 

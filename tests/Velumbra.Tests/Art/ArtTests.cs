@@ -2,6 +2,8 @@ using Pellucor;
 using Velumbra.Game.Art;
 using Velumbra.Game.Levels;
 using Velumbra.Platform;
+using Velumbra.Platform.UI;
+using Velumbra.Tests.Levels;
 
 namespace Velumbra.Tests.Art;
 
@@ -29,5 +31,25 @@ public class ArtTests
         var differ = Enumerable.Reverse(names).Where(n => !sprites[n].Pixels.AsSpan().SequenceEqual(painted[n])).ToList();
         Assert.Empty(differ);
         Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void The_win_panel_pictures_let_go_during_a_level_are_painted_again_off_the_frames_once_the_countdown_starts()
+    {
+        using var level = LevelSceneFixture.Playing(CurrentLevel.Normal);
+        var panel = UIManager.Live!.levelCompleteManager.levelComplete!;
+        var pictures = panel.GetComponentsInChildren<Image>(includeInactive: true).Select(i => i.Sprite).OfType<Sprite>()
+            .Where(s => SpriteLibrary.Contains(s.Name)).Distinct().ToList();
+        // What a desktop host does once a level has settled: the hidden panel's pixels go.
+        foreach (var s in pictures) s.ReleasePixels();
+        Assert.Contains(pictures, s => !s.HoldsPixels);
+
+        level.Loop.Game_Start();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (pictures.Any(s => !s.HoldsPixels) && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(10);
+        Assert.All(pictures, s => Assert.True(s.HoldsPixels, s.Name));
+        // Kept for the panel: a later release in the level does not take them again.
+        SpriteLibrary.ReleaseUnshown();
+        Assert.All(pictures, s => Assert.True(s.HoldsPixels, s.Name));
     }
 }

@@ -193,6 +193,12 @@ public class SpriteLibraryTests
         Assert.True(shown.HoldsPixels);
         Assert.True(finished.HoldsPixels);
         Assert.Equal(painted, idle.Pixels);
+        // Painted ahead after it was let go, a picture is painted again and kept.
+        idle.ReleasePixels();
+        SpriteLibrary.PaintAhead(["test.idle"]);
+        Assert.True(idle.HoldsPixels);
+        SpriteLibrary.ReleaseUnshown();
+        Assert.True(idle.HoldsPixels);
 
         // Painted ahead no more once registered again.
         SpriteLibrary.Register("test.ahead", Dot("test.ahead"));
