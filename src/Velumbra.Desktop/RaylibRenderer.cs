@@ -564,6 +564,12 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         return handle;
     }
 
+    public void Prepare(Sprite sprite)
+    {
+        // Only a picture already painted: painting one here would cost the frame what preparing it saves.
+        if (sprite.HoldsPixels) Texture(sprite);
+    }
+
     public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotation, PColor tint, bool flipX = false, bool flipY = false)
     {
         if (size.X <= 0 || size.Y <= 0 || tint.A <= 0) return;

@@ -66,21 +66,24 @@ public static class ArtPreload
 
     /// <summary>
     /// Paints again, on another thread, the pictures of a hidden panel that will show soon (the win panel while the
-    /// countdown runs) whose pixels were let go: the frame that shows it then only makes their textures.
+    /// countdown runs) whose pixels were let go, and has the backend make their textures over the frames after.
     /// </summary>
     public static Task PaintPanelAhead(GameObject? panel)
     {
         if (panel is null) return Task.CompletedTask;
-        var names = panel.GetComponentsInChildren<Image>(includeInactive: true)
+        var pictures = panel.GetComponentsInChildren<Image>(includeInactive: true)
             .Select(i => i.Sprite).OfType<Sprite>()
-            .Where(s => s.BackendHandle is null && !s.HoldsPixels && SpriteLibrary.Contains(s.Name))
-            .Select(s => s.Name).Distinct(StringComparer.Ordinal).ToArray();
-        if (names.Length == 0) return Task.CompletedTask;
+            .Where(s => s.BackendHandle is null && SpriteLibrary.Contains(s.Name))
+            .Distinct().ToArray();
+        if (pictures.Length == 0) return Task.CompletedTask;
+        var engine = Engine.HasCurrent ? Engine.Current : null;
         return Task.Run(() =>
         {
             try
             {
-                SpriteLibrary.PaintAhead(names);
+                SpriteLibrary.PaintAhead(pictures.Where(s => !s.HoldsPixels).Select(s => s.Name).Distinct(StringComparer.Ordinal));
+                // Their textures are made over the frames of the countdown, not all in the one that opens the panel.
+                engine?.PrepareSoon(pictures);
             }
             catch (Exception ex)
             {

@@ -147,6 +147,18 @@ public sealed class Engine
             // A system that failed still leaves what was drawn before it on the screen.
             if (layered) composer.End();
         }
+        if (toPrepare.TryDequeue(out var next)) renderer.Prepare(next);
+    }
+
+    readonly System.Collections.Concurrent.ConcurrentQueue<Sprite> toPrepare = new();
+
+    /// <summary>
+    /// Pictures the backend makes ready in the frames to come, one a frame, for a panel about to open: the frame
+    /// that opens it then draws them without making them. Any thread may ask.
+    /// </summary>
+    public void PrepareSoon(IEnumerable<Sprite> sprites)
+    {
+        foreach (var s in sprites) toPrepare.Enqueue(s);
     }
 
     readonly FrameComposer composer = new();

@@ -94,6 +94,11 @@ public sealed class RecordingRenderer : IRenderer, ILayerTarget
 
     public void ReleaseUpperLayer() => upperCalls.Clear();
 
+    /// <summary>The sprites the engine asked to have made ready, oldest first.</summary>
+    public List<Sprite> Prepared { get; } = new();
+
+    public void Prepare(Sprite sprite) => Prepared.Add(sprite);
+
     /// <summary>Rectangles a test declares wholly opaque in the upper picture (this renderer has no pixels to look at).</summary>
     public List<(Vector2 TopLeft, Vector2 Size)> OpaqueInUpper { get; } = new();
     /// <summary>The pieces the layer was last drawn in; empty when it was drawn whole.</summary>

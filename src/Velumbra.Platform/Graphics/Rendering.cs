@@ -49,6 +49,9 @@ public interface IRenderer
     /// </summary>
     void DrawSpritePolygon(Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
 
+    /// <summary>Makes whatever the backend needs to draw <paramref name="sprite"/> (its texture) now, without drawing it.</summary>
+    void Prepare(Sprite sprite) { }
+
     /// <summary>Limits drawing to a screen rectangle until the matching <see cref="PopClip"/>; clips nest by intersection.</summary>
     void PushClip(Vector2 topLeft, Vector2 size);
     void PopClip();

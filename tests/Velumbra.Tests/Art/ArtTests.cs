@@ -51,5 +51,18 @@ public class ArtTests
         // Kept for the panel: a later release in the level does not take them again.
         SpriteLibrary.ReleaseUnshown();
         Assert.All(pictures, s => Assert.True(s.HoldsPixels, s.Name));
+
+        // The frames after have the backend make their textures, one a frame.
+        var screen = new RecordingRenderer();
+        var frames = 0;
+        while (screen.Prepared.Count < pictures.Count && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            level.Host.Step();
+            level.Host.Engine.Render(screen);
+            frames++;
+            if (screen.Prepared.Count < pictures.Count) Thread.Sleep(1);
+        }
+        Assert.Equal(pictures.ToHashSet(), screen.Prepared.ToHashSet());
+        Assert.True(frames >= pictures.Count);
     }
 }
