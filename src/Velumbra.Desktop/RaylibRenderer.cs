@@ -566,8 +566,9 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
 
     public void Prepare(Sprite sprite)
     {
-        // Only a picture already painted: painting one here would cost the frame what preparing it saves.
-        if (sprite.HoldsPixels) Texture(sprite);
+        // Only a picture already painted: painting one here would cost the frame what preparing it saves. And only
+        // one the sprite library still holds, since its forgetting the sprite is what frees the texture.
+        if (sprite.HoldsPixels && Platform.SpriteLibrary.TryGetBuilt(sprite.Name, out var held) && ReferenceEquals(held, sprite)) Texture(sprite);
     }
 
     public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotation, PColor tint, bool flipX = false, bool flipY = false)
