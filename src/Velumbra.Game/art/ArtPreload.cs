@@ -66,7 +66,8 @@ public static class ArtPreload
 
     /// <summary>
     /// Paints again, on another thread, the pictures of a hidden panel that will show soon (the win panel while the
-    /// countdown runs) whose pixels were let go, and has the backend make their textures over the frames after.
+    /// countdown runs) whose pixels were let go, keeps them all until the panel shows, and has the backend make
+    /// their textures over the frames after.
     /// </summary>
     public static Task PaintPanelAhead(GameObject? panel)
     {
@@ -81,7 +82,8 @@ public static class ArtPreload
         {
             try
             {
-                SpriteLibrary.PaintAhead(pictures.Where(s => !s.HoldsPixels).Select(s => s.Name).Distinct(StringComparer.Ordinal));
+                // All of them, those still holding their pixels too: marked, a release later in the level leaves them.
+                SpriteLibrary.PaintAhead(pictures.Select(s => s.Name).Distinct(StringComparer.Ordinal));
                 // Their textures are made over the frames of the countdown, not all in the one that opens the panel.
                 engine?.PrepareSoon(pictures);
             }

@@ -40,9 +40,11 @@ public class ArtTests
         var panel = UIManager.Live!.levelCompleteManager.levelComplete!;
         var pictures = panel.GetComponentsInChildren<Image>(includeInactive: true).Select(i => i.Sprite).OfType<Sprite>()
             .Where(s => SpriteLibrary.Contains(s.Name)).Distinct().ToList();
-        // What a desktop host does once a level has settled: the hidden panel's pixels go.
-        foreach (var s in pictures) s.ReleasePixels();
+        // What a desktop host does once a level has settled: the hidden panel's pixels go (here all but one, which
+        // a host would let go at a later release).
+        foreach (var s in pictures.Skip(1)) s.ReleasePixels();
         Assert.Contains(pictures, s => !s.HoldsPixels);
+        Assert.True(pictures[0].HoldsPixels);
 
         level.Loop.Game_Start();
         var waited = System.Diagnostics.Stopwatch.StartNew();
