@@ -581,14 +581,12 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
         var crop = tex.Crop;
         var angle = float.IsFinite(rotation) ? rotation : 0f;
         // The quad covers just the crop: where it sits in the whole sprite's quad, mirrored with the picture.
-        var (offset, part) = crop.InQuad(size, sprite.Width, sprite.Height, flipX, flipY);
+        var (offset, part, partCentre) = crop.InQuad(center, size, angle, sprite.Width, sprite.Height, flipX, flipY);
         var src = new Rectangle(0, 0, flipX ? -crop.Width : crop.Width, flipY ? -crop.Height : crop.Height);
         var dst = new Rectangle(center.X, center.Y, part.X, part.Y);
-        var origin = size / 2f - offset;
-        var (sin, cos) = MathF.SinCos(angle * MathF.PI / 180f);
-        var local = offset + part / 2f - size / 2f;
-        Coverage.Quad(center + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos), part, angle, Clip);
-        Raylib.DrawTexturePro(tex.Texture, src, dst, origin, angle, C(tint));
+        Coverage.Quad(partCentre, part, angle, Clip);
+        // Turned about the whole quad's centre, as the picture it is part of.
+        Raylib.DrawTexturePro(tex.Texture, src, dst, size / 2f - offset, angle, C(tint));
     }
 
     public void DrawSpriteRegion(Sprite sprite, Vector2 uvMin, Vector2 uvMax, Vector2 topLeft, Vector2 size, PColor tint)
@@ -772,23 +770,14 @@ internal sealed class RaylibRenderer : Platform.IRenderer, Platform.ILayerTarget
 
     public void DrawLayer()
     {
-        if (layer.Id == 0) return;
-        var tex = layer.Texture;
-        if (Coverage.Breakdown is not null) Coverage.Label = "layer";
-        Coverage.Rect(Vector2.Zero, new Vector2(tex.Width, tex.Height), Clip);
-        // The picture is opaque: copying it needs no blend with what lies under it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Render textures are stored bottom row first.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, tex.Width, tex.Height), Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (layer.Id != 0) DrawLayer([(Vector2.Zero, new Vector2(layer.Texture.Width, layer.Texture.Height))]);
     }
 
     public void DrawLayer(ReadOnlySpan<(Vector2 TopLeft, Vector2 Size)> pieces)
     {
         if (layer.Id == 0) return;
         if (Coverage.Breakdown is not null) Coverage.Label = "layer";
+        // The picture is opaque: copying it needs no blend with what lies under it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawParts(layer.Texture, pieces);

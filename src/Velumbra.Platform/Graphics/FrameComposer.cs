@@ -358,7 +358,6 @@ public sealed class FrameComposer : IRenderer
     /// </summary>
     int Upper(Span<Call> calls, double screenArea)
     {
-        UpperDrawn = false;
         framesSinceUpper++;
         var anchor = haveUpper ? FitsUpper(calls) : -1;
         if (anchor < 0 || framesSinceUpper >= GrowEvery)
@@ -474,7 +473,6 @@ public sealed class FrameComposer : IRenderer
         Parts(calls, upperParts);
         target.FindUpperOpaque(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(upperParts), upperOpaque);
         if (upperOpaque.Count > 0) RectCover.Rest(current.Screen, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(upperOpaque), layerPieces);
-        upper.Screen = current.Screen;
         haveUpper = true;
         return true;
     }
@@ -621,7 +619,7 @@ public sealed class FrameComposer : IRenderer
             var wanted = pass switch
             {
                 Pass.Layer => c.InLayer,
-                Pass.Upper => c.InUpper && !c.InLayer,
+                Pass.Upper => c.InUpper,
                 _ => !c.InLayer,
             };
             if (!wanted) continue;
@@ -711,9 +709,8 @@ public sealed class FrameComposer : IRenderer
                 // A backend draws only the part of the picture that is not clear, once it knows that part.
                 if (c.Ref is Sprite { KnownCrop: { } crop } sprite && !crop.IsWhole(sprite.Width, sprite.Height))
                 {
-                    var (offset, part) = crop.InQuad(c.B, sprite.Width, sprite.Height, c.FlipX, c.FlipY);
-                    var local = offset + part / 2f - c.B / 2f;
-                    (centre, half) = (c.A + new Vector2(local.X * co - local.Y * s, local.X * s + local.Y * co), part / 2f);
+                    var part = crop.InQuad(c.A, c.B, c.F, sprite.Width, sprite.Height, c.FlipX, c.FlipY);
+                    (centre, half) = (part.Centre, part.Size / 2f);
                 }
                 if (c.F != 0f)
                     half = new Vector2(MathF.Abs(half.X * co) + MathF.Abs(half.Y * s), MathF.Abs(half.X * s) + MathF.Abs(half.Y * co));

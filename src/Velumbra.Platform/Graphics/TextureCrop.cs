@@ -51,14 +51,18 @@ public readonly record struct TextureCrop(int X, int Y, int Width, int Height)
     public bool IsWhole(int width, int height) => X == 0 && Y == 0 && Width == width && Height == height;
 
     /// <summary>
-    /// Where the crop sits in a quad of <paramref name="size"/> showing the whole <paramref name="width"/> ×
-    /// <paramref name="height"/> picture, mirrored with it: its offset from the quad's top-left corner, and its size.
+    /// Where the crop sits in a quad of <paramref name="size"/> centred on <paramref name="centre"/> and turned by
+    /// <paramref name="degrees"/>, showing the whole <paramref name="width"/> × <paramref name="height"/> picture,
+    /// mirrored with it: its offset from the unturned quad's top-left corner, its size, and its own centre on screen.
     /// </summary>
-    public (Vector2 Offset, Vector2 Size) InQuad(Vector2 size, int width, int height, bool flipX, bool flipY)
+    public (Vector2 Offset, Vector2 Size, Vector2 Centre) InQuad(Vector2 centre, Vector2 size, float degrees, int width, int height, bool flipX, bool flipY)
     {
         var scale = size / new Vector2(width, height);
         var offset = new Vector2(flipX ? width - X - Width : X, flipY ? height - Y - Height : Y) * scale;
-        return (offset, new Vector2(Width, Height) * scale);
+        var part = new Vector2(Width, Height) * scale;
+        var local = offset + part / 2f - size / 2f;
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return (offset, part, centre + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos));
     }
 
     /// <summary>
