@@ -28,7 +28,7 @@ internal sealed class DesktopHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        NativeHeap.LimitArenas();
+        NativeHeap.Configure();
         var name = AppName.Checked(game.Name);
         var prefs = new FilePreferenceStore(DataPaths.PreferencesFile(options.DataDirectory, name));
         Engine? engine = null;
@@ -40,13 +40,16 @@ internal sealed class DesktopHost
         var settleFrame = 0;
         var painting = new PaintingWatch();
         var firstFullFrame = -1;
+        var garbage = new LoadGarbage();
         // The collections of a load run while the curtain covers it: the old scene's objects before the new one
         // paints its art (so the two never share the heap), the new scene's painting once its first full frame has
         // started its objects, and what making textures of it left once that frame is drawn, before it is
         // presented. No frame the player watches afterwards waits for a compacting collection.
         engine.Scenes.SceneUnloaded += _ =>
         {
-            if (frame > 0) CollectCompacting();
+            if (frame == 0) return;
+            CollectCompacting(garbage);
+            garbage.Loading = true;
         };
         engine.Scenes.SceneLoaded += _ =>
         {
@@ -78,6 +81,7 @@ internal sealed class DesktopHost
         var bench = Bench.DesktopBench.From(options, engine, renderer.Coverage);
 
         var exitCode = 0;
+        garbage.Install();
 
         try
         {
@@ -97,7 +101,7 @@ internal sealed class DesktopHost
 
             // The new scene's objects have started and painted their art: its canvases are garbage before the
             // textures are made, so the two do not share the heap's peak.
-            if (frame == firstFullFrame) CollectCompacting();
+            if (frame == firstFullFrame) CollectCompacting(garbage);
 
             var drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
@@ -105,7 +109,8 @@ internal sealed class DesktopHost
             if (frame == firstFullFrame)
             {
                 ReleaseUnused();
-                CollectCompacting();
+                CollectCompacting(garbage);
+                garbage.Loading = false;
             }
             Raylib.EndDrawing();
             bench?.AfterFrame(logicStart, drawStart, Stopwatch.GetTimestamp());
@@ -137,6 +142,7 @@ internal sealed class DesktopHost
             }
             // Even after a fault the store is flushed and the window closed cleanly.
             engine.Shutdown();
+            garbage.Uninstall();
             renderer.Dispose(); // textures go before the GL context does
             Raylib.CloseWindow();
         }
@@ -148,10 +154,11 @@ internal sealed class DesktopHost
     /// keeps the pages. A compacting collection hands them back: a level then holds about a third less memory.
     /// It pauses for tens of milliseconds, so it runs only while the curtain covers a load.
     /// </summary>
-    static void CollectCompacting()
+    static void CollectCompacting(LoadGarbage garbage)
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        garbage.Collected();
         NativeHeap.Trim();
     }
 

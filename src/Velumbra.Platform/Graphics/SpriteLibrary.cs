@@ -169,6 +169,7 @@ public static class SpriteLibrary
     {
         Interlocked.Increment(ref paints);
         var fresh = build();
+        Painted?.Invoke();
         if (ReferenceEquals(fresh, sprite) || fresh.Width != sprite.Width || fresh.Height != sprite.Height)
             throw new InvalidOperationException("the builder did not paint a fresh picture of the same size");
         return fresh.Pixels;
@@ -230,12 +231,18 @@ public static class SpriteLibrary
     /// know when painting has left garbage behind.</summary>
     public static int Paints => Volatile.Read(ref paints);
 
+    /// <summary>Called on the painting thread after each picture is painted, first builds and paintings again alike:
+    /// a host may hand the picture's garbage back before the next one adds to it.</summary>
+    public static Action? Painted { get; set; }
+
     static Sprite Build(string name, Func<Sprite> build)
     {
         Interlocked.Increment(ref paints);
         try
         {
-            return build();
+            var made = build();
+            Painted?.Invoke();
+            return made;
         }
         catch (Exception ex)
         {

@@ -145,6 +145,30 @@ public class SpriteLibraryTests
     }
 
     [Fact]
+    public async Task The_painted_hook_follows_every_painting_on_the_thread_that_painted()
+    {
+        var painters = new List<int>();
+        var calls = new List<(int Thread, bool Painted)>();
+        SpriteLibrary.Register("test.hooked", () =>
+        {
+            painters.Add(Environment.CurrentManagedThreadId);
+            return new PixelCanvas(3, 3).ToSprite("test.hooked");
+        });
+        SpriteLibrary.Painted = () => calls.Add((Environment.CurrentManagedThreadId, painters.Count > calls.Count));
+        try
+        {
+            var sprite = await Task.Run(() => SpriteLibrary.Get("test.hooked"));
+            Assert.True(sprite.ReleasePixels());
+            _ = sprite.Pixels;
+            _ = SpriteLibrary.Get("test.hooked"); // made already: nothing painted
+        }
+        finally { SpriteLibrary.Painted = null; }
+
+        Assert.Equal(2, painters.Count);
+        Assert.Equal(painters.Select(t => (t, true)), calls);
+    }
+
+    [Fact]
     public void A_builder_that_fails_when_painting_again_gives_clear_pixels_of_the_size_and_an_error()
     {
         var fail = false;
