@@ -4,11 +4,11 @@ namespace Velumbra.Desktop;
 /// Keeps the garbage collector's young generation small. Its own budget follows the processor's cache, tens of
 /// megabytes on a large machine, and every page the frames allocate into before a collection stays resident.
 /// A frame allocates a few tens of kilobytes, so a young collection every <see cref="Budget"/> bytes comes once
-/// every hundred frames or more and costs about a millisecond.
+/// every fifty frames or so and costs about half a millisecond.
 /// </summary>
 internal static class YoungGeneration
 {
-    public const long Budget = 4L << 20;
+    public const long Budget = 2L << 20;
 
     static long collectedAt = GC.GetTotalAllocatedBytes();
 

@@ -12,11 +12,13 @@ namespace Velumbra.Game.Art;
 public sealed class ShapedArtCache(long budgetBytes)
 {
     /// <summary>
-    /// The cache the level builder reports every built level to. A level's own pictures take one to three
-    /// megabytes, so this keeps the level or two shown last (a return from the menu); each kept megabyte is a
-    /// texture the software renderer holds in the process.
+    /// The cache the level builder reports every built level to. It keeps only the pictures of the level shown
+    /// last, which is the level a retry or a return from the menu shows again. A level's own pictures take one to
+    /// three megabytes as textures the software renderer holds in the process, and the next level's are made
+    /// while the last one's are still held: keeping older levels too raised the run's highest memory, for a gain
+    /// only when a player goes back to another mode's level, a load that paints behind its curtain.
     /// </summary>
-    public static ShapedArtCache Levels { get; } = new(4L << 20);
+    public static ShapedArtCache Levels { get; } = new(0);
 
     /// <summary>Pixel bytes of shaped pictures kept beyond those of the level just shown.</summary>
     public long BudgetBytes { get; } = budgetBytes;
