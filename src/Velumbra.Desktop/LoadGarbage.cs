@@ -39,6 +39,8 @@ internal sealed class LoadGarbage
     {
         if (!Loading || Environment.CurrentManagedThreadId != mainThread) return;
         if (GC.GetTotalAllocatedBytes() - collectedAt < Budget) return;
+        // The masks and spare layers kept for the next picture are as large as this one; the next makes its own.
+        PixelCanvas.ReleaseScratch();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         Collected();

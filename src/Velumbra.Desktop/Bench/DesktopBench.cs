@@ -20,7 +20,7 @@ internal sealed class DesktopBench
     readonly string outPath;
     readonly BenchScript script;
     readonly IEnumerator<bool> steps;
-    readonly List<double> logic = new(), draw = new(), screens = new();
+    readonly Distribution logic = new(), draw = new(), screens = new();
     readonly Coverage coverage;
     /// <summary>Where the fill of the middle measured frame went: screens by what was drawn, largest first.</summary>
     IReadOnlyList<FillShare> fill = [];
@@ -212,13 +212,7 @@ internal sealed record MemorySample(double Minutes, long? RssKilobytes, long? Pe
 /// <summary>Median, 95th percentile and maximum of a series of milliseconds.</summary>
 internal sealed record Stats(double Median, double P95, double Max)
 {
-    public static Stats Of(List<double> values)
-    {
-        if (values.Count == 0) return new(0, 0, 0);
-        var sorted = values.Order().ToArray();
-        double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-        return new(At(0.5), At(0.95), sorted[^1]);
-    }
+    public static Stats Of(Distribution values) => new(values.Quantile(0.5), values.Quantile(0.95), values.Max);
 }
 
 /// <summary>What one case measured; the tools command reads it back.</summary>
