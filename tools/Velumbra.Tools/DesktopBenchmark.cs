@@ -141,9 +141,9 @@ public static class DesktopBenchmark
             }
         foreach (var (name, report, _) in reports)
             if (report is { } r && r.GetProperty("slow").GetArrayLength() > 0)
-                Console.WriteLine($"  {name}, frames over 16.7 ms after a scene's first frame (scene:frame ms, * the collector ran): " +
+                Console.WriteLine($"  {name}, frames over 16.7 ms after a scene's first frame (scene:frame ms, *: the collector ran, paused it so many ms): " +
                     string.Join(" ", r.GetProperty("slow").EnumerateArray().Take(40).Select(f =>
-                        $"{f.GetProperty("scene").GetInt32()}:{f.GetProperty("framesAfterLoad").GetInt32()} {f.GetProperty("milliseconds").GetDouble().ToString("F1", CultureInfo.InvariantCulture)}{(f.GetProperty("collected").GetBoolean() ? "*" : "")}")));
+                        $"{f.GetProperty("scene").GetInt32()}:{f.GetProperty("framesAfterLoad").GetInt32()} {f.GetProperty("milliseconds").GetDouble().ToString("F1", CultureInfo.InvariantCulture)}{Paused(f)}")));
         Console.WriteLine("  1thr: draw on one rasterizer thread (LP_NUM_THREADS=1), a run of its own; screens: pixels filled per frame over");
         Console.WriteLine("        the window's area (median, max); slow, GC'd: frames over 16.7 ms after a scene's first frame, and of those the");
         Console.WriteLine("        ones in which the collector ran (from frame to frame presented, the host's work between them included).");
@@ -152,6 +152,15 @@ public static class DesktopBenchmark
         Console.WriteLine("  draw: engine.Render plus EndDrawing (the buffer swap); logic: engine.Frame; RSS: VmRSS at the end, peak: VmHWM.");
         Console.WriteLine("  heap: memory the garbage collector holds at the end (part of RSS); GCs and GC ms: collections of each generation");
         Console.WriteLine("       (a gen-2 one counts in all three) and their total pause over the measured frames; KB/frame: allocated per measured frame.");
+    }
+
+    /// <summary>"*" and the collector's pause in a slow frame it ran in (reports from before the pause was kept show "*" alone); nothing otherwise.</summary>
+    static string Paused(JsonElement frame)
+    {
+        if (!frame.GetProperty("collected").GetBoolean()) return "";
+        return frame.TryGetProperty("pausedMilliseconds", out var paused)
+            ? "*" + paused.GetDouble().ToString("F1", CultureInfo.InvariantCulture)
+            : "*";
     }
 
     /// <summary>The command as given, or run under xvfb-run when no display is set.</summary>

@@ -27,6 +27,7 @@ internal sealed class DesktopBench
     /// <summary>Frames after a scene's first full frame that took longer than a 60 Hz frame, and whether a collection ran in them.</summary>
     readonly List<SlowFrame> slow = new();
     int gcCountAtFrame;
+    TimeSpan gcPausedAtFrame;
     long lastPresented;
     long waited;
     int composedAtStart;
@@ -140,9 +141,11 @@ internal sealed class DesktopBench
         waited = 0;
         if (frameAfterLoad >= 0) frameAfterLoad++;
         if (frameAfterLoad > 0 && interval > SlowFrameMilliseconds && loadingScene < 0)
-            slow.Add(new SlowFrame(engine.Scenes.Active.BuildIndex, (int)frameAfterLoad, Math.Round(interval, 1), GC.CollectionCount(0) > gcCountAtFrame));
+            slow.Add(new SlowFrame(engine.Scenes.Active.BuildIndex, (int)frameAfterLoad, Math.Round(interval, 1), GC.CollectionCount(0) > gcCountAtFrame,
+                Math.Round((GC.GetTotalPauseDuration() - gcPausedAtFrame).TotalMilliseconds, 1)));
         lastPresented = presented;
         gcCountAtFrame = GC.CollectionCount(0);
+        gcPausedAtFrame = GC.GetTotalPauseDuration();
         // The load's own frame presents the new scene before its objects have started; the next one is its first full frame.
         if (loadingScene >= 0 && --loadFramesLeft == 0)
         {
@@ -233,8 +236,11 @@ internal sealed record BenchReport(
 /// <summary>Screens of one frame's fill that went to one kind of drawing (a sprite by name, a colour of rectangle).</summary>
 internal sealed record FillShare(string What, int Calls, double Screens);
 
-/// <summary>A frame after a scene's first full frame that took longer than a 60 Hz frame: its scene, how many frames in, whether the collector ran.</summary>
-internal sealed record SlowFrame(int Scene, int FramesAfterLoad, double Milliseconds, bool Collected);
+/// <summary>
+/// A frame after a scene's first full frame that took longer than a 60 Hz frame: its scene, how many frames in,
+/// whether the collector ran, and for how long it paused the frame.
+/// </summary>
+internal sealed record SlowFrame(int Scene, int FramesAfterLoad, double Milliseconds, bool Collected, double PausedMilliseconds);
 
 /// <summary>
 /// The garbage collector's side of a run: collections of each generation (a gen-2 collection counts in gen 1 and
