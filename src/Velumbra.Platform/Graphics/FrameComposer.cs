@@ -705,7 +705,6 @@ public sealed class FrameComposer : IRenderer
             case Op.TextOutlined: (min, max) = (c.A - new Vector2(c.Width), c.A + c.B + new Vector2(c.Width)); break;
             case Op.Sprite:
                 var (centre, half) = (c.A, c.B / 2f);
-                var (s, co) = MathF.SinCos(c.F * MathF.PI / 180f);
                 // A backend draws only the part of the picture that is not clear, once it knows that part.
                 if (c.Ref is Sprite { KnownCrop: { } crop } sprite && !crop.IsWhole(sprite.Width, sprite.Height))
                 {
@@ -713,7 +712,10 @@ public sealed class FrameComposer : IRenderer
                     (centre, half) = (part.Centre, part.Size / 2f);
                 }
                 if (c.F != 0f)
+                {
+                    var (s, co) = MathF.SinCos(c.F * MathF.PI / 180f);
                     half = new Vector2(MathF.Abs(half.X * co) + MathF.Abs(half.Y * s), MathF.Abs(half.X * s) + MathF.Abs(half.Y * co));
+                }
                 (min, max) = (centre - half, centre + half);
                 break;
             case Op.SpriteRegion:
