@@ -167,8 +167,14 @@ public sealed partial class PhysicsWorld : IEngineSystem
         DeliverContactEvents();
     }
 
-    /// <summary>A body that moves less than this in a step cannot pass through anything the game builds.</summary>
-    const float SafeStepDistance = 0.02f;
+    /// <summary>
+    /// A body that moves less than this in a step cannot pass through anything the game builds. Two such bodies
+    /// close by at most twice this in a step, less than half the width of the thinnest pair the game builds (two
+    /// strokes, 0.14 wide each, or bars half as wide in tests), so the solver pushes them apart the way they came.
+    /// Below this a slowly turning long stroke is not swept: sweeping one of a hundred shapes against a heap
+    /// costs more than a whole frame.
+    /// </summary>
+    internal const float SafeStepDistance = 0.035f;
 
     /// <summary>
     /// Continuous collision, per step: the solver sweeps a fast body (one that moves more than

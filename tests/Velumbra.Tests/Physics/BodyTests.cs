@@ -234,6 +234,26 @@ public class ContinuousCollisionTests
     }
 
     [Fact]
+    public void Two_bars_each_too_slow_to_be_swept_cannot_pass_through_each_other_head_on()
+    {
+        var host = new HeadlessHost();
+        Physics2D.Gravity = Vector2.Zero;
+        var dt = host.Engine.Clock.FixedDeltaTime;
+        // Just under the speed that gets a body swept: together they close by almost twice that each step.
+        var speed = 0.99f * PhysicsWorld.SafeStepDistance / dt;
+        var closing = 2f * speed * dt;
+        // Placed so they are a hair short of touching (0.07 wide, and the solver's 0.01 skin on each) after ten
+        // steps: the eleventh carries them the whole closing distance into each other.
+        var half = (0.09f + 10f * closing + 0.001f) / 2f;
+        var left = Bar(new Vector2(-half, 0), new Vector2(0.035f, 2f), CollisionDetectionMode2D.Continuous, "left");
+        var right = Bar(new Vector2(half, 0), new Vector2(0.035f, 2f), CollisionDetectionMode2D.Continuous, "right");
+        left.Velocity = new Vector2(speed, 0);
+        right.Velocity = new Vector2(-speed, 0);
+        host.StepSeconds(1f);
+        Assert.True(left.WorldCenterOfMass.X < right.WorldCenterOfMass.X);
+    }
+
+    [Fact]
     public void A_body_whose_shapes_lie_far_from_its_object_keeps_its_object_pose_exact()
     {
         var host = new HeadlessHost();

@@ -29,7 +29,7 @@ public static class CoupleLevels
         S("Thorns at the door").Doorway(-0.6f, G + 2.9f, couple: true).Thorns(-4.6f, -1.1f).Hive(-3.4f, -4.6f, 8, 2.5f).Hive(-3.3f, 3.8f, 4).Done(),
         S("Spikes under the shelf").DeadlyFloor("spikes").CoupleShelf(-1.4f, -2.6f, "wood").SpiderDrop(0, 0.8f).Hive(-3.9f, -3.9f, 5).Hive(3.9f, -1.0f, 5).Done(),
         S("Spider over two swarms").CoupleShelf(-1.6f, -2.4f, "stone").SpiderDrop(0, 1.0f).Hive(-4.0f, -2.8f, 6).Hive(3.8f, -3.6f, 5).Done(),
-        S("Thorns by the doors").Shelter(0.6f, couple: true).Thorns(-4.6f, -1.9f).Hive(-3.9f, -2.6f, 5, 2.5f).Hive(3.9f, -5.0f, 5, 2.5f).Done(),
+        S("Thorns by the doors").Shelter(0.6f, couple: true, bracedLeft: true).Thorns(-4.6f, -1.9f).Hive(-3.9f, -2.6f, 5, 2.5f).Hive(3.9f, -5.0f, 5, 2.5f).Done(),
 
         // 13-24: hazards against the strokes themselves, and bigger swarms.
         S("Over the spikes").DeadlyFloor("spikes").Block(V(-5.2f, -8.9f), V(-2.0f, G), "ground").Block(V(-0.8f, -8.9f), V(5.2f, G), "ground")

@@ -30,6 +30,18 @@ public static class Shapes
         V(left, surface + Lift), V(left, top - round), V(left + round, top), V(right - round, top), V(right, top - round), V(right, surface + Lift),
     ];
 
+    /// <summary>
+    /// <paramref name="stroke"/> with a foot at each end: a flat run outward of the given length at the end's
+    /// height. A wider base keeps a light roof standing when bees shove it.
+    /// </summary>
+    public static Vector2[] Feet(Vector2[] stroke, float left, float right)
+    {
+        var (first, last) = (stroke[0], stroke[^1]);
+        var outward = MathF.Sign(last.X - first.X);
+        return [.. left > 0f ? [first - V(outward * left, 0f)] : Array.Empty<Vector2>(), .. stroke,
+            .. right > 0f ? [last + V(outward * right, 0f)] : Array.Empty<Vector2>()];
+    }
+
     /// <summary>A polyline through the points in order.</summary>
     public static Vector2[] Path(params Vector2[] points) => points;
 

@@ -99,8 +99,8 @@ public sealed class Stage
     // ---- modules ----
 
     /// <summary>A dog on the open ground at <paramref name="x"/>, under a dome.</summary>
-    public Stage Open(float x, float halfWidth = 1.05f, float height = 1.9f) =>
-        Kind(Kinds.Roof).PetOnGround(x).Stroke(Dome(x, G, halfWidth, height));
+    public Stage Open(float x, float halfWidth = 1.05f, float height = 1.9f, float feet = 0f) =>
+        Kind(Kinds.Roof).PetOnGround(x).Stroke(Feet(Dome(x, G, halfWidth, height), feet, feet));
 
     public Stage PetOnGround(float x) => Pet(V(x, G + LevelDraft.PetStand));
 
@@ -155,7 +155,12 @@ public sealed class Stage
     /// over it from ledge to ledge as a second stroke. Without <paramref name="spikes"/> the gap's floor is bare
     /// ground, for a level that puts another danger down there.
     /// </summary>
-    public Stage Bridge(float x, float top = G + 1.8f, float gap = 2.2f, string look = "stone", bool roof = false, bool spikes = true)
+    /// <remarks>
+    /// With <paramref name="deckOnPillars"/> the deck spans both pillars' tops whole and the roof's legs stand on
+    /// the deck, not beside its ends, where they can wedge it off a pillar.
+    /// </remarks>
+    public Stage Bridge(float x, float top = G + 1.8f, float gap = 2.2f, string look = "stone", bool roof = false, bool spikes = true,
+        bool deckOnPillars = false)
     {
         var (l, r) = (x - gap / 2f, x + gap / 2f);
         var foot = ground ? G : -8.9f;
@@ -163,8 +168,9 @@ public sealed class Stage
         if (ground && spikes) d.Hazard("deadlyArea", ("shape", "box"), ("at", V(x, G + 0.2f)), ("size", V(gap, 0.4f)), ("look", "spikes"));
         var deck = top + Lift;
         // The dog falls half a unit onto the deck.
-        Kind(Kinds.Catch).Pet(V(x, deck + 0.07f + LevelDraft.PetStand + 0.5f)).Stroke(V(l - 0.7f, deck), V(r + 0.7f, deck));
-        return roof ? Stroke(Arch(l - 0.9f, r + 0.9f, top, deck + 2.7f)) : this;
+        var reach = deckOnPillars ? 1.3f : 0.7f;
+        Kind(Kinds.Catch).Pet(V(x, deck + 0.07f + LevelDraft.PetStand + 0.5f)).Stroke(V(l - reach, deck), V(r + reach, deck));
+        return roof ? Stroke(Arch(l - 0.9f, r + 0.9f, deckOnPillars ? deck : top, deck + 2.7f)) : this;
     }
 
     /// <summary>
@@ -195,7 +201,11 @@ public sealed class Stage
     /// A dog under a rock slab with an opening on either side; a hooked door hangs from each end of the slab down
     /// to a low sill, two short strokes against swarms from both sides.
     /// </summary>
-    public Stage Shelter(float x, float width = 3.2f, float under = G + 2.1f, string look = "stone", bool couple = false)
+    /// <remarks>
+    /// With <paramref name="bracedLeft"/> the left stroke reaches further over the block and stands on its leg
+    /// alone, so thorns running into it cannot tip it out from under the block.
+    /// </remarks>
+    public Stage Shelter(float x, float width = 3.2f, float under = G + 2.1f, string look = "stone", bool couple = false, bool bracedLeft = false)
     {
         if (couple) (width, under) = (MathF.Max(width, 4.0f), MathF.Max(under, G + 2.5f));
         var (l, r) = (x - width / 2f, x + width / 2f);
@@ -204,7 +214,9 @@ public sealed class Stage
         Kind(Kinds.Strokes);
         if (couple) PartnerOnWedge(x - 0.8f, x + 0.2f, look);
         else PetOnGround(x);
-        Stroke(V(l + 0.7f, top + 0.15f), V(l - 0.1f, top + 0.15f), V(l - 0.15f, top - 0.2f), V(l - 0.1f, G + 0.15f), V(l + 0.15f, G + 0.15f));
+        Stroke(bracedLeft
+            ? [V(l + 1.2f, top + 0.15f), V(l - 0.1f, top + 0.15f), V(l - 0.15f, top - 0.2f), V(l - 0.1f, G + 0.15f)]
+            : [V(l + 0.7f, top + 0.15f), V(l - 0.1f, top + 0.15f), V(l - 0.15f, top - 0.2f), V(l - 0.1f, G + 0.15f), V(l + 0.15f, G + 0.15f)]);
         return Stroke(V(r - 0.7f, top + 0.15f), V(r + 0.1f, top + 0.15f), V(r + 0.15f, top - 0.2f), V(r + 0.1f, G + 0.15f), V(r - 0.15f, G + 0.15f));
     }
 
@@ -225,14 +237,15 @@ public sealed class Stage
     /// A dog under a rock shelf that reaches out from the right-hand wall; the opening faces left, a low sill
     /// stands on the floor under the shelf's lip, and the stroke hangs from the lip down to the sill.
     /// </summary>
-    public Stage Doorway(float lip = 0.4f, float shelf = -3.8f, string look = "stone", bool couple = false)
+    /// <remarks><paramref name="hold"/> is how far the stroke reaches over the shelf: further holds it better.</remarks>
+    public Stage Doorway(float lip = 0.4f, float shelf = -3.8f, string look = "stone", bool couple = false, float hold = 0.7f)
     {
         d.Block(V(lip, shelf - 0.8f), V(5.2f, shelf), look).Block(V(lip + 3.4f, G), V(5.2f, shelf - 0.8f), look)
             .Block(V(lip + 0.3f, G), V(lip + 0.6f, G + 0.3f), look);
         Kind(Kinds.Wall);
         if (couple) PartnerOnWedge(lip + 1.3f, lip + 2.2f, look);
         else PetOnGround(lip + 1.9f);
-        return Stroke(V(lip + 0.7f, shelf + 0.15f), V(lip - 0.1f, shelf + 0.15f), V(lip - 0.15f, shelf - 0.2f),
+        return Stroke(V(lip + hold, shelf + 0.15f), V(lip - 0.1f, shelf + 0.15f), V(lip - 0.15f, shelf - 0.2f),
             V(lip - 0.1f, G + 0.15f), V(lip + 0.15f, G + 0.15f));
     }
 
@@ -257,12 +270,12 @@ public sealed class Stage
     /// A dog on the ground with its bone on a wedge <paramref name="gap"/> to its right: a roof over the dog alone
     /// stands in the bone's way, so the arch must reach over the wedge as well.
     /// </summary>
-    public Stage BoneAway(float x, float gap = 1.8f, string look = "stone", float top = G + 2.3f)
+    public Stage BoneAway(float x, float gap = 1.8f, string look = "stone", float top = G + 2.3f, float leftFoot = 0f, float rightFoot = 0f)
     {
         var wedge = x + gap;
         d.Polygon(look, V(wedge, G), V(wedge + 1.4f, G), V(wedge + 1.4f, G + 1.0f));
         d.Goal("Bone", V(wedge + 0.9f, G + 0.75f), dynamic: true);
-        return Kind(Kinds.Roof).PetOnGround(x).Stroke(Arch(x - 0.9f, wedge + 1.55f, G, top));
+        return Kind(Kinds.Roof).PetOnGround(x).Stroke(Feet(Arch(x - 0.9f, wedge + 1.55f, G, top), leftFoot, rightFoot));
     }
 
     /// <summary>A dog at the top of a ramp that ends at a toilet on its right; the roof covers the whole slide.</summary>
