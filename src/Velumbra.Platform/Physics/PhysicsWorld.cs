@@ -169,8 +169,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>
     /// A body that moves less than this in a step cannot pass through anything the game builds. Two such bodies
-    /// close by at most twice this in a step, less than half the width of the thinnest pair the game builds (two
-    /// strokes, 0.14 wide each, or bars half as wide in tests), so the solver pushes them apart the way they came.
+    /// close by at most twice this in a step: less than half the width of two strokes (0.14 wide), and still of two
+    /// bars half as wide, so the solver pushes them apart the way they came.
     /// Below this a slowly turning long stroke is not swept: sweeping one of a hundred shapes against a heap
     /// costs more than a whole frame.
     /// </summary>
