@@ -25,6 +25,8 @@ public sealed class VelumbraGame : IGame
 
     public void Configure(Engine engine)
     {
+        // Beside the window's creation and the consent scene, not in a frame of the loading bar.
+        GameSounds.BuildInBackground();
         ProjectLayers.Register();
         FoundationScenes.Register(engine);
         LevelScenes.Register();

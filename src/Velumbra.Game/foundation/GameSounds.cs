@@ -36,6 +36,21 @@ public static class GameSounds
     /// <summary>Every clip by name; the first use builds them all.</summary>
     public static IReadOnlyDictionary<string, AudioClip> All => all.Value;
 
+    /// <summary>
+    /// Starts building every clip on the thread pool, once: the boot's first manager asks for them a few frames
+    /// into the loading scene, and building them there holds that frame for about a tenth of a second.
+    /// </summary>
+    public static void BuildInBackground()
+    {
+        if (all.IsValueCreated) return;
+        _ = Task.Run(() =>
+        {
+            try { _ = all.Value; }
+            // The main thread's first use meets the same failure and handles it as it would have.
+            catch (Exception ex) { Log.Warning($"Building the sounds ahead failed: {ex.GetType().Name}: {ex.Message}"); }
+        });
+    }
+
     /// <summary>The clip called <paramref name="name"/>; null, with a logged error, for an unknown name.</summary>
     public static AudioClip? Get(string name)
     {
