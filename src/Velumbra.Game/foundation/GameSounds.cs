@@ -36,13 +36,16 @@ public static class GameSounds
     /// <summary>Every clip by name; the first use builds them all.</summary>
     public static IReadOnlyDictionary<string, AudioClip> All => all.Value;
 
+    static int buildStarted;
+
     /// <summary>
     /// Starts building every clip on the thread pool, once: the boot's first manager asks for them a few frames
     /// into the loading scene, and building them there holds that frame for about a tenth of a second.
     /// </summary>
     public static void BuildInBackground()
     {
-        if (all.IsValueCreated) return;
+        // Once a process: every engine's start calls it, and a second task would only wait for the first.
+        if (Interlocked.Exchange(ref buildStarted, 1) == 1 || all.IsValueCreated) return;
         _ = Task.Run(() =>
         {
             try { _ = all.Value; }

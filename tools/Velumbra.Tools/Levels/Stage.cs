@@ -214,9 +214,8 @@ public sealed class Stage
         Kind(Kinds.Strokes);
         if (couple) PartnerOnWedge(x - 0.8f, x + 0.2f, look);
         else PetOnGround(x);
-        Stroke(bracedLeft
-            ? [V(l + 1.2f, top + 0.15f), V(l - 0.1f, top + 0.15f), V(l - 0.15f, top - 0.2f), V(l - 0.1f, G + 0.15f)]
-            : [V(l + 0.7f, top + 0.15f), V(l - 0.1f, top + 0.15f), V(l - 0.15f, top - 0.2f), V(l - 0.1f, G + 0.15f), V(l + 0.15f, G + 0.15f)]);
+        Vector2[] left = [V(l + (bracedLeft ? 1.2f : 0.7f), top + 0.15f), V(l - 0.1f, top + 0.15f), V(l - 0.15f, top - 0.2f), V(l - 0.1f, G + 0.15f)];
+        Stroke(bracedLeft ? left : [.. left, V(l + 0.15f, G + 0.15f)]);
         return Stroke(V(r - 0.7f, top + 0.15f), V(r + 0.1f, top + 0.15f), V(r + 0.15f, top - 0.2f), V(r + 0.1f, G + 0.15f), V(r - 0.15f, G + 0.15f));
     }
 
